@@ -1,0 +1,210 @@
+using System.Numerics;
+using Warung.Engine.Routines;
+
+namespace Warung.Engine;
+
+/// <summary>How a loop is set up: where settings live, which clock and random seed to use, where to log.</summary>
+public sealed class GameLoopOptions
+{
+    public ISettingsBackend? SettingsBackend { get; init; }
+    public Log? Log { get; init; }
+    public IClock? Clock { get; init; }
+    public int? RandomSeed { get; init; }
+}
+
+/// <summary>
+/// One running game: scenes, objects, time, input, physics, routines and stored settings. <see cref="Step"/>
+/// runs one frame; the desktop host calls it once per drawn frame and tests call it with a fixed step.
+/// </summary>
+public sealed class GameLoop
+{
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private double _fixedAccumulator;
+
+    public GameLoop(GameLoopOptions? options = null)
+    {
+        options ??= new GameLoopOptions();
+        Log = options.Log ?? new Log(echoToConsole: false);
+        Clock = options.Clock ?? new SystemClock();
+        Random = new GameRandom(options.RandomSeed);
+        Settings = new StoredSettings(options.SettingsBackend ?? new MemorySettingsBackend(), Log);
+        Time = new Time();
+        Input = new Input();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Application = new Application(this);
+    }
+
+    public Log Log { get; }
+    public IClock Clock { get; set; }
+    public GameRandom Random { get; }
+    public StoredSettings Settings { get; }
+    public Time Time { get; }
+    public Input Input { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public Application Application { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Every object that exists, in the order it was created.</summary>
+    internal List<GameObject> Objects { get; } = new();
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (unscaled).</summary>
+    public void Step(float deltaTime)
+    {
+        if (!(deltaTime >= 0f)) deltaTime = 0f;
+        Time.BeginFrame(deltaTime);
+        Input.BeginFrame();
+        Lifecycle.RunStarts();
+        RunFixedSteps();
+        Lifecycle.RunUpdate();
+        Routines.ResumeDue();
+        Lifecycle.RunLateUpdate();
+        EndFrame();
+    }
+
+    /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void RunFor(float seconds, float frame = 1f / 60f)
+    {
+        int frames = (int)MathF.Round(seconds / frame);
+        for (int i = 0; i < frames; i++) Step(frame);
+    }
+
+    private void RunFixedSteps()
+    {
+        float fixedStep = Time.FixedDeltaTime;
+        _fixedAccumulator += Time.ScaledFrameDelta;
+        int steps = 0;
+        while (_fixedAccumulator + 1e-7 >= fixedStep)
+        {
+            _fixedAccumulator -= fixedStep;
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                // Far behind (a long hitch): drop the backlog rather than spiral.
+                _fixedAccumulator = 0;
+                break;
+            }
+            Time.EnterFixedStep();
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Physics.Step(fixedStep);
+                Physics.DispatchCallbacks();
+            }
+            finally { Time.LeaveFixedStep(); }
+        }
+    }
+
+    private void EndFrame()
+    {
+        Lifecycle.ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+        Settings.Tick(Time.PreciseUnscaledTime);
+    }
+
+    /// <summary>Ends the run: behaviours hear of it and the settings are saved.</summary>
+    public void Shutdown()
+    {
+        Lifecycle.Broadcast("OnApplicationQuit", static b => b.OnApplicationQuit());
+        Settings.Save();
+    }
+
+    /// <summary>Objects created inside the returned scope wake (Awake, OnEnable) only when it closes.</summary>
+    public BuildScope Building()
+    {
+        Lifecycle.BeginBuild();
+        return new BuildScope(Lifecycle);
+    }
+
+    public readonly struct BuildScope : IDisposable
+    {
+        private readonly Lifecycle _lifecycle;
+        internal BuildScope(Lifecycle lifecycle) => _lifecycle = lifecycle;
+        public void Dispose() => _lifecycle.EndBuild();
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = new GameObject(this, name, parent);
+        Objects.Add(o);
+        Lifecycle.OnObjectCreated(o);
+        return o;
+    }
+
+    public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        using (Building())
+        {
+            var root = CreateObject(template.Name, parent);
+            template.BuildInto(root);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+            return root;
+        }
+    }
+
+    public GameObject Instantiate(Template template) => Instantiate(template, Vector3.Zero, Quaternion.Identity);
+
+    /// <summary>Destroys the object (and its children) at the end of the frame. Null or already gone: nothing.</summary>
+    public void Destroy(GameObject? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        Lifecycle.RequestDestroy(target);
+    }
+
+    public void Destroy(Component? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        Lifecycle.RequestDestroy(target);
+    }
+
+    public void DontDestroyOnLoad(GameObject target)
+    {
+        if (target.IsDestroyed) return;
+        Scenes.KeepAcrossLoads(target);
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in Objects)
+            if (o.ActiveInHierarchy && o.Tag == tag) return o;
+        return null;
+    }
+
+    public List<GameObject> FindObjectsWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        foreach (var o in Objects)
+            if (o.ActiveInHierarchy && o.Tag == tag) found.Add(o);
+        return found;
+    }
+
+    /// <summary>The first active object with the name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in Objects)
+            if (o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in Objects)
+            if (o.ActiveInHierarchy && o.GetComponent<T>() is T found) return found;
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var o in Objects)
+            if (o.ActiveInHierarchy) o.GetComponents(found);
+        return found;
+    }
+}

@@ -1,0 +1,304 @@
+namespace Warung.Engine;
+
+/// <summary>
+/// Calls the behaviour hooks in the order the frame promises: Awake and OnEnable when a behaviour becomes live,
+/// Start before its first update, the per-frame hooks while it is active and enabled, OnDisable and OnDestroy
+/// on the way out. Objects built inside <see cref="GameLoop.Building"/> wake only when the whole build is done,
+/// so a builder can set every field first.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly GameLoop _loop;
+    private readonly List<Behaviour> _fixed = new();
+    private readonly List<Behaviour> _update = new();
+    private readonly List<Behaviour> _late = new();
+    private readonly List<Behaviour> _all = new();
+    private List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _pendingStartSpare = new();
+    private readonly List<GameObject> _builtObjects = new();
+    private readonly List<GameObject> _pendingDestroy = new();
+    private readonly List<Component> _pendingComponentDestroy = new();
+    private Behaviour[] _buffer = new Behaviour[64];
+    private int _buildDepth;
+
+    public Lifecycle(GameLoop loop) => _loop = loop;
+
+    public bool IsBuilding => _buildDepth > 0;
+    public int LiveBehaviourCount => _all.Count;
+
+    public void BeginBuild() => _buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // Waking may build more objects; those join the list and wake in this same pass.
+        for (int i = 0; i < _builtObjects.Count; i++)
+        {
+            var o = _builtObjects[i];
+            if (!o.IsDestroyed && o.ActiveInHierarchy) WakeObject(o);
+        }
+        _builtObjects.Clear();
+    }
+
+    public void OnObjectCreated(GameObject o)
+    {
+        if (IsBuilding) _builtObjects.Add(o);
+    }
+
+    public void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        if (IsBuilding)
+        {
+            if (!_builtObjects.Contains(b.gameObject)) _builtObjects.Add(b.gameObject);
+            return;
+        }
+        if (b.gameObject.ActiveInHierarchy) Wake(b);
+    }
+
+    public void OnEnabledChanged(Behaviour b)
+    {
+        if (IsBuilding || !b.Awoken || !b.gameObject.ActiveInHierarchy) return;
+        if (b.enabled) CallEnable(b);
+        else CallDisable(b);
+    }
+
+    /// <summary>Brings the active-in-hierarchy flags of an object and its subtree up to date and calls the hooks
+    /// of every behaviour whose state changed.</summary>
+    public void RefreshActive(GameObject o)
+    {
+        var parent = o.Transform.Parent;
+        bool now = o.ActiveSelf && (parent is null || parent.gameObject.ActiveInHierarchy);
+        if (now == o.ActiveInHierarchy) return;
+        SetHierarchyActive(o, now);
+    }
+
+    private void SetHierarchyActive(GameObject o, bool active)
+    {
+        bool now = active && o.ActiveSelf;
+        if (now != o.ActiveInHierarchy)
+        {
+            o.ActiveInHierarchy = now;
+            if (!IsBuilding)
+            {
+                if (now) WakeObjectSelf(o);
+                else SleepObjectSelf(o);
+            }
+            else if (now && !_builtObjects.Contains(o)) _builtObjects.Add(o);
+        }
+        foreach (var child in o.Transform.Children) SetHierarchyActive(child.gameObject, now);
+    }
+
+    private void WakeObject(GameObject o)
+    {
+        WakeObjectSelf(o);
+        foreach (var child in o.Transform.Children)
+            if (child.gameObject.ActiveInHierarchy) WakeObject(child.gameObject);
+    }
+
+    private void WakeObjectSelf(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && o.ActiveInHierarchy) Wake(b);
+    }
+
+    private void SleepObjectSelf(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b)
+            {
+                CallDisable(b);
+                _loop.Routines.StopAll(b);
+            }
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            b.Hooks = HookScanner.For(b.GetType());
+            _all.Add(b);
+            if ((b.Hooks & HookSet.FixedUpdate) != 0) _fixed.Add(b);
+            if ((b.Hooks & HookSet.Update) != 0) _update.Add(b);
+            if ((b.Hooks & HookSet.LateUpdate) != 0) _late.Add(b);
+            _pendingStart.Add(b);
+            Guard(b, "Awake", static x => x.Awake());
+        }
+        if (b.enabled && b.gameObject.ActiveInHierarchy && !b.IsDestroyed) CallEnable(b);
+    }
+
+    private void CallEnable(Behaviour b)
+    {
+        if (b.EnableCalled) return;
+        b.EnableCalled = true;
+        Guard(b, "OnEnable", static x => x.OnEnable());
+    }
+
+    private void CallDisable(Behaviour b)
+    {
+        if (!b.EnableCalled) return;
+        b.EnableCalled = false;
+        Guard(b, "OnDisable", static x => x.OnDisable());
+    }
+
+    public void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var current = _pendingStart;
+        _pendingStart = _pendingStartSpare;
+        _pendingStart.Clear();
+        foreach (var b in current)
+        {
+            if (b.IsDestroyed || b.Started) continue;
+            if (b.IsActiveAndEnabled)
+            {
+                b.Started = true;
+                Guard(b, "Start", static x => x.Start());
+            }
+            else _pendingStart.Add(b);
+        }
+        current.Clear();
+        _pendingStartSpare = current;
+    }
+
+    public void RunFixedUpdate() => Run(_fixed, "FixedUpdate", static x => x.FixedUpdate());
+    public void RunUpdate() => Run(_update, "Update", static x => x.Update());
+    public void RunLateUpdate() => Run(_late, "LateUpdate", static x => x.LateUpdate());
+
+    /// <summary>Calls a hook on every behaviour that is live now, including those without per-frame hooks.</summary>
+    public void Broadcast(string hook, Action<Behaviour> call)
+    {
+        int n = Snapshot(_all);
+        for (int i = 0; i < n; i++)
+        {
+            var b = _buffer[i];
+            _buffer[i] = null!;
+            if (b.IsActiveAndEnabled) Guard(b, hook, call);
+        }
+    }
+
+    private void Run(List<Behaviour> list, string hook, Action<Behaviour> call)
+    {
+        int n = Snapshot(list);
+        for (int i = 0; i < n; i++)
+        {
+            var b = _buffer[i];
+            _buffer[i] = null!;
+            if (b.Started && b.IsActiveAndEnabled) Guard(b, hook, call);
+        }
+    }
+
+    // Hooks may create or destroy behaviours; iterate over a copy so the lists can change underneath.
+    private int Snapshot(List<Behaviour> list)
+    {
+        int n = list.Count;
+        if (_buffer.Length < n) _buffer = new Behaviour[Math.Max(n, _buffer.Length * 2)];
+        list.CopyTo(_buffer);
+        return n;
+    }
+
+    public void Guard(Behaviour b, string hook, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) { _loop.Log.Error($"{b.GetType().Name}.{hook} on '{SafeName(b)}' failed: {e}"); }
+    }
+
+    private static string SafeName(Behaviour b)
+    {
+        try { return b.gameObject.Name; } catch (InvalidOperationException) { return "?"; }
+    }
+
+    public void RequestDestroy(GameObject o)
+    {
+        if (o.IsDestroyed || o.IsDestroying) return;
+        o.IsDestroying = true;
+        _pendingDestroy.Add(o);
+    }
+
+    public void RequestDestroy(Component c)
+    {
+        if (c.IsDestroyed || _pendingComponentDestroy.Contains(c)) return;
+        if (c is Transform) { RequestDestroy(c.gameObject); return; }
+        _pendingComponentDestroy.Add(c);
+    }
+
+    /// <summary>End of frame: the objects and components destroyed this frame go away.</summary>
+    public void ProcessDestroys()
+    {
+        // Destroy hooks may destroy more; keep going until nothing is left.
+        while (_pendingComponentDestroy.Count > 0 || _pendingDestroy.Count > 0)
+        {
+            if (_pendingComponentDestroy.Count > 0)
+            {
+                var c = _pendingComponentDestroy[0];
+                _pendingComponentDestroy.RemoveAt(0);
+                DestroyComponentNow(c);
+                continue;
+            }
+            var o = _pendingDestroy[0];
+            _pendingDestroy.RemoveAt(0);
+            DestroyNow(o);
+        }
+    }
+
+    /// <summary>Takes an object and everything under it out of the game at once.</summary>
+    public void DestroyNow(GameObject o)
+    {
+        if (o.IsDestroyed) return;
+        CallDisableTree(o);
+        CallDestroyTree(o);
+        o.Transform.DetachFromParentForDestroy();
+        o.Scene.RemoveRoot(o);
+    }
+
+    private void CallDisableTree(GameObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) CallDisable(b);
+        foreach (var child in o.Transform.Children.ToArray()) CallDisableTree(child.gameObject);
+    }
+
+    private void CallDestroyTree(GameObject o)
+    {
+        o.IsDestroyed = true;
+        o.IsDestroying = true;
+        o.ActiveInHierarchy = false;
+        foreach (var c in o.Components.ToArray()) RetireComponent(c);
+        _loop.Objects.Remove(o);
+        foreach (var child in o.Transform.Children.ToArray()) CallDestroyTree(child.gameObject);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b) CallDisable(b);
+        RetireComponent(c);
+        c.gameObject.RemoveComponent(c);
+    }
+
+    private void RetireComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            _loop.Routines.StopAll(b);
+            if (b.Awoken) Guard(b, "OnDestroy", static x => x.OnDestroy());
+            Unregister(b);
+        }
+        c.IsDestroyed = true;
+    }
+
+    private void Unregister(Behaviour b)
+    {
+        if (!b.Awoken) return;
+        _all.Remove(b);
+        if ((b.Hooks & HookSet.FixedUpdate) != 0) _fixed.Remove(b);
+        if ((b.Hooks & HookSet.Update) != 0) _update.Remove(b);
+        if ((b.Hooks & HookSet.LateUpdate) != 0) _late.Remove(b);
+        _pendingStart.Remove(b);
+    }
+}

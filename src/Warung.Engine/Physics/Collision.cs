@@ -1,0 +1,11 @@
+namespace Warung.Engine;
+
+/// <summary>What a collision callback is told about the other side.</summary>
+public sealed class Collision
+{
+    public Collision(Collider collider) => this.collider = collider;
+
+    public Collider collider { get; }
+    public GameObject gameObject => collider.gameObject;
+    public Transform transform => collider.transform;
+}

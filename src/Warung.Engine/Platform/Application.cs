@@ -1,0 +1,84 @@
+namespace Warung.Engine;
+
+/// <summary>Opens an address in the user's browser. The host supplies the real one.</summary>
+public interface IAddressOpener
+{
+    void Open(Uri address);
+}
+
+/// <summary>
+/// The app as the platform sees it: its package identifier, a quit request, pause and focus notices from
+/// the host, and opening addresses in the browser (only http and https, never anything else).
+/// </summary>
+public sealed class Application
+{
+    private readonly GameLoop _loop;
+
+    internal Application(GameLoop loop) => _loop = loop;
+
+    /// <summary>The package identifier, from the deployment settings.</summary>
+    public string Identifier { get; set; } = "com.warung.bakso";
+
+    public IAddressOpener? AddressOpener { get; set; }
+
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused { get; private set; }
+    public bool IsFocused { get; private set; } = true;
+
+    public event Action<bool>? PauseChanged;
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Addresses opened so far in this run, for tests and the log.</summary>
+    public List<string> OpenedAddresses { get; } = new();
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens an http or https address. Anything else is logged and refused; returns whether it opened.</summary>
+    public bool OpenUrl(string? address)
+    {
+        if (!IsWebAddress(address, out var uri))
+        {
+            _loop.Log.Warning($"Refused to open '{address}': only http and https addresses are opened.");
+            return false;
+        }
+        OpenedAddresses.Add(uri.AbsoluteUri);
+        _loop.Log.Info($"Opening {uri.AbsoluteUri}");
+        if (AddressOpener is null) return true;
+        try { AddressOpener.Open(uri); }
+        catch (Exception e)
+        {
+            _loop.Log.Error($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+        return true;
+    }
+
+    public static bool IsWebAddress(string? address, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(address)) return false;
+        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+
+    /// <summary>The host calls this when the window loses (true) or regains (false) the foreground.</summary>
+    public void NotifyPause(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        if (paused) _loop.Settings.Save();
+        _loop.Lifecycle.Broadcast("OnApplicationPause", b => b.OnApplicationPause(paused));
+        PauseChanged?.Invoke(paused);
+    }
+
+    public void NotifyFocus(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        _loop.Lifecycle.Broadcast("OnApplicationFocus", b => b.OnApplicationFocus(focused));
+        FocusChanged?.Invoke(focused);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Warung.Engine;
+
+/// <summary>Where stored settings are kept between runs.</summary>
+public interface ISettingsBackend
+{
+    /// <summary>Everything stored. A store that cannot be read gives an empty map and keeps the old data safe.</summary>
+    Dictionary<string, StoredValue> Load();
+
+    /// <summary>Writes the whole map, so that afterwards either the old or the new map is stored, never a mix.</summary>
+    void Save(IReadOnlyDictionary<string, StoredValue> values);
+}
+
+/// <summary>Keeps the "stored" map in memory: for tests that restart the app without touching the disk.</summary>
+public sealed class MemorySettingsBackend : ISettingsBackend
+{
+    private Dictionary<string, StoredValue> _stored = new(StringComparer.Ordinal);
+
+    public int SaveCount { get; private set; }
+
+    public IReadOnlyDictionary<string, StoredValue> Stored => _stored;
+
+    public Dictionary<string, StoredValue> Load() => new(_stored, StringComparer.Ordinal);
+
+    public void Save(IReadOnlyDictionary<string, StoredValue> values)
+    {
+        _stored = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+        SaveCount++;
+    }
+}
