@@ -35,6 +35,8 @@ public sealed class GameLoop
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        MainThread = new MainThreadQueue(Log);
         Application = new Application(this);
     }
 
@@ -46,6 +48,8 @@ public sealed class GameLoop
     public Input Input { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public MainThreadQueue MainThread { get; }
     public Application Application { get; }
 
     internal Lifecycle Lifecycle { get; }
@@ -59,7 +63,9 @@ public sealed class GameLoop
     {
         if (!(deltaTime >= 0f)) deltaTime = 0f;
         Time.BeginFrame(deltaTime);
+        MainThread.RunPending();
         Input.BeginFrame();
+        Ui.RoutePointer();
         Lifecycle.RunStarts();
         RunFixedSteps();
         Lifecycle.RunUpdate();
