@@ -1,0 +1,46 @@
+using Warung.Engine;
+using Warung.Game.Deployment;
+using Warung.Game.Scenes;
+
+namespace Warung.Game;
+
+/// <summary>How to start the game: where its data lives and, for tests, a clock, a seed or an in-memory store.</summary>
+public sealed class GameAppOptions
+{
+    /// <summary>Folder of the settings file and the log. Null with no backend: settings are kept in memory only.</summary>
+    public string? DataFolder { get; init; }
+    public ISettingsBackend? SettingsBackend { get; init; }
+    public IClock? Clock { get; init; }
+    public int? RandomSeed { get; init; }
+    public Log? Log { get; init; }
+}
+
+/// <summary>Starts a run of the game: class-wide state at its initial values, the scene catalogue, the settings.</summary>
+public static class GameApp
+{
+    public static GameLoop Create(GameAppOptions? options = null)
+    {
+        options ??= new GameAppOptions();
+        ClassWideState.Reset();
+
+        var log = options.Log ?? new Log(options.DataFolder is null ? null : Path.Combine(options.DataFolder, DataFolder.LogFileName), echoToConsole: false);
+        var clock = options.Clock ?? new SystemClock();
+        var backend = options.SettingsBackend
+            ?? (options.DataFolder is null
+                ? new MemorySettingsBackend()
+                : new FileSettingsBackend(Path.Combine(options.DataFolder, DataFolder.SettingsFileName), log, clock));
+
+        var loop = new GameLoop(new GameLoopOptions { Log = log, Clock = clock, RandomSeed = options.RandomSeed, SettingsBackend = backend });
+        loop.Application.Identifier = DeploymentSettings.Load(options.DataFolder, log).PackageIdentifier;
+        SceneCatalog.RegisterAll(loop.Scenes);
+        return loop;
+    }
+
+    /// <summary>Creates the game and loads its first scene (or the one named).</summary>
+    public static GameLoop Start(GameAppOptions? options = null, string? scene = null)
+    {
+        var loop = Create(options);
+        loop.Scenes.LoadSceneNow(scene ?? SceneCatalog.FirstScene);
+        return loop;
+    }
+}

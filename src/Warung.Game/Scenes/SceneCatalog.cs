@@ -1,0 +1,23 @@
+using Warung.Engine;
+
+namespace Warung.Game.Scenes;
+
+/// <summary>Every scene of the game, in build order. The first one is where the game starts.</summary>
+public static class SceneCatalog
+{
+    public const string Stall = "warung";
+
+    private static readonly (string Name, SceneBuilder Build)[] Scenes =
+    {
+        (Stall, StallScene.Build),
+    };
+
+    public static string FirstScene => Scenes[0].Name;
+
+    public static IEnumerable<string> Names => Scenes.Select(s => s.Name);
+
+    public static void RegisterAll(SceneManager manager)
+    {
+        foreach (var (name, build) in Scenes) manager.Register(name, build);
+    }
+}
