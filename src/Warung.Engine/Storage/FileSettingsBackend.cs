@@ -29,7 +29,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
     /// <summary>Called at each step of a save; a test throws from it to simulate a crash at that point.</summary>
     internal Action<SaveStep>? OnSaveStep { get; set; }
 
-    internal enum SaveStep { TemporaryHalfWritten, TemporaryWritten, TemporaryFlushed, Renamed }
+    public enum SaveStep { TemporaryHalfWritten, TemporaryWritten, TemporaryFlushed, Renamed }
 
     public Dictionary<string, StoredValue> Load()
     {

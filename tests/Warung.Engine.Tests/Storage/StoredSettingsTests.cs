@@ -1,0 +1,151 @@
+using Warung.Engine;
+
+namespace Warung.Engine.Tests.Storage;
+
+public sealed class StoredSettingsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "warung-settings-" + Guid.NewGuid().ToString("N"));
+    private string FilePath => Path.Combine(_folder, "settings.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private StoredSettings Open(Log? log = null, IClock? clock = null) =>
+        new(new FileSettingsBackend(FilePath, log ?? new Log(echoToConsole: false), clock), log ?? new Log(echoToConsole: false));
+
+    [Fact]
+    public void Values_survive_a_restart_through_the_file_with_exact_floats_and_any_key()
+    {
+        var floats = new[] { 0.1f, -0f, float.Epsilon, float.MaxValue, float.NaN, float.NegativeInfinity, 1f / 3f };
+        var s = Open();
+        s.SetInt("UANG", 12345);
+        s.SetInt("uang", -7);
+        s.SetString("nama", "Pak \"Budi\" ✓\n");
+        s.SetString("", "empty key");
+        s.SetString("save Level1 12.5 3 -4.25", "spaces and dots");
+        for (int i = 0; i < floats.Length; i++) s.SetFloat("f" + i, floats[i]);
+        Assert.True(s.Save());
+
+        var again = Open();
+        Assert.Equal(12345, again.GetInt("UANG"));
+        Assert.Equal(-7, again.GetInt("uang"));
+        Assert.Equal("Pak \"Budi\" ✓\n", again.GetString("nama"));
+        Assert.Equal("empty key", again.GetString(""));
+        Assert.Equal("spaces and dots", again.GetString("save Level1 12.5 3 -4.25"));
+        for (int i = 0; i < floats.Length; i++)
+            Assert.Equal(BitConverter.SingleToInt32Bits(floats[i]), BitConverter.SingleToInt32Bits(again.GetFloat("f" + i)));
+    }
+
+    [Fact]
+    public void Reads_name_their_default_for_missing_keys_and_for_other_types()
+    {
+        var s = new StoredSettings(new MemorySettingsBackend(), new Log(echoToConsole: false));
+        s.SetFloat("speed", 1.5f);
+        s.SetString("name", "x");
+        Assert.Equal(42, s.GetInt("missing", 42));
+        Assert.Equal(42, s.GetInt("speed", 42));
+        Assert.Equal(2.5f, s.GetFloat("name", 2.5f));
+        Assert.Equal("d", s.GetString("speed", "d"));
+        s.SetInt("speed", 3);
+        Assert.Equal(3, s.GetInt("speed", 42));
+        Assert.Equal(9f, s.GetFloat("speed", 9f));
+    }
+
+    [Theory]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"ints\":{\"UANG\":5")]      // truncated
+    [InlineData("\u0000\u0001garbage")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"ints\":{\"UANG\":\"five\"}}")]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"ints\":{\"UANG\":5000000000}}")]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"floats\":{\"f\":1.5}}")]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":99}")]
+    [InlineData("{\"ints\":{\"UANG\":5}}")]
+    public void An_unreadable_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, content);
+        var log = new Log(echoToConsole: false);
+        var clock = new ManualClock(new DateTime(2026, 12, 23, 14, 35, 1));
+
+        var s = Open(log, clock);
+        Assert.Equal(0, s.Count);
+        Assert.Equal(7, s.GetInt("UANG", 7));
+        var aside = Path.Combine(_folder, "settings.unreadable-20261223-143501.json");
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.True(log.Contains("could not be read"));
+
+        // Saving afterwards writes a fresh file and leaves the kept copy alone.
+        s.SetInt("UANG", 1);
+        Assert.True(s.Save());
+        Assert.Equal(1, Open().GetInt("UANG"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData(FileSettingsBackend.SaveStep.TemporaryHalfWritten)]
+    [InlineData(FileSettingsBackend.SaveStep.TemporaryWritten)]
+    [InlineData(FileSettingsBackend.SaveStep.TemporaryFlushed)]
+    [InlineData(FileSettingsBackend.SaveStep.Renamed)]
+    public void A_save_interrupted_at_any_step_leaves_the_old_file_or_the_new_one(FileSettingsBackend.SaveStep crashAt)
+    {
+        var first = Open();
+        for (int i = 0; i < 200; i++) first.SetInt("k" + i, 1);
+        first.Save();
+
+        var log = new Log(echoToConsole: false);
+        var backend = new FileSettingsBackend(FilePath, log);
+        var s = new StoredSettings(backend, log);
+        for (int i = 0; i < 200; i++) s.SetInt("k" + i, 2);
+        backend.OnSaveStep = step => { if (step == crashAt) throw new IOException("power cut"); };
+        Assert.False(s.Save());
+        Assert.True(s.HasUnsavedChanges);
+
+        var after = Open();
+        var values = Enumerable.Range(0, 200).Select(i => after.GetInt("k" + i)).Distinct().ToArray();
+        Assert.Single(values);
+        Assert.Equal(crashAt == FileSettingsBackend.SaveStep.Renamed ? 2 : 1, values[0]);
+
+        // The next save goes through and a stale temporary file does not get in the way.
+        backend.OnSaveStep = null;
+        Assert.True(s.Save());
+        Assert.Equal(2, Open().GetInt("k0"));
+    }
+
+    [Fact]
+    public void The_loop_saves_changes_within_half_a_second_and_not_more_often()
+    {
+        var backend = new MemorySettingsBackend();
+        var loop = new GameLoop(new GameLoopOptions { SettingsBackend = backend });
+        loop.Scenes.Register("s", _ => { });
+        loop.Scenes.LoadSceneNow("s");
+        int afterLoad = backend.SaveCount;
+
+        loop.Step(0.1f);
+        Assert.Equal(afterLoad, backend.SaveCount);   // nothing changed, nothing written
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            loop.Settings.SetInt("frame", frame);     // a change every frame for a second
+            loop.Step(0.1f);
+        }
+        Assert.InRange(backend.SaveCount - afterLoad, 5, 6);
+        loop.Step(0.25f);
+        loop.Step(0.25f);
+        Assert.Equal(29, backend.Stored["frame"].Int);
+    }
+
+    [Fact]
+    public void A_pause_and_a_quit_save_at_once()
+    {
+        var backend = new MemorySettingsBackend();
+        var loop = new GameLoop(new GameLoopOptions { SettingsBackend = backend });
+        loop.Settings.SetInt("a", 1);
+        loop.Application.NotifyPause(true);
+        Assert.Equal(1, backend.Stored["a"].Int);
+        loop.Settings.SetInt("a", 2);
+        loop.Shutdown();
+        Assert.Equal(2, backend.Stored["a"].Int);
+    }
+}
