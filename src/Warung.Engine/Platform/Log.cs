@@ -1,6 +1,6 @@
 namespace Warung.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>
 /// The game's log: info, warning and error lines to the console and, when a file is given, to a log file.
@@ -32,6 +32,25 @@ public sealed class Log : IDisposable
 
     public event Action<LogLevel, string>? LineWritten;
 
+    /// <summary>Also write debug lines to the console and the file (they are always kept in memory).</summary>
+    public bool Verbose { get; set; }
+
+    /// <summary>Chatty lines a behaviour may write every frame: kept in memory, written out only when verbose.</summary>
+    public void Debug(string message)
+    {
+        if (Verbose)
+        {
+            Write(LogLevel.Debug, message);
+            return;
+        }
+        lock (_gate)
+        {
+            _recent.Enqueue(message);
+            while (_recent.Count > KeptLines) _recent.Dequeue();
+        }
+        LineWritten?.Invoke(LogLevel.Debug, message);
+    }
+
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -56,12 +75,13 @@ public sealed class Log : IDisposable
             try { _file?.WriteLine(line); }
             catch (IOException) { }
         }
-        if (EchoToConsole) (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+        if (EchoToConsole) (level <= LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
         LineWritten?.Invoke(level, message);
     }
 
     private static string Label(LogLevel level) => level switch
     {
+        LogLevel.Debug => "debug:",
         LogLevel.Warning => "warning:",
         LogLevel.Error => "error:",
         _ => "info:",

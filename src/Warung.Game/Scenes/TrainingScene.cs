@@ -1,17 +1,258 @@
+using System.Numerics;
 using Warung.Engine;
 using Warung.Game.Templates;
 
 namespace Warung.Game.Scenes;
 
-/// <summary>A small practice course. For now it carries only the course state and the music.</summary>
+/// <summary>
+/// A small practice course: a start field, a moving platform over a ravine, an enemy, two checkpoints and a
+/// finish, with the full player rig and HUD, so the controller can be played before the real levels exist.
+/// </summary>
 public static class TrainingScene
 {
     public const string GameStateObject = "GameState";
+    public const string PlayerObject = "Player";
+    public const int PlayerLayer = 8;
+    public static readonly Vector3 PlayerStart = new(0f, 1.05f, -24f);
+
+    private static readonly Color Grass = new(0.36f, 0.66f, 0.3f);
+    private static readonly Color Soil = new(0.55f, 0.38f, 0.22f);
+    private static readonly Color Stone = new(0.62f, 0.6f, 0.58f);
+    private static readonly Color PlatformColor = new(0.95f, 0.55f, 0.15f);
 
     public static void Build(GameLoop loop)
     {
         var state = loop.CreateObject(GameStateObject);
         state.AddComponent<PlayerSave>();
         MusicObject.Place(loop);
+        Lighting(loop);
+
+        using (loop.Building())
+        {
+            Course(loop);
+            var player = Player(loop);
+            var rig = ViewRig(loop, player);
+            var sky = Sky(loop);
+            var advert = CourseTemplates.AdvertPanel(loop);
+            var hud = CourseHud.Build(loop, rig);
+
+            var control = player.GetComponent<PlayerControlFps>()!;
+            control.CAMERA = rig.Root;
+            control.maincamera1 = rig.Cameras[0];
+            control.maincamera2 = rig.Cameras[1];
+            control.maincamera3 = rig.Cameras[2];
+            control.maincamera4 = rig.Cameras[3];
+            control.SKYBOX = sky;
+            control.PANELNATIVEADS = advert;
+            control.variableJoystick = hud.Stick;
+            hud.Bind(control);
+
+            Follower(loop, player);
+        }
+    }
+
+    private static void Lighting(GameLoop loop)
+    {
+        var settings = loop.Render.Settings;
+        settings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
+        settings.skyTopColor = new Color(0.35f, 0.6f, 0.95f);
+        settings.skyHorizonColor = new Color(0.85f, 0.92f, 1f);
+
+        var sun = loop.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        sun.AddComponent<Light>(l =>
+        {
+            l.type = LightType.Directional;
+            l.color = new Color(1f, 0.96f, 0.88f);
+            l.intensity = 1.1f;
+            l.shadows = true;
+        });
+    }
+
+    private static void Course(GameLoop loop)
+    {
+        // Start field, z −30 … 0.
+        Ground(loop, "StartField", new Vector3(0f, -0.5f, -15f), new Vector3(12f, 1f, 30f));
+        // Finish field beyond the ravine, z 12 … 44.
+        Ground(loop, "FarField", new Vector3(0f, -0.5f, 28f), new Vector3(12f, 1f, 32f));
+
+        // The platform shuttles over the ravine between the two fields.
+        var platform = Shapes.Block(loop, "Platform", new Vector3(0f, -0.25f, 2.5f), new Vector3(4f, 0.5f, 4f), PlatformColor);
+        platform.AddComponent<Rigidbody>(b => b.isKinematic = true);
+        platform.AddComponent<PlatformShuttle>(s =>
+        {
+            s.from = new Vector3(0f, -0.25f, 2.5f);
+            s.to = new Vector3(0f, -0.25f, 9.5f);
+            s.secondsPerTrip = 4f;
+        });
+        // Child of the platform so that riding it means riding the platform; scale undone so it is 4 × 0.5 × 4.
+        Shapes.Volume(loop, "PlatformTop", "TANAHANIM", new Vector3(0f, 0.6f, 0f), new Vector3(0.95f, 0.8f, 0.95f), platform.Transform);
+
+        // Anything that falls lands in the ravine volume far below.
+        Shapes.Volume(loop, "Ravine", "jurang", new Vector3(0f, -14f, 6f), new Vector3(200f, 4f, 200f));
+        Shapes.Piece(loop, "RavineFloor", PrimitiveShape.Cube, new Vector3(0f, -12f, 6f), new Vector3(60f, 0.5f, 80f), new Color(0.25f, 0.2f, 0.3f), castShadows: false);
+
+        Checkpoint(loop, "CheckpointStart", new Vector3(0f, 0f, -6f));
+        Checkpoint(loop, "CheckpointFar", new Vector3(0f, 0f, 16f));
+
+        // An enemy post that sends the player back to the last checkpoint.
+        var enemy = Shapes.Piece(loop, "Enemy", PrimitiveShape.Cube, new Vector3(2.5f, 0.75f, 24f), new Vector3(1.5f), new Color(0.85f, 0.15f, 0.2f));
+        enemy.Tag = "enemy";
+        enemy.AddComponent<BoxCollider>(c => c.isTrigger = true);
+        enemy.AddComponent<Spinner>(s => s.degreesPerSecond = 60f);
+
+        // Low walls to hop over.
+        Shapes.Block(loop, "Hurdle1", new Vector3(0f, 0.35f, 20f), new Vector3(6f, 0.7f, 0.6f), Stone);
+        Shapes.Block(loop, "Hurdle2", new Vector3(-2.5f, 0.35f, 30f), new Vector3(5f, 0.7f, 0.6f), Stone);
+
+        Finish(loop, new Vector3(0f, 0f, 40f));
+        Trees(loop);
+    }
+
+    private static void Ground(GameLoop loop, string name, Vector3 centre, Vector3 size)
+    {
+        Shapes.Block(loop, name, centre, size, Grass);
+        Shapes.Piece(loop, name + "Side", PrimitiveShape.Cube, centre + new Vector3(0f, -1.5f, 0f), new Vector3(size.X - 0.2f, 2f, size.Z - 0.2f), Soil);
+        // The ground volume reaches a little above the surface, so standing on it counts as being on the ground.
+        Shapes.Volume(loop, name + "Ground", "TANAH", centre + new Vector3(0f, 0.55f, 0f), new Vector3(size.X, 0.3f, size.Z));
+    }
+
+    private static void Checkpoint(GameLoop loop, string name, Vector3 at)
+    {
+        Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 1f));
+        var poleColor = new Color(1f, 0.85f, 0.2f);
+        Shapes.Piece(loop, name + "PoleL", PrimitiveShape.Cylinder, at + new Vector3(-5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor);
+        Shapes.Piece(loop, name + "PoleR", PrimitiveShape.Cylinder, at + new Vector3(5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor);
+        var flag = Shapes.Piece(loop, name + "Flag", PrimitiveShape.Cube, at + new Vector3(-5.1f, 2.2f, 0f), new Vector3(0.8f, 0.5f, 0.05f), new Color(0.2f, 0.7f, 1f));
+        flag.AddComponent<Spinner>(s => s.degreesPerSecond = 45f);
+    }
+
+    private static void Finish(GameLoop loop, Vector3 at)
+    {
+        Shapes.Volume(loop, "FinishLine", "FINISH", at + new Vector3(0f, 1.5f, 0f), new Vector3(12f, 3f, 1f));
+        var white = new Color(0.96f, 0.96f, 0.96f);
+        Shapes.Piece(loop, "FinishPostL", PrimitiveShape.Cube, at + new Vector3(-5.6f, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), white);
+        Shapes.Piece(loop, "FinishPostR", PrimitiveShape.Cube, at + new Vector3(5.6f, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), white);
+        for (int i = 0; i < 12; i++)
+        {
+            var c = i % 2 == 0 ? new Color(0.1f, 0.1f, 0.12f) : white;
+            Shapes.Piece(loop, "FinishBanner" + i, PrimitiveShape.Cube, at + new Vector3(-5.5f + i, 4.1f, 0f), new Vector3(1f, 0.6f, 0.1f), c);
+        }
+    }
+
+    private static void Trees(GameLoop loop)
+    {
+        var trunk = new Color(0.45f, 0.3f, 0.16f);
+        var leaves = new Color(0.18f, 0.5f, 0.22f);
+        float[] zs = { -26f, -18f, -10f, -2f, 14f, 22f, 30f, 38f };
+        foreach (var z in zs)
+        {
+            foreach (var x in new[] { -7.5f, 7.5f })
+            {
+                var tree = loop.CreateObject($"Tree{x}_{z}");
+                tree.Transform.Position = new Vector3(x, 0f, z + (x > 0 ? 2f : 0f));
+                Shapes.Piece(loop, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 1f, 0.4f), trunk, tree.Transform);
+                Shapes.Piece(loop, "Crown", PrimitiveShape.Cone, new Vector3(0f, 3f, 0f), new Vector3(2.2f, 2.6f, 2.2f), leaves, tree.Transform);
+            }
+        }
+    }
+
+    private static GameObject Player(GameLoop loop)
+    {
+        var player = loop.CreateObject(PlayerObject);
+        player.Tag = "PLAYER";
+        player.Layer = PlayerLayer;
+        player.Transform.Position = PlayerStart;
+        player.AddComponent<Rigidbody>(b =>
+        {
+            b.mass = 1f;
+            b.freezeRotation = true;
+        });
+        player.AddComponent<CapsuleCollider>(c =>
+        {
+            c.radius = 0.35f;
+            c.height = 1.8f;
+        });
+        player.AddComponent<Animator>(a => a.controllerName = "figure");
+        Figure.Build(loop, player.Transform, shirt: new Color(0.15f, 0.45f, 0.85f));
+
+        player.AddComponent<PlayerControlFps>(p =>
+        {
+            p.iniEASY = true;
+            p.PANELGAMEOVER = CourseTemplates.GameOverPanel;
+            p.PANELWIN = CourseTemplates.WinPanel;
+            p.efekCHECKPOINT = CourseTemplates.CheckpointEffect;
+            p.CANVAS_CHECKPOINT_REWARD = CourseTemplates.CheckpointRewardPanel;
+            p.SUMMON_skill_3 = CourseTemplates.Summon("SummonHelper3", new Color(0.4f, 0.9f, 1f));
+            p.SUMMON_skill_4 = CourseTemplates.Summon("SummonHelper4", new Color(1f, 0.45f, 0.9f));
+            p.SUMMON_skill_5 = CourseTemplates.Summon("SummonHelper5", new Color(0.6f, 1f, 0.4f));
+        });
+        return player;
+    }
+
+    /// <summary>The pieces of the view: the rig that stays on the player, its pitch arm and the four cameras.</summary>
+    public sealed record Rig(GameObject Root, Transform Pitch, GameObject[] Cameras);
+
+    private static Rig ViewRig(GameLoop loop, GameObject player)
+    {
+        var root = loop.CreateObject("ViewRig");
+        root.Transform.Position = player.Transform.Position;
+
+        // Turned a quarter to the left: its right axis points ahead of the view and its forward axis to the
+        // view's left, which is how the controller pushes it.
+        var look = loop.CreateObject("LookTarget", root.Transform);
+        look.Tag = "targetlookat";
+        look.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
+        look.AddComponent<TargetLookAt>();
+
+        var pitch = loop.CreateObject("Pitch", root.Transform);
+        pitch.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+
+        var chase = Camera(loop, "CameraChase", pitch.Transform, new Vector3(0f, 1.4f, -5.5f), 12f, active: true);
+        var eyes = Camera(loop, "CameraEyes", pitch.Transform, new Vector3(0f, 0.05f, 0.3f), 0f, active: false);
+        var high = Camera(loop, "CameraHigh", pitch.Transform, new Vector3(0f, 6f, -10f), 30f, active: false);
+        var zoom = Camera(loop, "CameraZoom", pitch.Transform, new Vector3(0f, 1f, -5f), 10f, active: false);
+        zoom.AddComponent<CameraZoom>(z =>
+        {
+            z.target = pitch.Transform;
+            z.distance = 6f;
+            z.obstacleMask = LayerMask.DefaultRaycastLayers & ~LayerMask.Of(PlayerLayer);
+        });
+
+        return new Rig(root, pitch.Transform, new[] { chase, eyes, high, zoom });
+    }
+
+    private static GameObject Camera(GameLoop loop, string name, Transform parent, Vector3 local, float pitchDown, bool active)
+    {
+        var go = loop.CreateObject(name, parent);
+        go.Tag = Engine.Camera.MainCameraTag;
+        go.Transform.LocalPosition = local;
+        go.Transform.LocalRotation = Transform.FromEuler(pitchDown, 0f, 0f);
+        go.AddComponent<Camera>(c => c.fieldOfView = 60f);
+        go.SetActive(active);
+        return go;
+    }
+
+    private static GameObject Sky(GameLoop loop)
+    {
+        var sky = loop.CreateObject("Sky");
+        var cloud = new Color(1f, 1f, 1f, 0.9f);
+        var rand = new GameRandom(11);
+        for (int i = 0; i < 14; i++)
+        {
+            var at = new Vector3(rand.Range(-60f, 60f), rand.Range(-16f, -8f), rand.Range(-20f, 90f));
+            Shapes.Piece(loop, "Cloud" + i, PrimitiveShape.Sphere, at, new Vector3(rand.Range(6f, 12f), 2f, rand.Range(4f, 7f)), cloud, sky.Transform, castShadows: false);
+        }
+        return sky;
+    }
+
+    private static void Follower(GameLoop loop, GameObject player)
+    {
+        var kite = loop.CreateObject("Kite");
+        kite.Transform.Position = player.Transform.Position + new Vector3(-3f, 4f, 2f);
+        kite.AddComponent<FollowPosisiTarget>(f => f.dampTime = 0.6f);
+        Shapes.Piece(loop, "Sail", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.2f, 1.2f, 0.05f), new Color(0.95f, 0.25f, 0.3f), kite.Transform)
+            .Transform.LocalRotation = Transform.FromEuler(0f, 0f, 45f);
+        Shapes.Piece(loop, "Tail", PrimitiveShape.Cube, new Vector3(0f, -1f, 0f), new Vector3(0.06f, 1.2f, 0.06f), new Color(1f, 0.9f, 0.3f), kite.Transform);
     }
 }

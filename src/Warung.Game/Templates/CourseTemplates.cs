@@ -1,0 +1,90 @@
+using System.Numerics;
+using Warung.Engine;
+
+namespace Warung.Game.Templates;
+
+/// <summary>The panels, effects and summons the player controller spawns in a course.</summary>
+public static class CourseTemplates
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static readonly Template GameOverPanel = new("PanelGameOver", go =>
+    {
+        go.AddComponent<Canvas>(c => c.sortingOrder = 20);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        Widgets.Backdrop(go.Transform, "Shade", new Color(0.35f, 0.02f, 0.02f, 0.55f));
+        var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(520, 300), Widgets.PanelColor);
+        Widgets.Label(box.transform, "Title", "Kamu jatuh!", 48, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(480, 70));
+        var countdown = Widgets.Label(box.transform, "Countdown", "Bangkit dalam 5", 28, Centre, new Vector2(0, 0), new Vector2(480, 40));
+        var revive = go.AddComponent<ReviveCountdown>(r =>
+        {
+            r.label = countdown;
+            r.panelRoot = go;
+        });
+        Widgets.Button(box.transform, "TryAgain", "Coba lagi", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(240, 64), revive.TryAgain);
+    });
+
+    public static readonly Template WinPanel = new("PanelWin", go =>
+    {
+        go.AddComponent<Canvas>(c => c.sortingOrder = 20);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        Widgets.Backdrop(go.Transform, "Shade", new Color(0.02f, 0.2f, 0.08f, 0.45f));
+        var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(560, 320), Widgets.PanelColor);
+        Widgets.Label(box.transform, "Title", "Finish!", 56, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(520, 80));
+        var best = Widgets.Label(box.transform, "Best", "", 24, Centre, new Vector2(0, 0), new Vector2(520, 40));
+        best.text = $"Uang: {PlayerInventory.UANG}   Mati: {PlayerSave.saveDEAD}";
+        Widgets.Button(box.transform, "PlayAgain", "Main lagi", new Vector2(0.5f, 0f), new Vector2(-130, 60), new Vector2(220, 64), () =>
+        {
+            PlayerControlFps.PLAYER_RESTARTGAME = true;
+            go.Loop.Destroy(go);
+        });
+        Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(130, 60), new Vector2(220, 64),
+            () => go.Loop.Destroy(go), new Color(0.3f, 0.36f, 0.5f, 0.95f));
+    });
+
+    public static readonly Template CheckpointEffect = new("CheckpointEffect", go =>
+    {
+        go.AddComponent<Spinner>(s => s.degreesPerSecond = 360f);
+        go.AddComponent<DestroyAfter>(d => d.seconds = 1.2f);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            Shapes.Piece(go.Loop, "Spark" + i, PrimitiveShape.Sphere, new Vector3(MathF.Cos(a) * 0.9f, 1.2f, MathF.Sin(a) * 0.9f),
+                new Vector3(0.22f), new Color(1f, 0.9f, 0.25f), go.Transform, castShadows: false);
+        }
+    });
+
+    /// <summary>Stands in for the checkpoint reward offer until the reward panel exists.</summary>
+    public static readonly Template CheckpointRewardPanel = new("CanvasCheckpointReward", go =>
+    {
+        go.AddComponent<Canvas>(c => c.sortingOrder = 15);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        go.AddComponent<DestroyAfter>(d => d.seconds = 4f);
+        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(460, 110), Widgets.PanelColor);
+        Widgets.Label(box.transform, "Title", "Checkpoint tersimpan!", 30, Centre, new Vector2(0, 14), new Vector2(440, 44));
+        Widgets.Label(box.transform, "Hint", "Hadiah checkpoint segera hadir", 20, Centre, new Vector2(0, -26), new Vector2(440, 30));
+    });
+
+    public static Template Summon(string name, Color color) => new(name, go =>
+    {
+        go.AddComponent<DestroyAfter>(d => d.seconds = 4f);
+        go.AddComponent<Spinner>();
+        Shapes.Piece(go.Loop, "Body", PrimitiveShape.Sphere, new Vector3(1.2f, 1.2f, 0f), new Vector3(0.6f), color, go.Transform);
+        Shapes.Piece(go.Loop, "Halo", PrimitiveShape.Cylinder, new Vector3(1.2f, 0.05f, 0f), new Vector3(0.9f, 0.02f, 0.9f),
+            new Color(color.r, color.g, color.b, 0.5f), go.Transform, castShadows: false);
+    });
+
+    /// <summary>The advert panel shown while the player is down (a house advert for now).</summary>
+    public static GameObject AdvertPanel(GameLoop loop)
+    {
+        var go = Widgets.Canvas(loop, "PanelNativeAds", sortingOrder: 18);
+        var box = Widgets.Panel(go.Transform, "Advert", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(620, 110),
+            new Color(0.98f, 0.93f, 0.8f, 0.97f), new Vector2(0.5f, 0f));
+        Widgets.Label(box.transform, "Title", "Warung Bakso Pak Gundar", 28, Centre, new Vector2(0, 18), new Vector2(600, 40),
+            color: new Color(0.45f, 0.16f, 0.05f));
+        Widgets.Label(box.transform, "Body", "Bakso hangat menunggumu di warung!", 20, Centre, new Vector2(0, -22), new Vector2(600, 30),
+            color: new Color(0.3f, 0.2f, 0.1f));
+        go.SetActive(false);
+        return go;
+    }
+}

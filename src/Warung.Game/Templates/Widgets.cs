@@ -1,0 +1,78 @@
+using System.Numerics;
+using Warung.Engine;
+
+namespace Warung.Game.Templates;
+
+/// <summary>Small helpers that build the canvases, panels, labels and buttons of the scenes and templates.</summary>
+public static class Widgets
+{
+    public static readonly Color ButtonColor = new(0.96f, 0.62f, 0.18f, 0.95f);
+    public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.82f);
+    public static readonly Color TextColor = new(1f, 0.98f, 0.92f);
+
+    public static GameObject Canvas(GameLoop loop, string name, int sortingOrder = 0, Transform? parent = null)
+    {
+        var go = loop.CreateObject(name, parent);
+        go.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        return go;
+    }
+
+    /// <summary>A rectangle anchored at one point of its parent (0..1 on each axis), offset and sized in canvas units.</summary>
+    public static RectTransform Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rect = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        rect.SetAnchors(anchor, anchor);
+        rect.pivot = pivot ?? anchor;
+        rect.anchoredPosition = position;
+        rect.sizeDelta = size;
+        return rect;
+    }
+
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Vector2? pivot = null)
+    {
+        var go = parent.gameObject.CreateChild(name);
+        Place(go, anchor, position, size, pivot);
+        return go.AddComponent<Image>(i => i.color = color);
+    }
+
+    /// <summary>A panel that fills its parent.</summary>
+    public static Image Backdrop(Transform parent, string name, Color color)
+    {
+        var go = parent.gameObject.CreateChild(name);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        return go.AddComponent<Image>(i => i.color = color);
+    }
+
+    public static Text Label(Transform parent, string name, string text, int fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var go = parent.gameObject.CreateChild(name);
+        Place(go, anchor, position, size);
+        return go.AddComponent<Text>(t =>
+        {
+            t.text = text;
+            t.fontSize = fontSize;
+            t.alignment = alignment;
+            t.color = color ?? TextColor;
+        });
+    }
+
+    public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
+        Action onClick, Color? color = null, int fontSize = 26)
+    {
+        var image = Panel(parent, name, anchor, position, size, color ?? ButtonColor);
+        var button = image.gameObject.AddComponent<Button>(b => b.targetGraphic = image);
+        button.onClick.AddListener(onClick);
+        var text = image.gameObject.CreateChild("Label");
+        text.AddComponent<RectTransform>(r => r.Stretch());
+        text.AddComponent<Text>(t =>
+        {
+            t.text = label;
+            t.fontSize = fontSize;
+            t.alignment = TextAnchor.MiddleCenter;
+            t.color = TextColor;
+        });
+        return button;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Warung.Engine;
+using Warung.Engine.Routines;
+
+namespace Warung.Game;
+
+// Death in a ravine, revive, enemies, checkpoints, the finish line and restarting the run.
+public partial class PlayerControlFps
+{
+    public const float RespawnLift = 2f;
+    public const float CheckpointRewardCooldown = 5f;
+    public const float ReviveHazardRate = 2000f;
+
+    public const string InterPrimaryLine = "\nInterstitial counter 0: the primary network's interstitial is shown";
+    public const string InterSecondaryLine = "\nInterstitial counter 1: the secondary network's interstitial is shown";
+    public const string InterNoneLine = "\nInterstitial counter 2: neither network has an interstitial ready";
+
+    private void OnLifeCycleTrigger(Collider other)
+    {
+        switch (other.tag)
+        {
+            case "jurang": FallIntoRavine(); break;
+            case "enemy": transform.Position = new Vector3(saveposX, saveposY, saveposZ); break;
+            case "CHECKPOINT": TouchCheckpoint(); break;
+            case "FINISH":
+            case "Finish": CrossFinish(); break;
+        }
+    }
+
+    private void FallIntoRavine()
+    {
+        if (animmatisekali) return;
+        Instantiate(PANELGAMEOVER);
+        PANELNATIVEADS?.SetActive(true);
+        bisajalan = false;
+        anim?.SetTrigger("dead");
+        highjump = false;
+        PlayerSave.saveDEAD += 1;
+        Settings.SetInt("saveDEAD" + SceneName, PlayerSave.saveDEAD);
+        animmatisekali = true;
+    }
+
+    private void Revive()
+    {
+        if (animmatisekali) anim?.SetTrigger("hidup");
+        FollowHazard(ReviveHazardRate, Time.DeltaTime);
+        transform.SetParent(null, worldPositionStays: true);
+        PANELNATIVEADS?.SetActive(false);
+        animmatisekali = false;
+        bisaloncat = true;
+        bisajalan = true;
+        transform.Position = new Vector3(saveposX, saveposY + RespawnLift, saveposZ);
+        SHOWINTER();
+        RESETpos = true;
+        BANGKIT = false;
+    }
+
+    /// <summary>Asks the ad manager for an interstitial, noting in the debug text which network looks ready.</summary>
+    public void SHOWINTER()
+    {
+        string line = ADMOBFULLSETTING.admob_inter_isload ? InterPrimaryLine
+            : ADMOBFULLSETTING.unityads_inter_isreadytoshow ? InterSecondaryLine
+            : InterNoneLine;
+        ADMOBFULLSETTING.Debugtext += line;
+        ADMOBFULLSETTING.SHOW_INTER = true;
+    }
+
+    private void TouchCheckpoint()
+    {
+        var p = transform.Position;
+        (saveposX, saveposY, saveposZ) = (p.X, p.Y, p.Z);
+        saverotY = transform.EulerAngles.Y;
+        string scene = SceneName;
+        Settings.SetFloat("saveposX" + scene, saveposX);
+        Settings.SetFloat("saveposY" + scene, saveposY);
+        Settings.SetFloat("saveposZ" + scene, saveposZ);
+        Settings.SetFloat("saverotY" + scene, saverotY);
+
+        if (sudahkenaCHECKPOINT) return;
+        if (interval_checkpoint < 0)
+        {
+            Instantiate(efekCHECKPOINT);
+            interval_checkpoint += 1;
+        }
+        else
+        {
+            Instantiate(CANVAS_CHECKPOINT_REWARD);
+            interval_checkpoint = 0;
+        }
+        Settings.SetInt("interval_checkpoint", interval_checkpoint);
+        StartRoutine("aktifkanbool", aktifkanbool());
+        sudahkenaCHECKPOINT = true;
+    }
+
+    private IEnumerator<Wait> aktifkanbool()
+    {
+        yield return Wait.Seconds(CheckpointRewardCooldown);
+        sudahkenaCHECKPOINT = false;
+    }
+
+    private void CrossFinish()
+    {
+        if (PLAYERSUDAHFINISH) return;
+        string scene = SceneName;
+        if (iniEASY) PayFinish(10);
+        if (iniMEDIUM) PayFinish(25);
+        if (iniHARD) PayFinish(50);
+        Settings.SetInt("save" + scene, 100);
+
+        if (PlayerSave.detik < PlayerSave.saveHIGHSCOREdetik)
+        {
+            PlayerSave.saveHIGHSCOREdetik = PlayerSave.detik;
+            Settings.SetInt("saveHIGHSCOREdetik" + scene, PlayerSave.saveHIGHSCOREdetik);
+        }
+        if (PlayerSave.saveSCOREtimer < PlayerSave.saveHIGHSCOREtimer)
+        {
+            PlayerSave.saveHIGHSCOREtimer = PlayerSave.saveSCOREtimer;
+            Settings.SetInt("saveHIGHSCOREtimer" + scene, PlayerSave.saveHIGHSCOREtimer);
+        }
+        if (PlayerSave.saveDEAD < PlayerSave.saveHIGHSCOREDEAD)
+        {
+            PlayerSave.saveHIGHSCOREDEAD = PlayerSave.saveDEAD;
+            Settings.SetInt("saveHIGHSCOREDEAD" + scene, PlayerSave.saveHIGHSCOREDEAD);
+        }
+
+        PLAYERSUDAHFINISH = true;
+        Instantiate(PANELWIN);
+    }
+
+    private void PayFinish(int coins)
+    {
+        PlayerInventory.UANG += coins;
+        Settings.SetInt("UANG", PlayerInventory.UANG);
+    }
+
+    /// <summary>Back to the level's start: a fresh run with no deaths and the timer at zero.</summary>
+    public void PLAYERrestartgame()
+    {
+        string scene = SceneName;
+        posxAWAL = Settings.GetFloat("posxAWAL" + scene, posxAWAL);
+        posyAWAL = Settings.GetFloat("posyAWAL" + scene, posyAWAL);
+        poszAWAL = Settings.GetFloat("poszAWAL" + scene, poszAWAL);
+        transform.Position = new Vector3(posxAWAL, posyAWAL, poszAWAL);
+
+        var p = transform.Position;
+        (saveposX, saveposY, saveposZ) = (p.X, p.Y, p.Z);
+        Settings.SetFloat("saveposX" + scene, saveposX);
+        Settings.SetFloat("saveposY" + scene, saveposY);
+        Settings.SetFloat("saveposZ" + scene, saveposZ);
+
+        PlayerSave.saveDEAD = 0;
+        PlayerSave.saveSCOREtimer = 0;
+        PlayerSave.detik = 0;
+        Settings.SetInt("detik" + scene, PlayerSave.detik);
+        Settings.SetInt("saveSCOREtimer" + scene, PlayerSave.saveSCOREtimer);
+        Settings.SetInt("saveDEAD" + scene, PlayerSave.saveDEAD);
+        PLAYERSUDAHFINISH = false;
+    }
+
+    public void VICTORY() => Instantiate(PANELWIN);
+
+    /// <summary>Spawns a template where the player stands, facing the way it faces; a missing template spawns nothing.</summary>
+    private GameObject? Instantiate(Template? template) =>
+        template is null ? null : Instantiate(template, transform.Position, transform.Rotation);
+}
