@@ -1,7 +1,53 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Warung.Engine;
 
-/// <summary>A shape on an object that takes part in collisions, or only reports overlaps when it is a trigger.</summary>
+/// <summary>
+/// A shape on an object that takes part in collisions, or only reports overlaps when it is a trigger. Sizes are
+/// in the object's own units and follow its lossy scale. A collider moves with the nearest <see cref="Rigidbody"/>
+/// on its object or above it; without one it is static and follows its transform at each physics step.
+/// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool isTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    // Kept by the physics world.
+    internal int Id;
+    internal PhysicsBody? Body;
+    internal ColliderShape? Shape;
+    internal int SeenVersion = -1;
+    internal bool GeometryDirty = true;
+    internal Vector3 BuiltScale;
+    internal Vector3 BuiltOffset;
+    internal Quaternion BuiltTurn;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; GeometryDirty = true; } }
+    }
+
+    /// <summary>The middle of the shape in the object's local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; GeometryDirty = true; } }
+    }
+
+    /// <summary>The body this collider moves with, or null when it is static.</summary>
+    public Rigidbody? attachedRigidbody => Body?.Rigidbody;
+
+    protected void MarkGeometryChanged() => GeometryDirty = true;
+
+    /// <summary>The shape in world units for the given (positive) scale, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    protected internal sealed override void OnEnable() => Loop.Physics.Add(this);
+    protected internal sealed override void OnDisable() => Loop.Physics.Remove(this);
+
+    // Jitter refuses empty shapes; a collider scaled to nothing keeps a speck of size.
+    internal const float MinExtent = 1e-4f;
+    internal static float AtLeast(float v) => MathF.Max(MathF.Abs(v), MinExtent);
 }

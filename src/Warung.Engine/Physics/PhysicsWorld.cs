@@ -1,11 +1,522 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Warung.Engine;
 
-/// <summary>The physics of the loaded scenes, stepped once per fixed step.</summary>
+/// <summary>
+/// The physics of the loaded scenes, stepped once per fixed step, on Jitter2. Behaviours reach it as
+/// <c>Physics</c> (see <see cref="Component.Physics"/>) for ray casts.
+/// <para>Triggers never make contacts: a broad-phase filter tests each pair that has a trigger for overlap and
+/// notes it. Enter and exit of triggers and of contacts come from comparing the pairs of this step with those of
+/// the step before. A collider that is disabled, deactivated or destroyed leaves its pairs at once; their exit
+/// callbacks are queued and delivered at the next <see cref="DispatchCallbacks"/>, exactly once.</para>
+/// <para>Callbacks go to every behaviour on each side's object (enabled or not, as long as the object is active),
+/// and also to the object of the side's <see cref="Rigidbody"/> when the collider sits on a child of it.</para>
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(GameLoop loop) { }
+    private readonly GameLoop _loop;
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly Dictionary<Transform, PhysicsBody> _staticBodies = new();
+    private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
+    private readonly List<Collider> _colliders = new();
+    private HashSet<ColliderPair> _triggersNow = new();
+    private HashSet<ColliderPair> _triggersBefore = new();
+    private HashSet<ColliderPair> _contactsNow = new();
+    private HashSet<ColliderPair> _contactsBefore = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<ColliderPair> _scratchPairs = new();
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly DynamicTree.RayCastFilterPost _rayStartsOutside;
+    private int _rayMask;
+    private bool _rayHitsTriggers;
+    private int _nextColliderId;
 
-    internal void Step(float dt) { }
+    internal PhysicsWorld(GameLoop loop)
+    {
+        _loop = loop;
+        _world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            // Sleeping bodies stop reporting their pairs, which would end a stay in a trigger. Our scenes are small.
+            AllowDeactivation = false,
+        };
+        _world.BroadPhaseFilter = new TriggerFilter(this);
+        _rayFilter = AcceptsRay;
+        // Jitter reports a ray that starts inside a shape as a hit at distance 0 with no normal; we pass through.
+        _rayStartsOutside = static r => r.Normal.LengthSquared() > 0f;
+    }
 
-    internal void DispatchCallbacks() { }
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToV();
+        set { if (JitterMath.IsFinite(value)) _world.Gravity = value.ToJ(); }
+    }
+
+    internal int BodyCount => _bodies.Count;
+
+    // ---- Ray casts ------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The nearest collider on a layer in <paramref name="layerMask"/> that the ray meets within
+    /// <paramref name="maxDistance"/>. Triggers are skipped unless <paramref name="hitTriggers"/>; so is a collider
+    /// the ray starts inside. Transforms moved since the last physics step are seen where they were then.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers, bool hitTriggers = false)
+    {
+        hit = default;
+        if (!JitterMath.IsFinite(origin) || !JitterMath.IsFinite(direction) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
+        float length = direction.Length();
+        if (length < 1e-12f) return false;
+        var dir = direction / length;
+        _rayMask = layerMask;
+        _rayHitsTriggers = hitTriggers;
+        float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        if (!_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayFilter, _rayStartsOutside, out var proxy, out var normal, out float lambda))
+            return false;
+        if (proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToV(), lambda, shape.Collider);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers, bool hitTriggers = false) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape shape) return false;
+        var c = shape.Collider;
+        if (c.isTrigger && !_rayHitsTriggers) return false;
+        return LayerMask.Contains(_rayMask, c.gameObject.Layer);
+    }
+
+    // ---- Registration ---------------------------------------------------------------------------------------
+
+    internal void Add(Collider c)
+    {
+        if (c.Body is not null) return;
+        if (c.Id == 0) c.Id = ++_nextColliderId;
+        _colliders.Add(c);
+        c.GeometryDirty = true;
+        Attach(c, OwnerFor(c));
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.Body is null) return;
+        Detach(c);
+        _colliders.Remove(c);
+        EndPairsOf(c);
+    }
+
+    internal void Add(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        var jitter = _world.CreateRigidBody();
+        var t = rb.transform;
+        jitter.Position = t.Position.ToJ();
+        jitter.Orientation = t.Rotation.ToJ();
+        var body = new PhysicsBody(jitter, t, rb) { SeenVersion = t.Version };
+        jitter.Tag = body;
+        rb.Body = body;
+        _bodies.Add(body);
+        body.ApplyMotionType();
+        if (!rb.isKinematic)
+        {
+            body.SetVelocity(rb.StoredVelocity);
+            body.SetAngularVelocity(rb.StoredAngularVelocity);
+        }
+        RehomeBelow(t);
+    }
+
+    internal void Remove(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        // Keep what it was doing, in case it comes back.
+        if (!rb.isKinematic)
+        {
+            rb.velocity = body.Jitter.Velocity.ToV();
+            rb.angularVelocity = body.Jitter.AngularVelocity.ToV();
+        }
+        rb.Body = null;
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            Detach(c);
+            Attach(c, OwnerFor(c));
+        }
+        _bodies.Remove(body);
+        _world.Remove(body.Jitter);
+    }
+
+    /// <summary>After a body appears, colliders at or below it that moved with something else move with it.</summary>
+    private void RehomeBelow(Transform top)
+    {
+        foreach (var c in _colliders)
+        {
+            if (!c.transform.IsChildOf(top)) continue;
+            var owner = OwnerFor(c);
+            if (owner == c.Body) continue;
+            Detach(c);
+            Attach(c, owner);
+        }
+    }
+
+    private PhysicsBody OwnerFor(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.Parent)
+        {
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Body: not null } rb && !rb.IsDestroyed) return rb.Body;
+        }
+        var own = c.transform;
+        if (!_staticBodies.TryGetValue(own, out var body))
+        {
+            var jitter = _world.CreateRigidBody();
+            jitter.Position = own.Position.ToJ();
+            jitter.Orientation = own.Rotation.ToJ();
+            jitter.MotionType = MotionType.Static;
+            body = new PhysicsBody(jitter, own, null) { SeenVersion = own.Version };
+            jitter.Tag = body;
+            _staticBodies.Add(own, body);
+            _bodies.Add(body);
+        }
+        return body;
+    }
+
+    private void Attach(Collider c, PhysicsBody body)
+    {
+        c.Body = body;
+        body.Colliders.Add(c);
+        BuildShape(c);
+        if (body.Rigidbody is null) body.ApplyMotionType();
+        else body.RefreshMass();
+    }
+
+    private void Detach(Collider c)
+    {
+        var body = c.Body;
+        if (body is null) return;
+        DropShape(c);
+        body.Colliders.Remove(c);
+        c.Body = null;
+        if (body.Rigidbody is null)
+        {
+            if (body.Colliders.Count == 0)
+            {
+                _staticBodies.Remove(body.Owner);
+                _bodies.Remove(body);
+                _world.Remove(body.Jitter);
+            }
+            else body.ApplyMotionType();
+        }
+        else body.RefreshMass();
+    }
+
+    /// <summary>(Re)creates the collider's shape from its settings, its scale and where it sits on its body.</summary>
+    private void BuildShape(Collider c)
+    {
+        var body = c.Body!;
+        var t = c.transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        RelativePose(c, scale, out var offset, out var turn);
+        DropShape(c);
+        var shape = new ColliderShape(c, c.CreateShape(scale), offset.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
+        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        _shapesById[shape.ShapeId] = shape;
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltTurn = turn;
+        c.GeometryDirty = false;
+        c.SeenVersion = t.Version;
+    }
+
+    private void DropShape(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape is null) return;
+        _shapesById.Remove(shape.ShapeId);
+        if (shape.RigidBody is not null) shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = null;
+    }
+
+    private static void RelativePose(Collider c, Vector3 scale, out Vector3 offset, out Quaternion turn)
+    {
+        var t = c.transform;
+        var owner = c.Body!.Owner;
+        var ownerTurn = owner.Rotation;
+        var inverse = Quaternion.Inverse(ownerTurn);
+        var rotation = t.Rotation;
+        var worldCenter = t.Position + Vector3.Transform(c.center * t.LossyScale, rotation);
+        offset = Vector3.Transform(worldCenter - owner.Position, inverse);
+        turn = Quaternion.Normalize(inverse * rotation);
+        _ = scale;
+    }
+
+    /// <summary>Queues the exits of every pair the collider was in and forgets them.</summary>
+    private void EndPairsOf(Collider c)
+    {
+        // Outside a step the "now" sets hold the latest pairs; the next step compares against them.
+        EndPairs(c, _triggersNow, PhysicsEventKind.TriggerExit);
+        EndPairs(c, _contactsNow, PhysicsEventKind.CollisionExit);
+    }
+
+    private void EndPairs(Collider c, HashSet<ColliderPair> set, PhysicsEventKind kind)
+    {
+        _scratchPairs.Clear();
+        foreach (var p in set)
+            if (p.Involves(c)) _scratchPairs.Add(p);
+        foreach (var p in _scratchPairs)
+        {
+            set.Remove(p);
+            _events.Add(new PhysicsEvent(kind, p.A, p.B, default, default));
+        }
+        _scratchPairs.Clear();
+    }
+
+    // ---- The step -------------------------------------------------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        SyncFromTransforms(dt);
+
+        (_triggersNow, _triggersBefore) = (_triggersBefore, _triggersNow);
+        (_contactsNow, _contactsBefore) = (_contactsBefore, _contactsNow);
+        _triggersNow.Clear();
+        _contactsNow.Clear();
+
+        _world.Step(dt, false);
+
+        WriteBackToTransforms();
+        CollectContacts();
+
+        QueueChanges(_triggersNow, _triggersBefore, PhysicsEventKind.TriggerEnter, PhysicsEventKind.TriggerExit);
+        QueueChanges(_contactsNow, _contactsBefore, PhysicsEventKind.CollisionEnter, PhysicsEventKind.CollisionExit);
+    }
+
+    private void SyncFromTransforms(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var owner = body.Owner;
+            if (owner.Version != body.SeenVersion)
+            {
+                // Moved by its transform since the last step; for a dynamic body someone set its position.
+                body.SeenVersion = owner.Version;
+                if (body.IsKinematicBody) body.DriveTo(owner.Position, owner.Rotation, dt);
+                else body.Teleport(owner.Position, owner.Rotation);
+            }
+            else if (body.IsDriven) body.StopDriving();
+            var colliders = body.Colliders;
+            bool reshaped = false;
+            for (int k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (c.GeometryDirty || NeedsReshape(c))
+                {
+                    BuildShape(c);
+                    reshaped = true;
+                }
+            }
+            if (reshaped)
+            {
+                if (body.Rigidbody is null) body.ApplyMotionType();
+                else body.RefreshMass();
+            }
+
+            var rb = body.Rigidbody;
+            if (rb is not null)
+            {
+                body.ApplyDamping(dt);
+                if (rb.PendingAcceleration != Vector3.Zero)
+                {
+                    if (!rb.isKinematic) body.SetVelocity(body.Jitter.Velocity.ToV() + rb.PendingAcceleration * dt);
+                    rb.PendingAcceleration = Vector3.Zero;
+                }
+            }
+            body.VelocityBefore = body.Jitter.Velocity.ToV();
+        }
+    }
+
+    private static bool NeedsReshape(Collider c)
+    {
+        var t = c.transform;
+        if (t.Version == c.SeenVersion) return false;
+        c.SeenVersion = t.Version;
+        var scale = Vector3.Abs(t.LossyScale);
+        if (!Near(scale, c.BuiltScale)) return true;
+        RelativePose(c, scale, out var offset, out var turn);
+        return !Near(offset, c.BuiltOffset) || MathF.Abs(Quaternion.Dot(turn, c.BuiltTurn)) < 0.999999f;
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f;
+
+    private void WriteBackToTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.IsDynamic) continue;
+            var t = body.Owner;
+            t.Position = body.Jitter.Position.ToV();
+            if (!body.Rigidbody!.freezeRotation) t.Rotation = body.Jitter.Orientation.ToQ();
+            body.SeenVersion = t.Version;
+            var colliders = body.Colliders;
+            for (int k = 0; k < colliders.Count; k++) colliders[k].SeenVersion = colliders[k].transform.Version;
+        }
+    }
+
+    private void CollectContacts()
+    {
+        foreach (ref var contact in _world.RawData.Contacts)
+        {
+            if ((contact.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!_shapesById.TryGetValue(contact.Key.Key1, out var a) || !_shapesById.TryGetValue(contact.Key.Key2, out var b)) continue;
+            var pair = new ColliderPair(a.Collider, b.Collider);
+            if (!_contactsNow.Add(pair) || _contactsBefore.Contains(pair)) continue;
+
+            // A new contact: note where and how hard, for the enter callbacks.
+            var point = Vector3.Zero;
+            var body1 = a.RigidBody;
+            if (body1 is not null)
+            {
+                ref var first = ref contact.Contact0;
+                if ((contact.UsageMask & ContactData.MaskContact1) != 0 && (contact.UsageMask & ContactData.MaskContact0) == 0) first = ref contact.Contact1;
+                point = body1.Position.ToV() + first.RelativePosition1.ToV();
+            }
+            var velocityA = a.Collider.Body?.VelocityBefore ?? Vector3.Zero;
+            var velocityB = b.Collider.Body?.VelocityBefore ?? Vector3.Zero;
+            _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, a.Collider, b.Collider, point, velocityB - velocityA));
+        }
+    }
+
+    private void QueueChanges(HashSet<ColliderPair> now, HashSet<ColliderPair> before, PhysicsEventKind enter, PhysicsEventKind exit)
+    {
+        // Contact enters are queued while collecting, with their contact data.
+        if (enter != PhysicsEventKind.CollisionEnter)
+            foreach (var p in now)
+                if (!before.Contains(p)) _events.Add(new PhysicsEvent(enter, p.A, p.B, default, default));
+        foreach (var p in before)
+            if (!now.Contains(p)) _events.Add(new PhysicsEvent(exit, p.A, p.B, default, default));
+    }
+
+    /// <summary>Trigger filter: notes overlaps of pairs with a trigger and keeps them out of the contact solver.</summary>
+    private bool FilterPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+        var ca = a.Collider;
+        var cb = b.Collider;
+        if (!ca.isTrigger && !cb.isTrigger) return true;
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA is null || bodyB is null || bodyA == bodyB) return false;
+        // As in the editor we mirror: two colliders without a rigidbody never meet, triggers or not.
+        if (ca.Body?.Rigidbody is null && cb.Body?.Rigidbody is null) return false;
+        var positionA = bodyA.Position;
+        var positionB = bodyB.Position;
+        var orientationA = bodyA.Orientation;
+        var orientationB = bodyB.Orientation;
+        if (NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB))
+            _triggersNow.Add(new ColliderPair(ca, cb));
+        return false;
+    }
+
+    private sealed class TriggerFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld _owner;
+        public TriggerFilter(PhysicsWorld owner) => _owner = owner;
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => _owner.FilterPair(proxyA, proxyB);
+    }
+
+    // ---- Callbacks ------------------------------------------------------------------------------------------
+
+    internal void DispatchCallbacks()
+    {
+        // Callbacks may end pairs (disable, destroy); those exits join the list and go out in this same pass.
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            switch (e.Kind)
+            {
+                case PhysicsEventKind.TriggerEnter:
+                case PhysicsEventKind.TriggerExit:
+                    DeliverTrigger(e.Kind, e.A, e.B);
+                    DeliverTrigger(e.Kind, e.B, e.A);
+                    break;
+                default:
+                    DeliverCollision(e.Kind, e.A, new Collision(e.B, e.Point, e.RelativeVelocity));
+                    DeliverCollision(e.Kind, e.B, new Collision(e.A, e.Point, -e.RelativeVelocity));
+                    break;
+            }
+        }
+        _events.Clear();
+    }
+
+    private void DeliverTrigger(PhysicsEventKind kind, Collider side, Collider other)
+    {
+        var own = side.gameObject;
+        DeliverTriggerTo(kind, own, other);
+        var rb = side.attachedRigidbody;
+        if (rb is not null && !rb.IsDestroyed && rb.gameObject != own) DeliverTriggerTo(kind, rb.gameObject, other);
+    }
+
+    private void DeliverTriggerTo(PhysicsEventKind kind, GameObject target, Collider other)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.IsDestroyed || b is Collider || b is Rigidbody) continue;
+            try
+            {
+                if (kind == PhysicsEventKind.TriggerEnter) b.OnTriggerEnter(other);
+                else b.OnTriggerExit(other);
+            }
+            catch (Exception ex) { Fail(b, kind, ex); }
+            if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        }
+    }
+
+    private void DeliverCollision(PhysicsEventKind kind, Collider side, Collision collision)
+    {
+        var own = side.gameObject;
+        DeliverCollisionTo(kind, own, collision);
+        var rb = side.attachedRigidbody;
+        if (rb is not null && !rb.IsDestroyed && rb.gameObject != own) DeliverCollisionTo(kind, rb.gameObject, collision);
+    }
+
+    private void DeliverCollisionTo(PhysicsEventKind kind, GameObject target, Collision collision)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.IsDestroyed || b is Collider || b is Rigidbody) continue;
+            try
+            {
+                if (kind == PhysicsEventKind.CollisionEnter) b.OnCollisionEnter(collision);
+                else b.OnCollisionExit(collision);
+            }
+            catch (Exception ex) { Fail(b, kind, ex); }
+            if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        }
+    }
+
+    private void Fail(Behaviour b, PhysicsEventKind kind, Exception ex)
+    {
+        string name;
+        try { name = b.gameObject.Name; } catch (InvalidOperationException) { name = "?"; }
+        _loop.Log.Error($"{b.GetType().Name}.On{kind} on '{name}' failed: {ex}");
+    }
 }

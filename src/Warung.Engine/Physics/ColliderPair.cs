@@ -1,0 +1,20 @@
+namespace Warung.Engine;
+
+/// <summary>Two colliders that touch or overlap, the one with the lower id first, so a pair has one form.</summary>
+internal readonly struct ColliderPair : IEquatable<ColliderPair>
+{
+    public ColliderPair(Collider a, Collider b)
+    {
+        if (a.Id <= b.Id) { A = a; B = b; }
+        else { A = b; B = a; }
+    }
+
+    public Collider A { get; }
+    public Collider B { get; }
+
+    public bool Involves(Collider c) => ReferenceEquals(A, c) || ReferenceEquals(B, c);
+
+    public bool Equals(ColliderPair other) => A.Id == other.A.Id && B.Id == other.B.Id;
+    public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
+    public override int GetHashCode() => HashCode.Combine(A.Id, B.Id);
+}

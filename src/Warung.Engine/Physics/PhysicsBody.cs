@@ -1,0 +1,156 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Warung.Engine;
+
+/// <summary>
+/// One Jitter body and the transform it follows: the transform of a <see cref="Rigidbody"/>, or the object of
+/// static colliders. Dynamic bodies write their pose back to the transform after each step; static and kinematic
+/// ones are put where their transform is before each step.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private bool _dampingDirty = true;
+    private float _dampingDt;
+
+    public PhysicsBody(JitterRigidBody jitter, Transform owner, Rigidbody? rigidbody)
+    {
+        Jitter = jitter;
+        Owner = owner;
+        Rigidbody = rigidbody;
+    }
+
+    public JitterRigidBody Jitter { get; }
+    public Transform Owner { get; }
+    public Rigidbody? Rigidbody { get; }
+    public List<Collider> Colliders { get; } = new();
+
+    /// <summary>The owner's transform version when the body and the transform last agreed.</summary>
+    public int SeenVersion = -1;
+
+    public bool IsDynamic => Rigidbody is { isKinematic: false };
+    public bool IsKinematicBody => Rigidbody is { isKinematic: true };
+
+    /// <summary>Velocity at the start of the step, before contacts changed it.</summary>
+    public Vector3 VelocityBefore;
+
+    // A kinematic body given a velocity to reach where its transform went.
+    private bool _driven;
+
+    // Moves larger than these in one step are teleports: sweeping through would fling everything in the way.
+    private const float MaxDriveDistance = 1f;
+    private const float MaxDriveAngle = 1f;
+
+    public void Teleport(Vector3 position, Quaternion rotation)
+    {
+        Jitter.Position = position.ToJ();
+        Jitter.Orientation = rotation.ToJ();
+        if (_driven) StopDriving();
+    }
+
+    /// <summary>Gives a kinematic body the velocity that brings it to the pose in one step, so it pushes what it meets.</summary>
+    public void DriveTo(Vector3 position, Quaternion rotation, float dt)
+    {
+        var from = Jitter.Position.ToV();
+        var delta = position - from;
+        var turn = Quaternion.Normalize(rotation * Quaternion.Conjugate(Jitter.Orientation.ToQ()));
+        if (turn.W < 0f) turn = -turn;
+        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        if (delta.Length() > MaxDriveDistance || angle > MaxDriveAngle)
+        {
+            Teleport(position, rotation);
+            return;
+        }
+        var spin = Vector3.Zero;
+        float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
+        if (sinHalf > 1e-6f) spin = new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt);
+        Jitter.Velocity = (delta / dt).ToJ();
+        Jitter.AngularVelocity = spin.ToJ();
+        _driven = true;
+    }
+
+    public void StopDriving()
+    {
+        _driven = false;
+        ZeroMotion();
+    }
+
+    public bool IsDriven => _driven;
+
+    public void MarkDampingDirty() => _dampingDirty = true;
+
+    public void ApplyMotionType()
+    {
+        if (Rigidbody is null)
+        {
+            // A static trigger rides a kinematic body so that it stays awake and meets every kind of body.
+            bool anySolid = false;
+            foreach (var c in Colliders) anySolid |= !c.isTrigger;
+            Jitter.MotionType = anySolid ? MotionType.Static : MotionType.Kinematic;
+            if (Jitter.MotionType == MotionType.Kinematic) ZeroMotion();
+            return;
+        }
+        if (Rigidbody.isKinematic)
+        {
+            Jitter.MotionType = MotionType.Kinematic;
+            _driven = false;
+            ZeroMotion();
+        }
+        else
+        {
+            Jitter.MotionType = MotionType.Dynamic;
+            Jitter.AllowedMotion = Rigidbody.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+            Jitter.AffectedByGravity = Rigidbody.useGravity;
+            RefreshMass();
+            Jitter.SetActivationState(true);
+        }
+    }
+
+    private void ZeroMotion()
+    {
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+    }
+
+    public void SetVelocity(Vector3 v)
+    {
+        Jitter.Velocity = v.ToJ();
+        Jitter.SetActivationState(true);
+    }
+
+    public void SetAngularVelocity(Vector3 v)
+    {
+        Jitter.AngularVelocity = v.ToJ();
+        Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Mass from the body's setting, inertia from its solid shapes only: a wide trigger must not make it sluggish to turn.</summary>
+    public void RefreshMass()
+    {
+        if (Rigidbody is null) return;
+        float mass = Rigidbody.mass;
+        var inertia = default(JSymmetricMatrix);
+        float unitMass = 0f;
+        foreach (var c in Colliders)
+        {
+            if (c.isTrigger || c.Shape is null) continue;
+            c.Shape.CalculateMassInertia(out var shapeInertia, out _, out float shapeMass);
+            inertia = JSymmetricMatrix.Add(in inertia, in shapeInertia);
+            unitMass += shapeMass;
+        }
+        if (!(unitMass > 1e-9f) || !(inertia.Determinant() > 1e-18f))
+            inertia = JSymmetricMatrix.CreateScale(mass * 0.4f, mass * 0.4f, mass * 0.4f);
+        else inertia = JSymmetricMatrix.Multiply(in inertia, mass / unitMass);
+        Jitter.SetMassInertia(in inertia, mass, false);
+    }
+
+    public void ApplyDamping(float dt)
+    {
+        if (Rigidbody is null || (!_dampingDirty && _dampingDt == dt)) return;
+        _dampingDirty = false;
+        _dampingDt = dt;
+        Jitter.Damping = (Rigidbody.DampingPerStep(Rigidbody.drag, dt), Rigidbody.DampingPerStep(Rigidbody.angularDrag, dt));
+    }
+}

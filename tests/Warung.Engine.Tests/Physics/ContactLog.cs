@@ -1,0 +1,23 @@
+using Warung.Engine;
+
+namespace Warung.Engine.Tests.Physics;
+
+/// <summary>Writes every trigger and collision callback as "TriggerEnter other", "CollisionExit other" and so on.</summary>
+internal sealed class ContactLog : Behaviour
+{
+    public readonly List<string> Entries = new();
+    public readonly List<Collision> Collisions = new();
+
+    protected internal override void OnTriggerEnter(Collider other) => Entries.Add($"TriggerEnter {other.name}");
+    protected internal override void OnTriggerExit(Collider other) => Entries.Add($"TriggerExit {other.name}");
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        Entries.Add($"CollisionEnter {collision.gameObject.Tag}");
+        Collisions.Add(collision);
+    }
+
+    protected internal override void OnCollisionExit(Collision collision) => Entries.Add($"CollisionExit {collision.gameObject.Tag}");
+
+    public int Count(string entry) => Entries.Count(e => e == entry);
+}
