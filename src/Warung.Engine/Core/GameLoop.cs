@@ -39,6 +39,7 @@ public sealed class GameLoop
         Ui = new UiSystem(this);
         MainThread = new MainThreadQueue(Log);
         Application = new Application(this);
+        Render = new RenderWorld();
         Web = new WebSession(this);
     }
 
@@ -53,6 +54,7 @@ public sealed class GameLoop
     public UiSystem Ui { get; }
     public MainThreadQueue MainThread { get; }
     public Application Application { get; }
+    public RenderWorld Render { get; }
     public WebSession Web { get; }
 
     internal Lifecycle Lifecycle { get; }
