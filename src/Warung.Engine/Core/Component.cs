@@ -21,11 +21,15 @@ public abstract class Component
     public GameRandom Random => Loop.Random;
     public Application Application => Loop.Application;
     public PhysicsWorld Physics => Loop.Physics;
+    public RenderSettings RenderSettings => Loop.Render.Settings;
 
     /// <summary>True once the component's object was destroyed or the component was removed.</summary>
     public bool IsDestroyed { get; internal set; }
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>False while a component is still being set up before it is added to an object.</summary>
+    internal bool IsAttached => _gameObject is not null;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
