@@ -7,11 +7,13 @@ public static class SceneCatalog
 {
     public const string Stall = "warung";
     public const string Training = "latihan";
+    public const string Classic = "latihan_klasik";
 
     private static readonly (string Name, SceneBuilder Build)[] Scenes =
     {
         (Stall, StallScene.Build),
         (Training, TrainingScene.Build),
+        (Classic, ClassicScene.Build),
     };
 
     public static string FirstScene => Scenes[0].Name;

@@ -77,8 +77,9 @@ public static class TrainingScene
         Ground(loop, "FarField", new Vector3(0f, -0.5f, 28f), new Vector3(12f, 1f, 32f));
 
         // The platform shuttles over the ravine between the two fields.
+        // Moved by its transform with no body of its own, so it carries riders only by taking them as children
+        // and does not also drag them along by friction.
         var platform = Shapes.Block(loop, "Platform", new Vector3(0f, -0.25f, 2.5f), new Vector3(4f, 0.5f, 4f), PlatformColor);
-        platform.AddComponent<Rigidbody>(b => b.isKinematic = true);
         platform.AddComponent<PlatformShuttle>(s =>
         {
             s.from = new Vector3(0f, -0.25f, 2.5f);

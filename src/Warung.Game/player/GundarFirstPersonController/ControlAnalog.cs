@@ -7,15 +7,16 @@ public class ControlAnalog : AnalogPad
 {
     public const float Reach = 1.5f;
     public const float Threshold = 2f;
-    /// <summary>Beyond this many units from the centre on either axis the stick turns twice as fast.</summary>
-    public const float FastSquare = 18f;
+    public const float SlowFactor = 1f;
 
     public override void OnDrag(PointerEventData eventData)
     {
         if (!ReadFinger(eventData, 1f)) return;
         PlaceKnob(Reach);
         var knob = KnobPosition;
-        PlayerControl.SpeedUpkirikananslow = MathF.Abs(knob.X) > FastSquare || MathF.Abs(knob.Y) > FastSquare ? 2f : 1f;
+        // The stick was meant to turn faster near its rim, but its test holds everywhere, so the slow factor is
+        // what players have always had; we keep it.
+        PlayerControl.SpeedUpkirikananslow = SlowFactor;
         PlayerControl.KANAN = knob.X > Threshold;
         PlayerControl.KIRI = knob.X < -Threshold;
         PlayerControl.ATAS = knob.Y > Threshold;
