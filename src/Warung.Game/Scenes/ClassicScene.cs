@@ -9,7 +9,13 @@ public static class ClassicScene
 {
     public const string PlayerObject = "Player";
 
-    public static void Build(GameLoop loop)
+    public static void Build(GameLoop loop) => Build(loop, swipeToLook: false);
+
+    /// <summary>The same yard with the swipe pad in place of the look stick. The two pads write the same turn
+    /// speeds every frame, so a scene carries one or the other.</summary>
+    public static void BuildWithSwipe(GameLoop loop) => Build(loop, swipeToLook: true);
+
+    private static void Build(GameLoop loop, bool swipeToLook)
     {
         var state = loop.CreateObject("GameState");
         state.AddComponent<PlayerSave>();
@@ -50,7 +56,7 @@ public static class ClassicScene
                 p.PANELWIN = CourseTemplates.WinPanel;
             });
 
-            Pads(loop);
+            Pads(loop, swipeToLook);
         }
     }
 
@@ -62,12 +68,12 @@ public static class ClassicScene
         Widgets.Label(go.Transform, "Title", "Tertangkap!", 56, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 90));
     });
 
-    private static void Pads(GameLoop loop)
+    private static void Pads(GameLoop loop, bool swipeToLook)
     {
         var canvas = Widgets.Canvas(loop, "Pads", sortingOrder: 5);
         Pad<ControlAnalogmove>(canvas.Transform, "MoveStick", new Vector2(0f, 0f), new Vector2(170f, 170f));
-        Pad<ControlAnalog>(canvas.Transform, "LookStick", new Vector2(1f, 0f), new Vector2(-170f, 170f));
-        Pad<ControlSwipe>(canvas.Transform, "SwipePad", new Vector2(1f, 1f), new Vector2(-170f, -150f));
+        if (swipeToLook) Pad<ControlSwipe>(canvas.Transform, "SwipePad", new Vector2(1f, 0f), new Vector2(-170f, 170f));
+        else Pad<ControlAnalog>(canvas.Transform, "LookStick", new Vector2(1f, 0f), new Vector2(-170f, 170f));
     }
 
     private static void Pad<T>(Transform canvas, string name, Vector2 anchor, Vector2 position) where T : AnalogPad, new()

@@ -47,7 +47,8 @@ public class CameraZoomInOut : Behaviour
 
     private Vector3 PointerWorld(Camera main)
     {
+        // The pointer counts from the bottom of the screen, the camera from the top.
         var p = Input.mousePosition;
-        return main.ScreenToWorldPoint(new Vector3(p.X, p.Y, main.nearClipPlane));
+        return main.ScreenToWorldPoint(new Vector3(p.X, main.pixelHeight - p.Y, main.nearClipPlane));
     }
 }
