@@ -30,6 +30,7 @@ public sealed class PhysicsWorld
     private HashSet<ColliderPair> _contactsBefore = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<ColliderPair> _scratchPairs = new();
+    private readonly List<Collider> _rehome = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.RayCastFilterPost _rayStartsOutside;
     private int _rayMask;
@@ -58,6 +59,9 @@ public sealed class PhysicsWorld
     }
 
     internal int BodyCount => _bodies.Count;
+
+    /// <summary>The Jitter world itself, for the benchmark that tells its share of a step.</summary>
+    internal World JitterWorld => _world;
 
     // ---- Ray casts ------------------------------------------------------------------------------------------
 
@@ -169,14 +173,22 @@ public sealed class PhysicsWorld
         }
     }
 
-    private PhysicsBody OwnerFor(Collider c)
+    /// <summary>The nearest live rigidbody on the collider's object or above it.</summary>
+    private static Rigidbody? FindRigidbody(Collider c)
     {
         for (var t = c.transform; t is not null; t = t.Parent)
         {
             var components = t.gameObject.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody { Body: not null } rb && !rb.IsDestroyed) return rb.Body;
+                if (components[i] is Rigidbody { Body: not null } rb && !rb.IsDestroyed) return rb;
         }
+        return null;
+    }
+
+    private PhysicsBody OwnerFor(Collider c)
+    {
+        var rigidbody = FindRigidbody(c);
+        if (rigidbody is not null) return rigidbody.Body!;
         var own = c.transform;
         if (!_staticBodies.TryGetValue(own, out var body))
         {
@@ -289,6 +301,7 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         SyncFromTransforms(dt);
+        if (_rehome.Count > 0) RehomeMoved();
 
         (_triggersNow, _triggersBefore) = (_triggersBefore, _triggersNow);
         (_contactsNow, _contactsBefore) = (_contactsBefore, _contactsNow);
@@ -323,6 +336,12 @@ public sealed class PhysicsWorld
             for (int k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
+                // Moved under another parent: it may now belong to another body.
+                if (c.transform.Version != c.SeenVersion && FindRigidbody(c) != body.Rigidbody)
+                {
+                    _rehome.Add(c);
+                    continue;
+                }
                 if (c.GeometryDirty || NeedsReshape(c))
                 {
                     BuildShape(c);
@@ -347,6 +366,17 @@ public sealed class PhysicsWorld
             }
             body.VelocityBefore = body.Jitter.Velocity.ToV();
         }
+    }
+
+    private void RehomeMoved()
+    {
+        foreach (var c in _rehome)
+        {
+            if (c.Body is null) continue;
+            Detach(c);
+            Attach(c, OwnerFor(c));
+        }
+        _rehome.Clear();
     }
 
     private static bool NeedsReshape(Collider c)
