@@ -14,7 +14,11 @@ namespace Warung.Engine;
 /// the step before. A collider that is disabled, deactivated or destroyed leaves its pairs at once; their exit
 /// callbacks are queued and delivered at the next <see cref="DispatchCallbacks"/>, exactly once.</para>
 /// <para>Callbacks go to every behaviour on each side's object (enabled or not, as long as the object is active),
-/// and also to the object of the side's <see cref="Rigidbody"/> when the collider sits on a child of it.</para>
+/// and also to the object of the side's <see cref="Rigidbody"/> when the collider sits on a child of it. Triggers
+/// need a rigidbody on one side, contacts a dynamic one: two colliders without a body never meet.</para>
+/// <para>Colliders without a rigidbody, and kinematic bodies, follow their transforms at each step (a kinematic
+/// body gets the velocity that takes it there, so it pushes what it meets); dynamic bodies write their pose back
+/// to their transforms after each step.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -239,7 +243,7 @@ public sealed class PhysicsWorld
         var body = c.Body!;
         var t = c.transform;
         var scale = Vector3.Abs(t.LossyScale);
-        RelativePose(c, scale, out var offset, out var turn);
+        RelativePose(c, out var offset, out var turn);
         DropShape(c);
         var shape = new ColliderShape(c, c.CreateShape(scale), offset.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -261,7 +265,7 @@ public sealed class PhysicsWorld
         c.Shape = null;
     }
 
-    private static void RelativePose(Collider c, Vector3 scale, out Vector3 offset, out Quaternion turn)
+    private static void RelativePose(Collider c, out Vector3 offset, out Quaternion turn)
     {
         var t = c.transform;
         var owner = c.Body!.Owner;
@@ -271,7 +275,6 @@ public sealed class PhysicsWorld
         var worldCenter = t.Position + Vector3.Transform(c.center * t.LossyScale, rotation);
         offset = Vector3.Transform(worldCenter - owner.Position, inverse);
         turn = Quaternion.Normalize(inverse * rotation);
-        _ = scale;
     }
 
     /// <summary>Queues the exits of every pair the collider was in and forgets them.</summary>
@@ -386,7 +389,7 @@ public sealed class PhysicsWorld
         c.SeenVersion = t.Version;
         var scale = Vector3.Abs(t.LossyScale);
         if (!Near(scale, c.BuiltScale)) return true;
-        RelativePose(c, scale, out var offset, out var turn);
+        RelativePose(c, out var offset, out var turn);
         return !Near(offset, c.BuiltOffset) || MathF.Abs(Quaternion.Dot(turn, c.BuiltTurn)) < 0.999999f;
     }
 
