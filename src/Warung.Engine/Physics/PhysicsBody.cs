@@ -43,10 +43,11 @@ internal sealed class PhysicsBody
     private const float MaxDriveDistance = 1f;
     private const float MaxDriveAngle = 1f;
 
+    /// <summary>Puts the body at the pose, touching only what differs: each set makes Jitter drop the body's cached contacts.</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
-        Jitter.Position = position.ToJ();
-        Jitter.Orientation = rotation.ToJ();
+        if (Vector3.DistanceSquared(position, Jitter.Position.ToV()) > 1e-12f) Jitter.Position = position.ToJ();
+        if (MathF.Abs(Quaternion.Dot(rotation, Jitter.Orientation.ToQ())) < 1f - 1e-6f) Jitter.Orientation = rotation.ToJ();
         if (_driven) StopDriving();
     }
 
@@ -101,11 +102,23 @@ internal sealed class PhysicsBody
         else
         {
             Jitter.MotionType = MotionType.Dynamic;
-            Jitter.AllowedMotion = Rigidbody.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+            Jitter.AllowedMotion = AllowedMotion(Rigidbody.constraints);
             Jitter.AffectedByGravity = Rigidbody.useGravity;
             RefreshMass();
             Jitter.SetActivationState(true);
         }
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
+    {
+        var axes = MotionAxes.All;
+        if ((frozen & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((frozen & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((frozen & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((frozen & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((frozen & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((frozen & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
     }
 
     private void ZeroMotion()

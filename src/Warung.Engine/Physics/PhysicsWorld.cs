@@ -14,7 +14,11 @@ namespace Warung.Engine;
 /// the step before. A collider that is disabled, deactivated or destroyed leaves its pairs at once; their exit
 /// callbacks are queued and delivered at the next <see cref="DispatchCallbacks"/>, exactly once.</para>
 /// <para>Callbacks go to every behaviour on each side's object (enabled or not, as long as the object is active),
-/// and also to the object of the side's <see cref="Rigidbody"/> when the collider sits on a child of it.</para>
+/// and also to the object of the side's <see cref="Rigidbody"/> when the collider sits on a child of it. Triggers
+/// need a rigidbody on one side, contacts a dynamic one: two colliders without a body never meet.</para>
+/// <para>Colliders without a rigidbody, and kinematic bodies, follow their transforms at each step (a kinematic
+/// body gets the velocity that takes it there, so it pushes what it meets); dynamic bodies write their pose back
+/// to their transforms after each step.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -30,6 +34,7 @@ public sealed class PhysicsWorld
     private HashSet<ColliderPair> _contactsBefore = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<ColliderPair> _scratchPairs = new();
+    private readonly List<Collider> _rehome = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.RayCastFilterPost _rayStartsOutside;
     private int _rayMask;
@@ -58,6 +63,9 @@ public sealed class PhysicsWorld
     }
 
     internal int BodyCount => _bodies.Count;
+
+    /// <summary>The Jitter world itself, for the benchmark that tells its share of a step.</summary>
+    internal World JitterWorld => _world;
 
     // ---- Ray casts ------------------------------------------------------------------------------------------
 
@@ -169,14 +177,22 @@ public sealed class PhysicsWorld
         }
     }
 
-    private PhysicsBody OwnerFor(Collider c)
+    /// <summary>The nearest live rigidbody on the collider's object or above it.</summary>
+    private static Rigidbody? FindRigidbody(Collider c)
     {
         for (var t = c.transform; t is not null; t = t.Parent)
         {
             var components = t.gameObject.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody { Body: not null } rb && !rb.IsDestroyed) return rb.Body;
+                if (components[i] is Rigidbody { Body: not null } rb && !rb.IsDestroyed) return rb;
         }
+        return null;
+    }
+
+    private PhysicsBody OwnerFor(Collider c)
+    {
+        var rigidbody = FindRigidbody(c);
+        if (rigidbody is not null) return rigidbody.Body!;
         var own = c.transform;
         if (!_staticBodies.TryGetValue(own, out var body))
         {
@@ -227,7 +243,7 @@ public sealed class PhysicsWorld
         var body = c.Body!;
         var t = c.transform;
         var scale = Vector3.Abs(t.LossyScale);
-        RelativePose(c, scale, out var offset, out var turn);
+        RelativePose(c, out var offset, out var turn);
         DropShape(c);
         var shape = new ColliderShape(c, c.CreateShape(scale), offset.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -249,7 +265,7 @@ public sealed class PhysicsWorld
         c.Shape = null;
     }
 
-    private static void RelativePose(Collider c, Vector3 scale, out Vector3 offset, out Quaternion turn)
+    private static void RelativePose(Collider c, out Vector3 offset, out Quaternion turn)
     {
         var t = c.transform;
         var owner = c.Body!.Owner;
@@ -259,7 +275,6 @@ public sealed class PhysicsWorld
         var worldCenter = t.Position + Vector3.Transform(c.center * t.LossyScale, rotation);
         offset = Vector3.Transform(worldCenter - owner.Position, inverse);
         turn = Quaternion.Normalize(inverse * rotation);
-        _ = scale;
     }
 
     /// <summary>Queues the exits of every pair the collider was in and forgets them.</summary>
@@ -289,6 +304,7 @@ public sealed class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         SyncFromTransforms(dt);
+        if (_rehome.Count > 0) RehomeMoved();
 
         (_triggersNow, _triggersBefore) = (_triggersBefore, _triggersNow);
         (_contactsNow, _contactsBefore) = (_contactsBefore, _contactsNow);
@@ -323,6 +339,12 @@ public sealed class PhysicsWorld
             for (int k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
+                // Moved under another parent: it may now belong to another body.
+                if (c.transform.Version != c.SeenVersion && FindRigidbody(c) != body.Rigidbody)
+                {
+                    _rehome.Add(c);
+                    continue;
+                }
                 if (c.GeometryDirty || NeedsReshape(c))
                 {
                     BuildShape(c);
@@ -349,6 +371,17 @@ public sealed class PhysicsWorld
         }
     }
 
+    private void RehomeMoved()
+    {
+        foreach (var c in _rehome)
+        {
+            if (c.Body is null) continue;
+            Detach(c);
+            Attach(c, OwnerFor(c));
+        }
+        _rehome.Clear();
+    }
+
     private static bool NeedsReshape(Collider c)
     {
         var t = c.transform;
@@ -356,7 +389,7 @@ public sealed class PhysicsWorld
         c.SeenVersion = t.Version;
         var scale = Vector3.Abs(t.LossyScale);
         if (!Near(scale, c.BuiltScale)) return true;
-        RelativePose(c, scale, out var offset, out var turn);
+        RelativePose(c, out var offset, out var turn);
         return !Near(offset, c.BuiltOffset) || MathF.Abs(Quaternion.Dot(turn, c.BuiltTurn)) < 0.999999f;
     }
 

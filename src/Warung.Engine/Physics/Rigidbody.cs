@@ -12,7 +12,7 @@ public sealed class Rigidbody : Behaviour
     private float _mass = 1f;
     private bool _useGravity = true;
     private bool _isKinematic;
-    private bool _freezeRotation;
+    private RigidbodyConstraints _constraints;
     private float _drag;
     private float _angularDrag = 0.05f;
     private Vector3 _velocity;
@@ -55,11 +55,18 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Axes (of the world) along or about which physics leaves the body alone; its transform still moves it.</summary>
+    public RigidbodyConstraints constraints
+    {
+        get => _constraints;
+        set { if (_constraints != value) { _constraints = value; Body?.ApplyMotionType(); } }
+    }
+
     /// <summary>Physics does not turn the body; only its transform does.</summary>
     public bool freezeRotation
     {
-        get => _freezeRotation;
-        set { if (_freezeRotation != value) { _freezeRotation = value; Body?.ApplyMotionType(); } }
+        get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+        set => constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
     /// <summary>Air resistance: each second the speed falls by about this fraction of itself. 0 keeps it.</summary>

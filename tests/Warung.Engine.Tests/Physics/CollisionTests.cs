@@ -64,4 +64,32 @@ public class CollisionTests
 
         Assert.True(ball.Transform.Position.Y < -2f, $"fell through, at {ball.Transform.Position.Y}");
     }
+
+    [Theory]
+    [InlineData(false, true)]    // a kinematic body driven into a dynamic crate: both hear of it
+    [InlineData(true, false)]    // into a static wall: nothing moves, nothing to tell
+    public void Contact_callbacks_need_a_dynamic_body_on_one_side(bool wallIsStatic, bool expectCallbacks)
+    {
+        var s = new PhysicsScene();
+        var wall = s.Box("wall", new Vector3(3, 0, 0), tag: "WALL");
+        if (!wallIsStatic) PhysicsScene.AddBody(wall, gravity: false);
+        var wallLog = PhysicsScene.Log(wall);
+        var ram = s.Box("ram", Vector3.Zero, tag: "RAM");
+        PhysicsScene.AddBody(ram, kinematic: true);
+        var ramLog = PhysicsScene.Log(ram);
+
+        for (int i = 1; i <= 40; i++)
+        {
+            ram.Transform.Position = new Vector3(i * 0.1f, 0, 0);
+            s.Steps(1);
+        }
+
+        Assert.Equal(expectCallbacks, ramLog.Count("CollisionEnter WALL") == 1);
+        Assert.Equal(expectCallbacks, wallLog.Count("CollisionEnter RAM") == 1);
+        if (!expectCallbacks)
+        {
+            Assert.Empty(ramLog.Entries);
+            Assert.Empty(wallLog.Entries);
+        }
+    }
 }

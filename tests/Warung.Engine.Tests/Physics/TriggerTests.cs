@@ -170,4 +170,26 @@ public class TriggerTests
         Assert.Equal(new[] { "TriggerEnter zone" }, feetLog.Entries);
         Assert.Equal(new[] { "TriggerEnter feet" }, zoneLog.Entries);
     }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Callbacks_reach_disabled_behaviours_and_go_past_one_that_throws()
+    {
+        var s = new PhysicsScene();
+        var zone = s.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        zone.AddComponent<Thrower>();
+        var quiet = PhysicsScene.Log(zone);
+        quiet.enabled = false;
+        var visitor = s.Box("visitor", Vector3.Zero);
+        PhysicsScene.AddBody(visitor, kinematic: true);
+
+        s.Steps(2);
+
+        Assert.Equal(new[] { "TriggerEnter visitor" }, quiet.Entries);
+        Assert.Contains(s.Loop.Log.RecentLines, l => l.Contains("Thrower.OnTriggerEnter on 'zone' failed") && l.Contains("boom"));
+    }
 }

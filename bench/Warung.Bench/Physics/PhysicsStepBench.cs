@@ -1,0 +1,71 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Warung.Engine;
+
+namespace Warung.Bench.Physics;
+
+/// <summary>
+/// One fixed physics step (Jitter step, transform sync both ways, trigger and contact bookkeeping, callbacks)
+/// of a scene with 200 dynamic bodies resting on a ground and 200 static trigger volumes, half of them holding a
+/// body. The scene is settled before measuring, so this is the steady state of a level.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class PhysicsStepBench
+{
+    private const int Count = 200;
+    private GameLoop _loop = null!;
+    private readonly List<TriggerCounter> _zones = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _loop = new GameLoop();
+        _loop.Scenes.Register("bench", _ => { });
+        _loop.Scenes.LoadSceneNow("bench");
+
+        var ground = _loop.CreateObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.size = new Vector3(200, 1, 200));
+
+        for (int i = 0; i < Count; i++)
+        {
+            int row = i / 20, column = i % 20;
+            var body = _loop.CreateObject($"body{i}");
+            body.Transform.Position = new Vector3(column * 3f, 0.5f + (i % 3) * 0.01f, row * 3f);
+            if (i % 2 == 0) body.AddComponent<BoxCollider>();
+            else body.AddComponent<SphereCollider>();
+            body.AddComponent<Rigidbody>();
+
+            // Every other volume sits over a body; the rest stand empty beside them.
+            var zone = _loop.CreateObject($"zone{i}");
+            zone.Transform.Position = new Vector3(column * 3f + (i % 2 == 0 ? 0f : 1.5f), 1f, row * 3f + 60f * (i % 2));
+            zone.AddComponent<BoxCollider>(b => { b.size = new Vector3(2, 2, 2); b.isTrigger = true; });
+            _zones.Add(zone.AddComponent<TriggerCounter>());
+        }
+
+        for (int i = 0; i < 300; i++) Step();
+
+        int occupied = 0;
+        foreach (var z in _zones) occupied += z.Inside;
+        if (occupied != Count / 2) throw new InvalidOperationException($"Expected {Count / 2} occupied volumes after settling, found {occupied}.");
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Step()
+    {
+        _loop.Physics.Step(Time.DefaultFixedDeltaTime);
+        _loop.Physics.DispatchCallbacks();
+    }
+
+    /// <summary>Jitter's own step on the same scene, without our bookkeeping around it (its filter still runs).</summary>
+    [Benchmark]
+    public void JitterStepOnly() => _loop.Physics.JitterWorld.Step(Time.DefaultFixedDeltaTime, false);
+
+    private sealed class TriggerCounter : Behaviour
+    {
+        public int Inside;
+        protected internal override void OnTriggerEnter(Collider other) => Inside++;
+        protected internal override void OnTriggerExit(Collider other) => Inside--;
+    }
+}
