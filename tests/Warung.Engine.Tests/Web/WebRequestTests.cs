@@ -235,6 +235,8 @@ public class WebRequestTests : IDisposable
         Assert.False(slow.succeeded);
         Assert.Contains("shutting down", slow.error);
         Assert.Equal(0, _loop.Web.InFlightCount);
+        Assert.Equal(0, _loop.Web.RunningFetchCount);
+        Assert.False(_loop.Web.HasClient);
 
         var late = WebRequest.GetText(_loop, _server.Address("/setting"));
         Drive(late);
