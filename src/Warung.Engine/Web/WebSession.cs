@@ -135,17 +135,17 @@ public sealed class WebSession
     {
         using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         int code = (int)response.StatusCode;
-        if (code is < 200 or > 299) return WebFetchOutcome.Failed(Describe(response), code);
+        if (code is < 200 or > 299) return WebFetchOutcome.RefusedByServer(Describe(response), code);
         if (response.Content.Headers.ContentLength > cap) return TooLarge(cap, code);
 
         byte[]? body = await ReadCappedAsync(response.Content, cap, token).ConfigureAwait(false);
         if (body is null) return TooLarge(cap, code);
 
-        if (kind == WebBodyKind.Text) return new WebFetchOutcome(code, null, DecodeText(body, response.Content.Headers.ContentType?.CharSet), null, default);
+        if (kind == WebBodyKind.Text) return WebFetchOutcome.TextArrived(code, DecodeText(body, response.Content.Headers.ContentType?.CharSet));
 
         var header = ImageHeader.Read(body);
-        if (!header.IsValid) return WebFetchOutcome.Failed("the answer is not a picture (PNG, JPEG, GIF or BMP)", code);
-        return new WebFetchOutcome(code, null, null, body, header);
+        if (!header.IsValid) return WebFetchOutcome.Unusable("the answer is not a picture (PNG, JPEG, GIF or BMP)", code);
+        return WebFetchOutcome.PictureArrived(code, body, header);
     }
 
     // The whole body, or null as soon as it passes the cap.
@@ -177,7 +177,7 @@ public sealed class WebSession
     }
 
     private static WebFetchOutcome TooLarge(int cap, int code) =>
-        WebFetchOutcome.Failed($"too large: the answer is over {cap} bytes", code);
+        WebFetchOutcome.Unusable($"too large: the answer is over {cap} bytes", code);
 
     private static string Describe(HttpResponseMessage response)
     {
