@@ -127,6 +127,17 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_and_pages_have_their_own_size_limits()
+    {
+        _loop.Web.MaxImageBytes = 20;
+        var picture = Finish(WebRequest.GetImage(_loop, _server.Address("/banner.png")));
+        var page = Finish(WebRequest.GetText(_loop, _server.Address("/setting")));
+
+        Assert.Contains("too large", picture.error);
+        Assert.True(page.succeeded);
+    }
+
+    [Fact]
     public void A_server_slower_than_the_time_out_ends_as_a_timed_out_failure()
     {
         _loop.Web.Timeout = TimeSpan.FromSeconds(0.3);
