@@ -1,5 +1,13 @@
 namespace Warung.Engine;
 
+/// <summary>Which point of a world text sits on its object's position.</summary>
+public enum TextMeshAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
 /// <summary>
 /// Text drawn in the world (a price above a bowl, "+1" over a customer). A line is
 /// <see cref="characterSize"/> × <see cref="fontSize"/> / 10 world units tall, so the defaults give one unit.
@@ -13,8 +21,7 @@ public sealed class TextMesh : Behaviour
     /// <summary>0 means the default size.</summary>
     public int fontSize { get; set; }
     public Color color { get; set; } = Color.white;
-    /// <summary>Which point of the text sits on the object's position.</summary>
-    public TextAnchor anchor { get; set; } = TextAnchor.MiddleCenter;
+    public TextMeshAnchor anchor { get; set; } = TextMeshAnchor.MiddleCenter;
     /// <summary>Turned towards the camera instead of lying in the object's X-Y plane.</summary>
     public bool billboard { get; set; }
 
