@@ -241,7 +241,7 @@ public static class TrainingScene
         var rand = new GameRandom(11);
         for (int i = 0; i < 14; i++)
         {
-            var at = new Vector3(rand.Range(-60f, 60f), rand.Range(-16f, -8f), rand.Range(-20f, 90f));
+            var at = new Vector3(rand.Range(-70f, 70f), rand.Range(-30f, -24f), rand.Range(10f, 120f));
             Shapes.Piece(loop, "Cloud" + i, PrimitiveShape.Sphere, at, new Vector3(rand.Range(6f, 12f), 2f, rand.Range(4f, 7f)), cloud, sky.Transform, castShadows: false);
         }
         return sky;
@@ -250,7 +250,7 @@ public static class TrainingScene
     private static void Follower(GameLoop loop, GameObject player)
     {
         var kite = loop.CreateObject("Kite");
-        kite.Transform.Position = player.Transform.Position + new Vector3(-3f, 4f, 2f);
+        kite.Transform.Position = player.Transform.Position + new Vector3(-5f, 5f, 9f);
         kite.AddComponent<FollowPosisiTarget>(f => f.dampTime = 0.6f);
         Shapes.Piece(loop, "Sail", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.2f, 1.2f, 0.05f), new Color(0.95f, 0.25f, 0.3f), kite.Transform)
             .Transform.LocalRotation = Transform.FromEuler(0f, 0f, 45f);

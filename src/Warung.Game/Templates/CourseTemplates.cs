@@ -13,15 +13,15 @@ public static class CourseTemplates
         go.AddComponent<Canvas>(c => c.sortingOrder = 20);
         go.AddComponent<RectTransform>(r => r.Stretch());
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.35f, 0.02f, 0.02f, 0.55f));
-        var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(520, 300), Widgets.PanelColor);
-        Widgets.Label(box.transform, "Title", "Kamu jatuh!", 48, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(480, 70));
-        var countdown = Widgets.Label(box.transform, "Countdown", "Bangkit dalam 5", 28, Centre, new Vector2(0, 0), new Vector2(480, 40));
+        var box = Widgets.Panel(go.Transform, "Box", Centre, new Vector2(0, 40), new Vector2(540, 330), Widgets.PanelColor);
+        Widgets.Label(box.transform, "Title", "Kamu jatuh!", 52, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(500, 80));
+        var countdown = Widgets.Label(box.transform, "Countdown", "Bangkit dalam 5", 28, Centre, new Vector2(0, 10), new Vector2(500, 40));
         var revive = go.AddComponent<ReviveCountdown>(r =>
         {
             r.label = countdown;
             r.panelRoot = go;
         });
-        Widgets.Button(box.transform, "TryAgain", "Coba lagi", new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(240, 64), revive.TryAgain);
+        Widgets.Button(box.transform, "TryAgain", "Coba lagi", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(260, 70), revive.TryAgain);
     });
 
     public static readonly Template WinPanel = new("PanelWin", go =>
@@ -77,7 +77,8 @@ public static class CourseTemplates
     /// <summary>The advert panel shown while the player is down (a house advert for now).</summary>
     public static GameObject AdvertPanel(GameLoop loop)
     {
-        var go = Widgets.Canvas(loop, "PanelNativeAds", sortingOrder: 18);
+        // Above the game-over shade, so the advert is not dimmed with the rest of the screen.
+        var go = Widgets.Canvas(loop, "PanelNativeAds", sortingOrder: 22);
         var box = Widgets.Panel(go.Transform, "Advert", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(620, 110),
             new Color(0.98f, 0.93f, 0.8f, 0.97f), new Vector2(0.5f, 0f));
         Widgets.Label(box.transform, "Title", "Warung Bakso Pak Gundar", 28, Centre, new Vector2(0, 18), new Vector2(600, 40),
