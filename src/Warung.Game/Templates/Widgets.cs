@@ -75,4 +75,23 @@ public static class Widgets
         });
         return button;
     }
+
+    /// <summary>A labelled check box whose changes go to <paramref name="onChanged"/>.</summary>
+    public static Toggle Toggle(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Action<bool> onChanged)
+    {
+        var row = Panel(parent, name, anchor, position, new Vector2(220f, 56f), new Color(1f, 1f, 1f, 0.08f));
+        var box = Panel(row.transform, "Box", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f), new Color(1f, 1f, 1f, 0.9f), new Vector2(0f, 0.5f));
+        box.raycastTarget = false;
+        var check = Panel(box.transform, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f), ButtonColor);
+        check.raycastTarget = false;
+        Label(row.transform, "Label", label, 24, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(150f, 44f), TextAnchor.MiddleLeft)
+            .rectTransform.pivot = new Vector2(0f, 0.5f);
+        var toggle = row.gameObject.AddComponent<Toggle>(t =>
+        {
+            t.targetGraphic = row;
+            t.graphic = check;
+        });
+        toggle.onValueChanged.AddListener(onChanged);
+        return toggle;
+    }
 }

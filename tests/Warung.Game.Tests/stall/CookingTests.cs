@@ -126,3 +126,37 @@ public class CookingTests
         Assert.False(PlayerInventory.pakaiBIHUN);
     }
 }
+
+public class CookingPanelTests
+{
+    private static void Click(Warung.Engine.GameLoop loop, string widget)
+    {
+        var rect = loop.Find(widget)!.GetComponent<Warung.Engine.RectTransform>()!.GetScreenRect();
+        Player.Pointer.Down(loop, rect.center);
+        Player.Pointer.Up(loop);
+    }
+
+    [Fact]
+    public void The_panel_s_toggles_and_buttons_cook_and_sleep()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        PlayerInventory.JAM = 15;
+        PlayerInventory.MENIT = 30;
+
+        Click(run.Loop, "Toge");
+        Click(run.Loop, "Pangsit");
+        Click(run.Loop, "Pangsit");
+        Click(run.Loop, "Cook");
+
+        Assert.Equal((14, 15), (PlayerInventory.stokTOGE, PlayerInventory.stokPANGSIT));
+        Assert.Equal(9, run.StoredInt("stokBAKSO1"));
+        Assert.Equal(1000, PlayerInventory.tambahanhargaBAKSO);
+
+        Click(run.Loop, "Sleep");
+        Assert.True(ADMOBFULLSETTING.SHOW_INTER);
+        run.Loop.RunFor(5.1f);
+        Assert.Equal((7, 0), (PlayerInventory.JAM, PlayerInventory.MENIT));
+        Assert.Contains("07:00", run.Loop.Find("Clock")!.GetComponent<Warung.Engine.Text>()!.text);
+    }
+}
