@@ -68,6 +68,8 @@ public sealed class CourseHud
                 new Color(0.45f, 0.3f, 0.75f, 0.92f), fontSize: 17);
         }
 
+        Widgets.Button(root, "ToStall", "< Warung", new Vector2(1f, 1f), new Vector2(-200f, -30f), new Vector2(150f, 64f),
+            () => loop.Scenes.LoadScene(SceneCatalog.Stall), new Color(0.25f, 0.55f, 0.35f, 0.9f));
         var status = Widgets.Label(root, "Status", "", 22, new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(760f, 64f), TextAnchor.UpperLeft);
         Widgets.Label(root, "Hint", "W A S D: jalan   Spasi: lompat   tahan klik kanan: lihat sekeliling   roda: zoom", 18,
             new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(900f, 30f), color: new Color(1f, 1f, 1f, 0.75f));

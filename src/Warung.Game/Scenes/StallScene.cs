@@ -95,6 +95,8 @@ public static class StallScene
         var info = Widgets.Panel(root, "Info", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(430f, 190f), Widgets.PanelColor);
         var clock = Widgets.Label(info.transform, "Clock", "", 40, new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(400f, 54f), TextAnchor.MiddleLeft);
         var stock = Widgets.Label(info.transform, "Stock", "", 21, new Vector2(0f, 1f), new Vector2(18f, -66f), new Vector2(400f, 116f), TextAnchor.UpperLeft);
+        Widgets.Button(root, "ToCourse", "Ke lintasan >", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(240f, 56f),
+            () => loop.Scenes.LoadScene(SceneCatalog.Training), new Color(0.25f, 0.55f, 0.35f, 0.95f), fontSize: 24);
         canvas.AddComponent<StallStatus>(st =>
         {
             st.clock = clock;
