@@ -21,13 +21,7 @@ public static class ClassicScene
         state.AddComponent<PlayerSave>();
         MusicObject.Place(loop);
 
-        var settings = loop.Render.Settings;
-        settings.ambientLight = new Color(0.45f, 0.45f, 0.5f);
-        settings.skyTopColor = new Color(0.95f, 0.6f, 0.35f);
-        settings.skyHorizonColor = new Color(1f, 0.88f, 0.7f);
-        var sun = loop.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(35f, 40f, 0f);
-        sun.AddComponent<Light>(l => l.intensity = 1f);
+        SceneLight.Set(loop, new Color(0.45f, 0.45f, 0.5f), new Color(0.95f, 0.6f, 0.35f), new Color(1f, 0.88f, 0.7f), new Vector3(35f, 40f, 0f));
 
         using (loop.Building())
         {

@@ -15,13 +15,7 @@ public static class StallScene
         var inventory = state.AddComponent<PlayerInventory>();
         MusicObject.Place(loop);
 
-        var settings = loop.Render.Settings;
-        settings.ambientLight = new Color(0.5f, 0.47f, 0.45f);
-        settings.skyTopColor = new Color(0.98f, 0.7f, 0.45f);
-        settings.skyHorizonColor = new Color(1f, 0.92f, 0.78f);
-        var sun = loop.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(40f, 30f, 0f);
-        sun.AddComponent<Light>(l => l.intensity = 1.05f);
+        SceneLight.Set(loop, new Color(0.5f, 0.47f, 0.45f), new Color(0.98f, 0.7f, 0.45f), new Color(1f, 0.92f, 0.78f), new Vector3(40f, 30f, 0f), 1.05f);
 
         var eye = loop.CreateObject("Camera");
         eye.Tag = Camera.MainCameraTag;

@@ -51,23 +51,9 @@ public static class TrainingScene
         }
     }
 
-    private static void Lighting(GameLoop loop)
-    {
-        var settings = loop.Render.Settings;
-        settings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
-        settings.skyTopColor = new Color(0.35f, 0.6f, 0.95f);
-        settings.skyHorizonColor = new Color(0.85f, 0.92f, 1f);
-
-        var sun = loop.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        sun.AddComponent<Light>(l =>
-        {
-            l.type = LightType.Directional;
-            l.color = new Color(1f, 0.96f, 0.88f);
-            l.intensity = 1.1f;
-            l.shadows = true;
-        });
-    }
+    private static void Lighting(GameLoop loop) =>
+        SceneLight.Set(loop, new Color(0.42f, 0.45f, 0.52f), new Color(0.35f, 0.6f, 0.95f), new Color(0.85f, 0.92f, 1f),
+            new Vector3(50f, -30f, 0f), 1.1f, new Color(1f, 0.96f, 0.88f));
 
     private static void Course(GameLoop loop)
     {
