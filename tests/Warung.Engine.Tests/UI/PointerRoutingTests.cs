@@ -32,6 +32,40 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_later_panel_covers_everything_inside_an_earlier_one()
+    {
+        var p = new Pointer();
+        var canvas = p.Loop.CreateCanvas("c");
+        var journal = new List<string>();
+        var first = Pointer.AddButton(canvas, "first", 0, 0, 300, 300, journal);
+        var deep = Pointer.AddButton(Pointer.AddButton(first, "inner", 0, 0, 200, 200, journal), "deep", 0, 0, 100, 100, journal);
+        var second = Pointer.AddButton(canvas, "second", 50, 50, 300, 300, journal);
+        Pointer.AddButton(second, "cousin", 0, 0, 20, 20, journal);
+
+        p.Click(60, 60);     // deep inside the first panel, but the second panel (and its child) are drawn later
+        p.Click(80, 80);
+        p.Click(20, 20);
+        second.gameObject.SetActive(false);
+        p.Click(60, 60);
+        Assert.Equal(new[] { "cousin", "second", "deep", "deep" }, journal);
+        Assert.NotNull(deep);
+    }
+
+    [Fact]
+    public void A_canvas_inside_another_draws_and_catches_as_part_of_it()
+    {
+        var p = new Pointer();
+        var journal = new List<string>();
+        var outer = p.Loop.CreateCanvas("outer", sortingOrder: 0);
+        var inner = outer.CreateUiChild("inner").gameObject.AddComponent(new Canvas { sortingOrder = 100 });
+        Pointer.AddButton(inner, "innerButton", 0, 0, 100, 100, journal);
+        var other = p.Loop.CreateCanvas("other", sortingOrder: 1);
+        Pointer.AddButton(other, "otherButton", 0, 0, 100, 100, journal);
+        p.Click(50, 50);
+        Assert.Equal(new[] { "otherButton" }, journal);
+    }
+
+    [Fact]
     public void A_higher_sorting_order_wins_over_creation_order_and_can_change_at_runtime()
     {
         var p = new Pointer();
