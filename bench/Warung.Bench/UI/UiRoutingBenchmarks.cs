@@ -10,6 +10,7 @@ namespace Warung.Bench.UI;
 /// state plus the routing, exactly what <see cref="GameLoop.Step"/> does before Start and the updates.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class UiRoutingBenchmarks
 {
     private GameLoop _loop = null!;
