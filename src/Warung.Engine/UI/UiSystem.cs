@@ -44,7 +44,8 @@ public sealed class UiSystem
     /// <summary>Goes up when any rectangle, canvas scale or the screen size changes; rectangles recompute then.</summary>
     public int LayoutVersion { get; private set; }
 
-    /// <summary>Live canvases in drawing order (bottom first).</summary>
+    /// <summary>Live canvases in drawing order (bottom first), including canvases inside other canvases (which draw
+    /// as part of their outer canvas). A host draws everything in order with <see cref="CollectDrawList"/>.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
