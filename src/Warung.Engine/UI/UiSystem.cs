@@ -141,12 +141,17 @@ public sealed class UiSystem
         g.RegistryIndex = -1;
     }
 
-    /// <summary>The outermost canvas above (or on) the object: the one that decides its drawing order.</summary>
+    /// <summary>The outermost canvas above (or on) the object: the one that decides its drawing order. Null when a
+    /// canvas on the way is switched off, which hides everything under it.</summary>
     private static Canvas? RootCanvasOf(GameObject o)
     {
         Canvas? found = null;
         for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.gameObject.GetComponent<Canvas>() is Canvas c) found = c;
+            if (t.gameObject.GetComponent<Canvas>() is Canvas c)
+            {
+                if (!c.enabled) return null;
+                found = c;
+            }
         return found;
     }
 
@@ -178,7 +183,7 @@ public sealed class UiSystem
 
     private static void CollectTree(GameObject o, List<Graphic> into)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveInHierarchy || o.GetComponent<Canvas>() is { enabled: false }) return;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic g && g.IsActiveAndEnabled) into.Add(g);
