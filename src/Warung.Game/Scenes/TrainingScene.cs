@@ -76,8 +76,9 @@ public static class TrainingScene
         Shapes.Volume(loop, "PlatformTop", "TANAHANIM", new Vector3(0f, 0.6f, 0f), new Vector3(0.95f, 0.8f, 0.95f), platform.Transform);
 
         // Anything that falls lands in the ravine volume far below.
-        Shapes.Volume(loop, "Ravine", "jurang", new Vector3(0f, -14f, 6f), new Vector3(200f, 4f, 200f));
-        Shapes.Piece(loop, "RavineFloor", PrimitiveShape.Cube, new Vector3(0f, -12f, 6f), new Vector3(60f, 0.5f, 80f), new Color(0.25f, 0.2f, 0.3f), castShadows: false);
+        // The floor catches the fallen player so it lies still until revived; the volume reaches above it.
+        Shapes.Volume(loop, "Ravine", "jurang", new Vector3(0f, -10.5f, 6f), new Vector3(200f, 4f, 200f));
+        Shapes.Block(loop, "RavineFloor", new Vector3(0f, -12f, 6f), new Vector3(200f, 0.5f, 200f), new Color(0.25f, 0.2f, 0.3f));
 
         Checkpoint(loop, "CheckpointStart", new Vector3(0f, 0f, -6f));
         Checkpoint(loop, "CheckpointFar", new Vector3(0f, 0f, 16f));

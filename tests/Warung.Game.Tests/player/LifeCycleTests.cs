@@ -26,9 +26,9 @@ public class LifeCycleTests
     public void Two_overlapping_ravines_count_one_death()
     {
         var course = new CourseRun().Launch().Settle();
-        Shapes.Volume(course.Loop, "SecondRavine", "jurang", new Vector3(0f, -13f, 6f), new Vector3(30f, 4f, 30f));
+        Shapes.Volume(course.Loop, "SecondRavine", "jurang", new Vector3(0f, -11f, 6f), new Vector3(30f, 4f, 30f));
 
-        course.Teleport(new Vector3(0f, -13.5f, 6f));
+        course.Teleport(new Vector3(0f, -10f, 6f));
         course.Frames(5);
 
         Assert.Equal(1, PlayerSave.saveDEAD);
@@ -47,7 +47,7 @@ public class LifeCycleTests
         var respawn = new Vector3(course.Player.saveposX, course.Player.saveposY, course.Player.saveposZ);
         Assert.Equal(-6f, respawn.Z, 2);
 
-        course.Teleport(new Vector3(0f, -13.5f, 6f));
+        course.Teleport(new Vector3(0f, -10f, 6f));
         course.Frames(3);
         PlayerControlFps.BANGKIT = true;
         course.Frames(1);
@@ -160,7 +160,7 @@ public class LifeCycleTests
         var course = new CourseRun().Launch().Settle(5.2f);
         Touch(course, "CheckpointFar");
         var yaw = course.StoredFloat("saverotY" + Scene);
-        course.Teleport(new Vector3(0f, -13.5f, 6f));
+        course.Teleport(new Vector3(0f, -10f, 6f));
         course.Frames(3);
         Assert.Equal(1, PlayerSave.saveDEAD);
 
