@@ -11,8 +11,9 @@ public static class SceneCatalog
 
     private static readonly (string Name, SceneBuilder Build)[] Scenes =
     {
-        (Stall, StallScene.Build),
+        // The practice course comes first until the main menu exists: it is the most complete thing to play.
         (Training, TrainingScene.Build),
+        (Stall, StallScene.Build),
         (Classic, ClassicScene.Build),
     };
 
