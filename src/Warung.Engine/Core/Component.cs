@@ -26,6 +26,9 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>False while a component is still being set up before it is added to an object.</summary>
+    internal bool IsAttached => _gameObject is not null;
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public bool CompareTag(string value) => gameObject.CompareTag(value);

@@ -1,10 +1,158 @@
+using System.Numerics;
+
 namespace Warung.Engine;
 
-/// <summary>The canvases of the loaded scenes and the routing of pointer presses to their widgets.</summary>
+/// <summary>
+/// The live canvases and the routing of the pointer to their widgets. Each frame, right after input, the primary
+/// mouse button (or, while fingers are down, every touch) is routed: the press goes to the topmost raycast target
+/// under the pointer (highest canvas <see cref="Canvas.sortingOrder"/> first, then later-drawn objects), and to the
+/// first handler on it or above it; drags and the release go to whoever took the press, even off its area; a click
+/// only when released over the same object that took the press.
+/// <para>Positions are screen pixels, origin bottom-left, y up (<see cref="Input"/>).</para>
+/// </summary>
 public sealed class UiSystem
 {
-    internal UiSystem(GameLoop loop) { }
+    public static readonly Vector2 DefaultScreenSize = new(1280f, 720f);
 
-    /// <summary>Start of each frame, after input: pointer down, drag, up and click go to the widgets.</summary>
-    internal void RoutePointer() { }
+    private readonly GameLoop _loop;
+    private readonly List<Canvas> _canvases = new();
+    private readonly PointerRouter _router;
+    private Vector2 _screenSize = DefaultScreenSize;
+    private bool _orderDirty;
+    private long _enableSerial;
+
+    internal UiSystem(GameLoop loop)
+    {
+        _loop = loop;
+        _router = new PointerRouter(this, loop);
+    }
+
+    /// <summary>The window's drawable size in pixels, set by the host whenever it changes.</summary>
+    public Vector2 ScreenSize
+    {
+        get => _screenSize;
+        set
+        {
+            var v = new Vector2(MathF.Max(value.X, 0f), MathF.Max(value.Y, 0f));
+            if (v == _screenSize) return;
+            _screenSize = v;
+            MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>Goes up when any rectangle, canvas scale or the screen size changes; rectangles recompute then.</summary>
+    public int LayoutVersion { get; private set; }
+
+    /// <summary>Live canvases in drawing order (bottom first).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return _canvases;
+        }
+    }
+
+    /// <summary>The primary pointer (mouse, or the first touch) is over a raycast target this frame.</summary>
+    public bool IsPointerOverUi => _router.PrimaryOverUi;
+
+    /// <summary>The primary pointer's current press went down on a raycast target (it may have moved off since).</summary>
+    public bool IsPressOnUi => _router.PrimaryPressOnUi;
+
+    /// <summary>The pointer with this id (a finger id, or −1 for the mouse) is over a raycast target this frame.</summary>
+    public bool IsPointerIdOverUi(int pointerId) => _router.IsOverUi(pointerId);
+
+    public bool IsOverUi(Vector2 screenPoint) => Raycast(screenPoint) is not null;
+
+    /// <summary>The object of the topmost raycast target at the screen point, or null.</summary>
+    public GameObject? Raycast(Vector2 screenPoint)
+    {
+        SortCanvases();
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var c = _canvases[i];
+            if (!c.IsActiveAndEnabled || !c.isRootCanvas) continue;
+            var hit = RaycastTree(c.gameObject, screenPoint);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Every live graphic in drawing order (bottom first), appended to <paramref name="into"/>, for the host.</summary>
+    public void CollectDrawList(List<Graphic> into)
+    {
+        SortCanvases();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.IsActiveAndEnabled && c.isRootCanvas) CollectTree(c.gameObject, into);
+        }
+    }
+
+    internal void RoutePointer() => _router.Route();
+
+    internal void MarkLayoutDirty() => LayoutVersion++;
+
+    internal void MarkCanvasOrderDirty() => _orderDirty = true;
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.EnableSerial = ++_enableSerial;
+        _canvases.Add(canvas);
+        _orderDirty = true;
+        MarkLayoutDirty();
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) MarkLayoutDirty();
+    }
+
+    // Last child first, then the object itself: the reverse of drawing order, so the first hit is the topmost.
+    private static GameObject? RaycastTree(GameObject o, Vector2 p)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        var children = o.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = RaycastTree(children[i].gameObject, p);
+            if (hit is not null) return hit;
+        }
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.raycastTarget && g.IsActiveAndEnabled && g.Raycast(p)) return o;
+        return null;
+    }
+
+    private static void CollectTree(GameObject o, List<Graphic> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.IsActiveAndEnabled) into.Add(g);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].gameObject, into);
+    }
+
+    // Insertion sort: stable, allocation-free, and the list is nearly always in order already.
+    private void SortCanvases()
+    {
+        if (!_orderDirty) return;
+        _orderDirty = false;
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(item, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = item;
+        }
+
+        static bool Before(Canvas a, Canvas b) =>
+            a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.EnableSerial < b.EnableSerial);
+    }
 }
