@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using Warung.Engine;
 
 namespace Warung.Desktop.Audio;

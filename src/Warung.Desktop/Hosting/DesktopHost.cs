@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using Warung.Desktop.Audio;
 using Warung.Desktop.Platform;
 using Warung.Desktop.Rendering;
@@ -39,7 +40,7 @@ public sealed class DesktopHost
     public int Run()
     {
         var folder = DataFolder.Resolve(_options.DataFolder);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!Unattended) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -95,9 +96,10 @@ public sealed class DesktopHost
         {
             frameTimer.Restart();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            focus.Observe(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized(), loop.Application);
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            bool lostFocus = focus.Observe(focused, loop.Application) && !focused;
             float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameStep);
-            Frame(loop, world, canvases, input, audio, dt, () =>
+            Frame(loop, world, canvases, input, audio, dt, lostFocus, () =>
             {
                 if (_options.ShowFrameTime) DrawFrameTime(text, lastFrameMs);
             });
@@ -113,7 +115,7 @@ public sealed class DesktopHost
         for (int frame = 1; frame <= _options.Frames; frame++)
         {
             bool last = frame == _options.Frames;
-            Frame(loop, world, canvases, input, audio, FixedFrameStep, () =>
+            Frame(loop, world, canvases, input, audio, FixedFrameStep, false, () =>
             {
                 if (_options.ShowFrameTime) DrawFrameTime(text, FixedFrameStep * 1000);
                 if (!last) return;
@@ -138,7 +140,7 @@ public sealed class DesktopHost
         for (int frame = 0; frame < frames + BenchWarmupFrames && !Raylib.WindowShouldClose(); frame++)
         {
             timer.Restart();
-            Frame(loop, world, canvases, input, audio, FixedFrameStep, () =>
+            Frame(loop, world, canvases, input, audio, FixedFrameStep, false, () =>
             {
                 if (_options.ShowFrameTime) DrawFrameTime(text, samples.Count > 0 ? samples[^1] : 0);
             });
@@ -149,12 +151,12 @@ public sealed class DesktopHost
 
     /// <summary>One frame: input snapshot, step, sounds, then draw (world, canvases, overlay) and present.</summary>
     private static void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
-        AudioPlayer audio, float dt, Action overlay)
+        AudioPlayer audio, float dt, bool lostFocus, Action overlay)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         canvases.SetScreenSize(loop, width, height);
-        input.Feed(loop);
+        input.Feed(loop.Input.Snapshot, lostFocus);
         loop.Step(dt);
         audio.Update(loop);
 

@@ -10,12 +10,14 @@ public sealed class FocusWatcher
 {
     private bool? _focused;
 
-    public void Observe(bool focused, Application application)
+    /// <summary>Takes this frame's reading; true when it changed (and the app was told).</summary>
+    public bool Observe(bool focused, Application application)
     {
-        if (_focused is null) { _focused = focused; return; }
-        if (_focused == focused) return;
+        if (_focused is null) { _focused = focused; return false; }
+        if (_focused == focused) return false;
         _focused = focused;
         application.NotifyFocus(focused);
         application.NotifyPause(!focused);
+        return true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Warung.Desktop.Rendering;
 
@@ -9,6 +10,11 @@ namespace Warung.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class PrimitiveMeshes : IDisposable
 {
+    // Modest tessellation: Mesa's software renderer pays for every vertex, and at window sizes these look round.
+    public const int SphereRings = 10;
+    public const int SphereSlices = 14;
+    public const int RoundSlices = 14;
+
     private readonly Dictionary<PrimitiveShape, (Mesh Mesh, Matrix4x4 Offset)[]> _shapes = new();
     private readonly List<Mesh> _owned = new();
     private Material _material;
@@ -19,12 +25,12 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         if (shader.IsValid) _material.Shader = shader.Shader;
 
         var cube = Own(Raylib.GenMeshCube(1, 1, 1));
-        var sphere = Own(Raylib.GenMeshSphere(0.5f, 14, 18));
-        var tube2 = Own(Raylib.GenMeshCylinder(0.5f, 2f, 20));
-        var tube1 = Own(Raylib.GenMeshCylinder(0.5f, 1f, 20));
+        var sphere = Own(Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
+        var tube2 = Own(Raylib.GenMeshCylinder(0.5f, 2f, RoundSlices));
+        var tube1 = Own(Raylib.GenMeshCylinder(0.5f, 1f, RoundSlices));
         var plane = Own(Raylib.GenMeshPlane(10, 10, 1, 1));
         var quad = Own(Raylib.GenMeshPlane(1, 1, 1, 1));
-        var cone = Own(Raylib.GenMeshCone(0.5f, 1f, 20));
+        var cone = Own(Raylib.GenMeshCone(0.5f, 1f, RoundSlices));
 
         _shapes[PrimitiveShape.Cube] = new[] { (cube, Matrix4x4.Identity) };
         _shapes[PrimitiveShape.Sphere] = new[] { (sphere, Matrix4x4.Identity) };
