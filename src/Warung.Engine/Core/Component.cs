@@ -20,6 +20,7 @@ public abstract class Component
     public SceneManager Scenes => Loop.Scenes;
     public GameRandom Random => Loop.Random;
     public Application Application => Loop.Application;
+    public RenderSettings RenderSettings => Loop.Render.Settings;
 
     /// <summary>True once the component's object was destroyed or the component was removed.</summary>
     public bool IsDestroyed { get; internal set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Warung.Engine.Routines;
+using Warung.Engine.Web;
 
 namespace Warung.Engine;
 
@@ -38,6 +39,8 @@ public sealed class GameLoop
         Ui = new UiSystem(this);
         MainThread = new MainThreadQueue(Log);
         Application = new Application(this);
+        Render = new RenderWorld();
+        Web = new WebSession(this);
     }
 
     public Log Log { get; }
@@ -51,6 +54,8 @@ public sealed class GameLoop
     public UiSystem Ui { get; }
     public MainThreadQueue MainThread { get; }
     public Application Application { get; }
+    public RenderWorld Render { get; }
+    public WebSession Web { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
@@ -117,6 +122,7 @@ public sealed class GameLoop
     public void Shutdown()
     {
         Lifecycle.Broadcast("OnApplicationQuit", static b => b.OnApplicationQuit());
+        Web.Shutdown();
         Settings.Save();
     }
 

@@ -91,6 +91,7 @@ public sealed class SceneManager
 
         var (name, build) = _catalog[index];
         ActiveScene = new Scene(name, index);
+        _loop.Render.Settings.Reset();
         using (_loop.Building())
         {
             try { build(_loop); }

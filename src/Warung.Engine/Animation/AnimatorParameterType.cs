@@ -1,0 +1,3 @@
+namespace Warung.Engine;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

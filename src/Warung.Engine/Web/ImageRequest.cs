@@ -1,0 +1,28 @@
+namespace Warung.Engine.Web;
+
+/// <summary>A GET whose answer must be a picture. The host decodes <see cref="texture"/> for drawing.</summary>
+public sealed class ImageRequest : WebRequest
+{
+    internal ImageRequest(string? address) : base(address) { }
+
+    /// <summary>The encoded picture when the request succeeded; otherwise null.</summary>
+    public byte[]? bytes { get; private set; }
+
+    /// <summary>The picture, ready for a sprite or an image widget, when the request succeeded; otherwise null.</summary>
+    public Texture2D? texture { get; private set; }
+
+    public ImageFormat format { get; private set; }
+    public int width { get; private set; }
+    public int height { get; private set; }
+
+    internal override WebBodyKind BodyKind => WebBodyKind.Image;
+
+    private protected override void ApplyBody(WebFetchOutcome outcome)
+    {
+        bytes = outcome.Bytes;
+        format = outcome.Image.Format;
+        width = outcome.Image.Width;
+        height = outcome.Image.Height;
+        if (bytes is not null) texture = Texture2D.FromEncoded(bytes, width, height);
+    }
+}
