@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using PrimitiveShape = Warung.Engine.PrimitiveShape;
 using Warung.Desktop.Hosting;
 using Warung.Desktop.Rendering;
 using Warung.Desktop.Ui;

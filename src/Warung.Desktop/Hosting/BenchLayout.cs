@@ -1,5 +1,5 @@
 using System.Numerics;
-using Warung.Desktop.Rendering;
+using Warung.Engine;
 
 namespace Warung.Desktop.Hosting;
 

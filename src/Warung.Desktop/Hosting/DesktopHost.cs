@@ -161,7 +161,7 @@ public sealed class DesktopHost
         audio.Update(loop);
 
         Raylib.BeginDrawing();
-        world.Draw(loop, width, height);
+        world.Draw(loop, width, height, dt);
         canvases.Draw(loop, width, height);
         overlay();
         Raylib.EndDrawing();

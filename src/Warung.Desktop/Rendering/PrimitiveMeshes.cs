@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Warung.Engine;
 using Color = Raylib_cs.Color;
+using Material = Raylib_cs.Material;
 
 namespace Warung.Desktop.Rendering;
 

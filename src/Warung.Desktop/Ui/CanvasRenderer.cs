@@ -22,7 +22,7 @@ public sealed class CanvasRenderer
     public void SetScreenSize(GameLoop loop, int width, int height)
     {
         loop.Ui.ScreenSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
-        //RENDER loop.Render.SetScreenSize(width, height);
+        loop.Render.SetScreenSize(width, height);
     }
 
     public void Draw(GameLoop loop, int width, int height)
