@@ -49,6 +49,7 @@ public static class BenchScene
         toggleRect.gameObject.AddComponent<Toggle>().isOn = true;
 
         var stickArea = canvas.CreateUiChild("StickArea", new Vector2(0, 0), new Vector2(200, 250), new Vector2(400, 300));
+        stickArea.gameObject.AddComponent<Image>().color = Color.clear;
         var stick = stickArea.gameObject.AddComponent<FloatingJoystick>();
         var background = stickArea.CreateUiChild("Background", new Vector2(0.5f, 0.5f), new Vector2(-80, -40), new Vector2(140, 140));
         var handle = background.CreateUiChild("Handle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));

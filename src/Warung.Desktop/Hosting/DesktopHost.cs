@@ -179,8 +179,9 @@ public sealed class DesktopHost
     private static void DrawFrameTime(TextDrawer text, double ms)
     {
         var label = FormattableString.Invariant($"{ms:F1} ms  {Raylib.GetFPS()} FPS");
-        var rect = new Rectangle(8, 8, 230, 30);
+        // Bottom right, where the game's own HUD rarely is.
+        var rect = new Rectangle(Raylib.GetScreenWidth() - 238, Raylib.GetScreenHeight() - 38, 230, 30);
         Raylib.DrawRectangleRec(rect, new Color(0, 0, 0, 150));
-        text.DrawInRect(label, new Rectangle(16, 8, 214, 30), 20, Color.White, TextAlignX.Left);
+        text.DrawInRect(label, new Rectangle(rect.X + 8, rect.Y, rect.Width - 16, rect.Height), 20, Color.White, TextAlignX.Left);
     }
 }
