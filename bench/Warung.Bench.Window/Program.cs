@@ -27,19 +27,19 @@ unsafe
 {
     var material = Raylib.LoadMaterialDefault();
     if (shader.IsValid) material.Shader = shader.Shader;
-    var sphere = Raylib.GenMeshSphere(0.5f, PrimitiveMeshes.SphereRings, PrimitiveMeshes.SphereSlices);
+    // The same meshes the game's host draws, so the two runs differ only by the game around them.
+    var sphere = PrimitiveMeshes.Upload(LatheGeometry.Sphere(PrimitiveMeshes.SphereRings, PrimitiveMeshes.SphereSlices));
     var cube = Raylib.GenMeshCube(1, 1, 1);
-    var tube2 = Raylib.GenMeshCylinder(0.5f, 2f, PrimitiveMeshes.RoundSlices);
-    var tube1 = Raylib.GenMeshCylinder(0.5f, 1f, PrimitiveMeshes.RoundSlices);
-    var cone = Raylib.GenMeshCone(0.5f, 1f, PrimitiveMeshes.RoundSlices);
-    // Each primitive as Raylib parts with their offsets, as the game's host draws them.
+    var tube = PrimitiveMeshes.Upload(LatheGeometry.Cylinder(PrimitiveMeshes.RoundSlices));
+    var capsule = PrimitiveMeshes.Upload(LatheGeometry.Capsule(PrimitiveMeshes.SphereRings, PrimitiveMeshes.RoundSlices));
+    var cone = PrimitiveMeshes.Upload(LatheGeometry.Cone(PrimitiveMeshes.RoundSlices));
     (Mesh Mesh, float Lift)[] Parts(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Cube => new[] { (cube, 0f) },
         PrimitiveShape.Sphere => new[] { (sphere, 0f) },
-        PrimitiveShape.Cylinder => new[] { (tube2, -1f) },
-        PrimitiveShape.Capsule => new[] { (tube1, -0.5f), (sphere, 0.5f), (sphere, -0.5f) },
-        _ => new[] { (cone, -0.5f) },
+        PrimitiveShape.Cylinder => new[] { (tube, 0f) },
+        PrimitiveShape.Capsule => new[] { (capsule, 0f) },
+        _ => new[] { (cone, 0f) },
     };
     var items = Enumerable.Range(0, BenchScene.PrimitiveCount).Select(BenchLayout.At).ToArray();
     var draws = items.SelectMany(it => Parts(it.Shape).Select(part => (part.Mesh, Matrix: Matrix4x4.Transpose(
@@ -88,7 +88,7 @@ unsafe
         if (frame >= 10) samples.Add(timer.Elapsed.TotalMilliseconds);
     }
     Console.WriteLine($"Bare Raylib loop, {BenchScene.PrimitiveCount} primitives + canvas, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {FrameStats.Summary(samples)}");
-    foreach (var mesh in new[] { sphere, cube, tube1, tube2, cone }) Raylib.UnloadMesh(mesh);
+    foreach (var mesh in new[] { sphere, cube, tube, capsule, cone }) Raylib.UnloadMesh(mesh);
     if (fontPath is not null) Raylib.UnloadFont(font);
 }
 shader.Dispose();

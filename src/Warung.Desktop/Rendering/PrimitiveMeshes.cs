@@ -14,8 +14,8 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
 {
     // Modest tessellation: Mesa's software renderer pays for every vertex, and at window sizes these look round.
     public const int SphereRings = 10;
-    public const int SphereSlices = 14;
-    public const int RoundSlices = 14;
+    public const int SphereSlices = 16;
+    public const int RoundSlices = 16;
 
     private readonly Dictionary<PrimitiveShape, (Mesh Mesh, Matrix4x4 Offset)[]> _shapes = new();
     private readonly List<Mesh> _owned = new();
@@ -27,26 +27,35 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         if (shader.IsValid) _material.Shader = shader.Shader;
 
         var cube = Own(Raylib.GenMeshCube(1, 1, 1));
-        var sphere = Own(Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
-        var tube2 = Own(Raylib.GenMeshCylinder(0.5f, 2f, RoundSlices));
-        var tube1 = Own(Raylib.GenMeshCylinder(0.5f, 1f, RoundSlices));
+        var sphere = Own(Upload(LatheGeometry.Sphere(SphereRings, SphereSlices)));
+        var tube = Own(Upload(LatheGeometry.Cylinder(RoundSlices)));
+        var capsule = Own(Upload(LatheGeometry.Capsule(SphereRings, RoundSlices)));
         var plane = Own(Raylib.GenMeshPlane(10, 10, 1, 1));
         var quad = Own(Raylib.GenMeshPlane(1, 1, 1, 1));
-        var cone = Own(Raylib.GenMeshCone(0.5f, 1f, RoundSlices));
+        var cone = Own(Upload(LatheGeometry.Cone(RoundSlices)));
 
         _shapes[PrimitiveShape.Cube] = new[] { (cube, Matrix4x4.Identity) };
         _shapes[PrimitiveShape.Sphere] = new[] { (sphere, Matrix4x4.Identity) };
-        _shapes[PrimitiveShape.Cylinder] = new[] { (tube2, Matrix4x4.CreateTranslation(0, -1, 0)) };
-        _shapes[PrimitiveShape.Capsule] = new[]
-        {
-            (tube1, Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-            (sphere, Matrix4x4.CreateTranslation(0, 0.5f, 0)),
-            (sphere, Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-        };
+        _shapes[PrimitiveShape.Cylinder] = new[] { (tube, Matrix4x4.Identity) };
+        _shapes[PrimitiveShape.Capsule] = new[] { (capsule, Matrix4x4.Identity) };
         _shapes[PrimitiveShape.Plane] = new[] { (plane, Matrix4x4.Identity) };
         // A quad stands up facing −Z, as a sprite or a sign does.
         _shapes[PrimitiveShape.Quad] = new[] { (quad, Matrix4x4.CreateRotationX(-MathF.PI / 2)) };
-        _shapes[PrimitiveShape.Cone] = new[] { (cone, Matrix4x4.CreateTranslation(0, -0.5f, 0)) };
+        _shapes[PrimitiveShape.Cone] = new[] { (cone, Matrix4x4.Identity) };
+    }
+
+    /// <summary>Copies generated geometry into a Raylib mesh and sends it to the GPU.</summary>
+    public static Mesh Upload(LatheGeometry.Geometry geometry)
+    {
+        var mesh = new Mesh(geometry.Positions.Length, geometry.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        geometry.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        geometry.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        geometry.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     private Mesh Own(Mesh mesh)
