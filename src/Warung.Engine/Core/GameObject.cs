@@ -33,6 +33,9 @@ public sealed class GameObject
     public Scene Scene { get; internal set; }
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The same list without the interface, for hot loops in the engine.</summary>
+    internal List<Component> ComponentList => _components;
+
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; internal set; }
 

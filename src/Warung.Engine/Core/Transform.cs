@@ -16,6 +16,9 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>The same list without the interface, for hot loops in the engine.</summary>
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
 
     /// <summary>Goes up whenever this transform or one of its ancestors is moved, turned or scaled.</summary>

@@ -33,6 +33,10 @@ public sealed class Input
     private bool _anyKeyDown;
     private bool _anyKey;
 
+    /// <summary>While a finger is down, the primary mouse button reads as held and the mouse sits on the first
+    /// finger, so rules written for the mouse work on a touch screen.</summary>
+    public bool simulateMouseWithTouches { get; set; } = true;
+
     /// <summary>Where the host writes what the devices report.</summary>
     public InputSnapshot Snapshot { get; } = new();
 
@@ -90,18 +94,23 @@ public sealed class Input
         Array.Copy(_mouse, _mouseBefore, _mouse.Length);
         Array.Copy(s.Mouse, _mouse, _mouse.Length);
 
-        _anyKey = false;
-        _anyKeyDown = false;
-        for (int i = 1; i < _keys.Length; i++) Note(_keys[i], _keysBefore[i]);
-        for (int i = 0; i < _mouse.Length; i++) Note(_mouse[i], _mouseBefore[i]);
-
         _mouseBeforePosition = mousePosition;
         mousePosition = s.mousePosition;
-        mouseDelta = mousePosition - _mouseBeforePosition;
         mouseScrollDelta = new Vector2(0f, s.wheelDelta);
         s.wheelDelta = 0f;
 
         BuildTouches(s.Fingers);
+        if (simulateMouseWithTouches && s.Fingers.Count > 0)
+        {
+            _mouse[0] = true;
+            mousePosition = s.Fingers[0].Position;
+        }
+        mouseDelta = mousePosition - _mouseBeforePosition;
+
+        _anyKey = false;
+        _anyKeyDown = false;
+        for (int i = 1; i < _keys.Length; i++) Note(_keys[i], _keysBefore[i]);
+        for (int i = 0; i < _mouse.Length; i++) Note(_mouse[i], _mouseBefore[i]);
     }
 
     private void Note(bool now, bool before)

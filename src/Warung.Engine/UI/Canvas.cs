@@ -28,6 +28,9 @@ public sealed class Canvas : Behaviour
 
     internal long EnableSerial;
 
+    /// <summary>Place in drawing order among the live canvases, or −1 when not live.</summary>
+    internal int DrawIndex = -1;
+
     public int sortingOrder
     {
         get => _sortingOrder;

@@ -173,7 +173,7 @@ internal sealed class PointerRouter
 
     private static bool HasHandler<T>(GameObject o) where T : class
     {
-        var components = o.Components;
+        var components = o.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T && IsLive(components[i])) return true;
         return false;
@@ -184,7 +184,7 @@ internal sealed class PointerRouter
     private void Execute<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (target.IsDestroyed) return;
-        var components = target.Components;
+        var components = target.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];

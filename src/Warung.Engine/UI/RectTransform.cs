@@ -24,6 +24,8 @@ public sealed class RectTransform : Component
     private int _cachedTransformVersion = -1;
     private Rect _cachedRect;
     private float _cachedScale = 1f;
+    private UiSystem? _ui;
+    private Transform? _transform;
 
     public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Changed(); } }
     public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; Changed(); } }
@@ -80,15 +82,16 @@ public sealed class RectTransform : Component
     /// <summary>Where this rectangle lies on the screen, in pixels (origin bottom-left).</summary>
     public Rect GetScreenRect()
     {
-        var ui = Loop.Ui;
-        if (_cachedLayout == ui.LayoutVersion && _cachedTransformVersion == transform.Version) return _cachedRect;
+        var ui = _ui ??= Loop.Ui;
+        var own = _transform ??= transform;
+        if (_cachedLayout == ui.LayoutVersion && _cachedTransformVersion == own.Version) return _cachedRect;
 
         Rect parentRect;
         float scale;
-        if (gameObject.GetComponent<Canvas>() is Canvas own)
+        if (gameObject.GetComponent<Canvas>() is Canvas ownCanvas)
         {
             _cachedRect = new Rect(Vector2.Zero, ui.ScreenSize);
-            _cachedScale = own.scaleFactor;
+            _cachedScale = ownCanvas.scaleFactor;
         }
         else
         {
@@ -101,7 +104,7 @@ public sealed class RectTransform : Component
             _cachedScale = scale;
         }
         _cachedLayout = ui.LayoutVersion;
-        _cachedTransformVersion = transform.Version;
+        _cachedTransformVersion = own.Version;
         return _cachedRect;
     }
 

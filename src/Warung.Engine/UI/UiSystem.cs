@@ -16,6 +16,7 @@ public sealed class UiSystem
 
     private readonly GameLoop _loop;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _graphics = new();
     private readonly PointerRouter _router;
     private Vector2 _screenSize = DefaultScreenSize;
     private bool _orderDirty;
@@ -68,14 +69,23 @@ public sealed class UiSystem
     public GameObject? Raycast(Vector2 screenPoint)
     {
         SortCanvases();
-        for (int i = _canvases.Count - 1; i >= 0; i--)
+        Graphic? best = null;
+        Canvas? bestCanvas = null;
+        var graphics = _graphics;
+        for (int i = 0; i < graphics.Count; i++)
         {
-            var c = _canvases[i];
-            if (!c.IsActiveAndEnabled || !c.isRootCanvas) continue;
-            var hit = RaycastTree(c.gameObject, screenPoint);
-            if (hit is not null) return hit;
+            var g = graphics[i];
+            if (!g.raycastTarget || !g.Raycast(screenPoint) || !g.IsActiveAndEnabled) continue;
+            var canvas = RootCanvasOf(g.gameObject);
+            if (canvas is null || canvas.DrawIndex < 0) continue;
+            if (best is null || canvas.DrawIndex > bestCanvas!.DrawIndex ||
+                (canvas == bestCanvas && DrawsAfter(g.gameObject, best.gameObject)))
+            {
+                best = g;
+                bestCanvas = canvas;
+            }
         }
-        return null;
+        return best?.gameObject;
     }
 
     /// <summary>Every live graphic in drawing order (bottom first), appended to <paramref name="into"/>, for the host.</summary>
@@ -106,23 +116,63 @@ public sealed class UiSystem
 
     internal void RemoveCanvas(Canvas canvas)
     {
-        if (_canvases.Remove(canvas)) MarkLayoutDirty();
+        if (!_canvases.Remove(canvas)) return;
+        canvas.DrawIndex = -1;
+        _orderDirty = true;
+        MarkLayoutDirty();
     }
 
-    // Last child first, then the object itself: the reverse of drawing order, so the first hit is the topmost.
-    private static GameObject? RaycastTree(GameObject o, Vector2 p)
+    internal void AddGraphic(Graphic g)
     {
-        if (!o.ActiveInHierarchy) return null;
-        var children = o.Transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        if (g.RegistryIndex >= 0) return;
+        g.RegistryIndex = _graphics.Count;
+        _graphics.Add(g);
+    }
+
+    internal void RemoveGraphic(Graphic g)
+    {
+        int i = g.RegistryIndex;
+        if (i < 0 || i >= _graphics.Count || _graphics[i] != g) return;
+        var last = _graphics[^1];
+        _graphics[i] = last;
+        last.RegistryIndex = i;
+        _graphics.RemoveAt(_graphics.Count - 1);
+        g.RegistryIndex = -1;
+    }
+
+    /// <summary>The outermost canvas above (or on) the object: the one that decides its drawing order.</summary>
+    private static Canvas? RootCanvasOf(GameObject o)
+    {
+        Canvas? found = null;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.gameObject.GetComponent<Canvas>() is Canvas c) found = c;
+        return found;
+    }
+
+    /// <summary>Within one canvas: children draw after their parent, later siblings after earlier ones.</summary>
+    private static bool DrawsAfter(GameObject a, GameObject b)
+    {
+        if (a == b) return false;
+        var ta = a.Transform;
+        var tb = b.Transform;
+        int da = Depth(ta), db = Depth(tb);
+        while (da > db) { if (ta.Parent == tb) return true; ta = ta.Parent!; da--; }
+        while (db > da) { if (tb.Parent == ta) return false; tb = tb.Parent!; db--; }
+        while (ta.Parent != tb.Parent)
         {
-            var hit = RaycastTree(children[i].gameObject, p);
-            if (hit is not null) return hit;
+            ta = ta.Parent!;
+            tb = tb.Parent!;
         }
-        var components = o.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.raycastTarget && g.IsActiveAndEnabled && g.Raycast(p)) return o;
-        return null;
+        var siblings = ta.Parent?.ChildList;
+        if (siblings is null) return false;
+        return siblings.IndexOf(ta) > siblings.IndexOf(tb);
+
+        static int Depth(Transform t)
+        {
+            int d = 0;
+            for (var p = t.Parent; p is not null; p = p.Parent) d++;
+            return d;
+        }
     }
 
     private static void CollectTree(GameObject o, List<Graphic> into)
@@ -140,6 +190,7 @@ public sealed class UiSystem
     {
         if (!_orderDirty) return;
         _orderDirty = false;
+        foreach (var c in _canvases) c.DrawIndex = -1;
         for (int i = 1; i < _canvases.Count; i++)
         {
             var item = _canvases[i];
@@ -151,6 +202,7 @@ public sealed class UiSystem
             }
             _canvases[j + 1] = item;
         }
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].DrawIndex = i;
 
         static bool Before(Canvas a, Canvas b) =>
             a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.EnableSerial < b.EnableSerial);

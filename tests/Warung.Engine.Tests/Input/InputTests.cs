@@ -152,6 +152,33 @@ public class InputTests
     }
 
     [Fact]
+    public void A_finger_acts_as_the_primary_mouse_button_unless_told_otherwise()
+    {
+        var loop = Loops.WithEmptyScene();
+        var input = loop.Input;
+        input.Snapshot.mousePosition = new Vector2(5, 5);
+        input.Snapshot.SetTouch(0, new Vector2(200, 100));
+        loop.Step(0.016f);
+        Assert.True(input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector2(200, 100), input.mousePosition);
+
+        input.Snapshot.SetTouch(0, new Vector2(210, 100));
+        loop.Step(0.016f);
+        Assert.True(input.GetMouseButton(0));
+        Assert.Equal(new Vector2(10, 0), input.mouseDelta);
+
+        input.Snapshot.RemoveTouch(0);
+        loop.Step(0.016f);
+        Assert.True(input.GetMouseButtonUp(0));
+
+        input.simulateMouseWithTouches = false;
+        input.Snapshot.SetTouch(1, new Vector2(200, 100));
+        loop.Step(0.016f);
+        Assert.False(input.GetMouseButton(0));
+        Assert.Equal(new Vector2(5, 5), input.mousePosition);
+    }
+
+    [Fact]
     public void Releasing_everything_ends_held_keys_on_the_next_frame()
     {
         var loop = Loops.WithEmptyScene();
