@@ -1,7 +1,15 @@
 namespace Warung.Engine.Web;
 
 /// <summary>What the background fetch found, handed to the main thread in one piece.</summary>
-internal readonly record struct WebFetchOutcome(int StatusCode, string? Error, string? Text, byte[]? Bytes, ImageHeader Image)
+internal readonly record struct WebFetchOutcome(WebRequestResult Result, int StatusCode, string? Error, string? Text, byte[]? Bytes, ImageHeader Image)
 {
-    public static WebFetchOutcome Failed(string error, int statusCode = 0) => new(statusCode, error, null, null, default);
+    public static WebFetchOutcome Failed(string error) => new(WebRequestResult.ConnectionError, 0, error, null, null, default);
+
+    public static WebFetchOutcome RefusedByServer(string error, int statusCode) => new(WebRequestResult.ProtocolError, statusCode, error, null, null, default);
+
+    public static WebFetchOutcome Unusable(string error, int statusCode) => new(WebRequestResult.DataProcessingError, statusCode, error, null, null, default);
+
+    public static WebFetchOutcome TextArrived(int statusCode, string text) => new(WebRequestResult.Success, statusCode, null, text, null, default);
+
+    public static WebFetchOutcome PictureArrived(int statusCode, byte[] bytes, ImageHeader image) => new(WebRequestResult.Success, statusCode, null, null, bytes, image);
 }

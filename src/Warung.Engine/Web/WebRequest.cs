@@ -34,7 +34,9 @@ public abstract class WebRequest : IRoutineRequest
     bool IRoutineRequest.IsDone => isDone;
 
     /// <summary>True only when a 2xx answer arrived in full and was usable.</summary>
-    public bool succeeded { get; private set; }
+    public bool succeeded => result == WebRequestResult.Success;
+
+    public WebRequestResult result { get; private set; }
 
     /// <summary>The HTTP status of the last answer, or 0 when none arrived.</summary>
     public int responseCode { get; private set; }
@@ -76,7 +78,7 @@ public abstract class WebRequest : IRoutineRequest
     {
         if (isDone) return;
         responseCode = outcome.StatusCode;
-        succeeded = outcome.Error is null;
+        result = outcome.Result;
         error = outcome.Error;
         if (succeeded) ApplyBody(outcome);
         isDone = true;

@@ -42,32 +42,44 @@ public sealed class WebSession
     public int MaxImageBytes { get; set; } = DefaultMaxImageBytes;
 
     /// <summary>Requests started and not yet finished on the main thread.</summary>
-    public int InFlightCount => _inFlight.Count;
+    public int InFlightCount { get { lock (_inFlight) return _inFlight.Count; } }
+
+    /// <summary>Background fetches not yet wound down.</summary>
+    internal int RunningFetchCount { get { lock (_runningGate) return _running.Count; } }
+
+    internal bool HasClient => _client is not null;
 
     public bool IsShutDown { get; private set; }
 
+    /// <summary>Starts a GET of a text page. Safe to call from any thread; the request still finishes on the main thread.</summary>
     public TextRequest GetText(string? address) => Start(new TextRequest(address));
 
     public ImageRequest GetImage(string? address) => Start(new ImageRequest(address));
 
     private T Start<T>(T request) where T : WebRequest
     {
-        _inFlight.Add(request);
-        if (IsShutDown)
-        {
-            Post(request, WebFetchOutcome.Failed("cancelled: the game is shutting down"));
-            return request;
-        }
         if (!Application.IsWebAddress(request.address, out var uri))
         {
+            lock (_inFlight) _inFlight.Add(request);
             Post(request, WebFetchOutcome.Failed($"not an http or https address: '{request.address}'"));
+            return request;
+        }
+
+        HttpClient? client;
+        lock (_inFlight)
+        {
+            _inFlight.Add(request);
+            client = IsShutDown ? null : _client ??= CreateClient();
+        }
+        if (client is null)
+        {
+            Post(request, WebFetchOutcome.Failed("cancelled: the game is shutting down"));
             return request;
         }
 
         var cancel = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
         request.AttachCancellation(cancel);
         cancel.CancelAfter(_timeout);
-        var client = _client ??= CreateClient();
         int cap = request.BodyKind == WebBodyKind.Image ? MaxImageBytes : MaxTextBytes;
         var timeout = _timeout;
         var token = cancel.Token;
@@ -94,7 +106,7 @@ public sealed class WebSession
     private void Post(WebRequest request, WebFetchOutcome outcome) =>
         _loop.MainThread.Post(() =>
         {
-            _inFlight.Remove(request);
+            lock (_inFlight) _inFlight.Remove(request);
             request.Complete(outcome, _loop.Log);
         });
 
@@ -123,17 +135,17 @@ public sealed class WebSession
     {
         using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         int code = (int)response.StatusCode;
-        if (code is < 200 or > 299) return WebFetchOutcome.Failed(Describe(response), code);
+        if (code is < 200 or > 299) return WebFetchOutcome.RefusedByServer(Describe(response), code);
         if (response.Content.Headers.ContentLength > cap) return TooLarge(cap, code);
 
         byte[]? body = await ReadCappedAsync(response.Content, cap, token).ConfigureAwait(false);
         if (body is null) return TooLarge(cap, code);
 
-        if (kind == WebBodyKind.Text) return new WebFetchOutcome(code, null, DecodeText(body, response.Content.Headers.ContentType?.CharSet), null, default);
+        if (kind == WebBodyKind.Text) return WebFetchOutcome.TextArrived(code, DecodeText(body, response.Content.Headers.ContentType?.CharSet));
 
         var header = ImageHeader.Read(body);
-        if (!header.IsValid) return WebFetchOutcome.Failed("the answer is not a picture (PNG, JPEG, GIF or BMP)", code);
-        return new WebFetchOutcome(code, null, null, body, header);
+        if (!header.IsValid) return WebFetchOutcome.Unusable("the answer is not a picture (PNG, JPEG, GIF or BMP)", code);
+        return WebFetchOutcome.PictureArrived(code, body, header);
     }
 
     // The whole body, or null as soon as it passes the cap.
@@ -165,7 +177,7 @@ public sealed class WebSession
     }
 
     private static WebFetchOutcome TooLarge(int cap, int code) =>
-        WebFetchOutcome.Failed($"too large: the answer is over {cap} bytes", code);
+        WebFetchOutcome.Unusable($"too large: the answer is over {cap} bytes", code);
 
     private static string Describe(HttpResponseMessage response)
     {
@@ -186,20 +198,28 @@ public sealed class WebSession
     /// in flight end as failed ("cancelled") at once, on the calling (main) thread. Later requests fail too.</summary>
     internal void Shutdown()
     {
-        if (IsShutDown) return;
-        IsShutDown = true;
+        lock (_inFlight)
+        {
+            if (IsShutDown) return;
+            IsShutDown = true;
+        }
         _shutdown.Cancel();
 
         Task[] running;
         lock (_runningGate) running = _running.ToArray();
         try { Task.WaitAll(running, ShutdownGrace); }
         catch (AggregateException) { }
+        lock (_runningGate) _running.RemoveWhere(static t => t.IsCompleted);
 
-        foreach (var request in _inFlight.ToArray())
+        WebRequest[] unfinished;
+        lock (_inFlight)
+        {
+            unfinished = _inFlight.ToArray();
+            _inFlight.Clear();
+            _client?.Dispose();
+            _client = null;
+        }
+        foreach (var request in unfinished)
             request.Complete(WebFetchOutcome.Failed("cancelled: the game is shutting down"), _loop.Log);
-        _inFlight.Clear();
-
-        _client?.Dispose();
-        _client = null;
     }
 }

@@ -71,20 +71,22 @@ public class WebRequestTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/setting", true, 200, "WEB_BLOG aktif ✓", null)]
-    [InlineData("/latin1", true, 200, "café", null)]
-    [InlineData("/no-content", true, 204, "", null)]
-    [InlineData("/missing", false, 404, null, "HTTP 404")]
-    [InlineData("/broken", false, 500, null, "HTTP 500")]
-    [InlineData("/hops/5", true, 200, "arrived", null)]
-    [InlineData("/hops/6", false, 302, null, "too many redirects")]
-    [InlineData("/full", true, 200, null, null)]
-    [InlineData("/big", false, 200, null, "too large")]
-    [InlineData("/big-unannounced", false, 200, null, "too large")]
-    public void A_text_request_succeeds_only_on_a_whole_2xx_answer(string path, bool ok, int code, string? text, string? error)
+    [InlineData("/setting", WebRequestResult.Success, 200, "WEB_BLOG aktif ✓", null)]
+    [InlineData("/latin1", WebRequestResult.Success, 200, "café", null)]
+    [InlineData("/no-content", WebRequestResult.Success, 204, "", null)]
+    [InlineData("/missing", WebRequestResult.ProtocolError, 404, null, "HTTP 404")]
+    [InlineData("/broken", WebRequestResult.ProtocolError, 500, null, "HTTP 500")]
+    [InlineData("/hops/5", WebRequestResult.Success, 200, "arrived", null)]
+    [InlineData("/hops/6", WebRequestResult.ProtocolError, 302, null, "too many redirects")]
+    [InlineData("/full", WebRequestResult.Success, 200, null, null)]
+    [InlineData("/big", WebRequestResult.DataProcessingError, 200, null, "too large")]
+    [InlineData("/big-unannounced", WebRequestResult.DataProcessingError, 200, null, "too large")]
+    public void A_text_request_succeeds_only_on_a_whole_2xx_answer(string path, WebRequestResult result, int code, string? text, string? error)
     {
         var request = Finish(WebRequest.GetText(_loop, _server.Address(path)));
 
+        bool ok = result == WebRequestResult.Success;
+        Assert.Equal(result, request.result);
         Assert.Equal(ok, request.succeeded);
         Assert.Equal(code, request.responseCode);
         if (text is not null) Assert.Equal(text, request.text);
@@ -98,15 +100,16 @@ public class WebRequestTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/banner.png", true, ImageFormat.Png, 320, 50)]
-    [InlineData("/photo.jpg", true, ImageFormat.Jpeg, 800, 600)]
-    [InlineData("/not-a-picture", false, ImageFormat.Unknown, 0, 0)]
-    [InlineData("/missing", false, ImageFormat.Unknown, 0, 0)]
-    public void An_image_request_brings_the_bytes_and_their_size(string path, bool ok, ImageFormat format, int width, int height)
+    [InlineData("/banner.png", WebRequestResult.Success, ImageFormat.Png, 320, 50)]
+    [InlineData("/photo.jpg", WebRequestResult.Success, ImageFormat.Jpeg, 800, 600)]
+    [InlineData("/not-a-picture", WebRequestResult.DataProcessingError, ImageFormat.Unknown, 0, 0)]
+    [InlineData("/missing", WebRequestResult.ProtocolError, ImageFormat.Unknown, 0, 0)]
+    public void An_image_request_brings_the_bytes_and_their_size(string path, WebRequestResult result, ImageFormat format, int width, int height)
     {
         var request = Finish(WebRequest.GetImage(_loop, _server.Address(path)));
 
-        Assert.Equal(ok, request.succeeded);
+        bool ok = result == WebRequestResult.Success;
+        Assert.Equal(result, request.result);
         Assert.Equal(format, request.format);
         Assert.Equal(width, request.width);
         Assert.Equal(height, request.height);
@@ -124,12 +127,24 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_and_pages_have_their_own_size_limits()
+    {
+        _loop.Web.MaxImageBytes = 20;
+        var picture = Finish(WebRequest.GetImage(_loop, _server.Address("/banner.png")));
+        var page = Finish(WebRequest.GetText(_loop, _server.Address("/setting")));
+
+        Assert.Contains("too large", picture.error);
+        Assert.True(page.succeeded);
+    }
+
+    [Fact]
     public void A_server_slower_than_the_time_out_ends_as_a_timed_out_failure()
     {
         _loop.Web.Timeout = TimeSpan.FromSeconds(0.3);
         var request = Finish(WebRequest.GetText(_loop, _server.Address("/slow")));
         Assert.False(request.succeeded);
         Assert.Contains("timed out", request.error);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Equal(0, request.responseCode);
     }
 
@@ -139,6 +154,7 @@ public class WebRequestTests : IDisposable
         var request = Finish(WebRequest.GetText(_loop, $"http://127.0.0.1:{LocalHttpServer.RefusingPort()}/setting"));
         Assert.False(request.succeeded);
         Assert.Contains("could not connect", request.error);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
     }
 
     [Fact]
@@ -167,6 +183,7 @@ public class WebRequestTests : IDisposable
         var request = Finish(WebRequest.GetImage(_loop, address));
         Assert.False(request.succeeded);
         Assert.Contains("not an http or https address", request.error);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Equal(0, _loop.Web.InFlightCount);
     }
 
@@ -235,6 +252,8 @@ public class WebRequestTests : IDisposable
         Assert.False(slow.succeeded);
         Assert.Contains("shutting down", slow.error);
         Assert.Equal(0, _loop.Web.InFlightCount);
+        Assert.Equal(0, _loop.Web.RunningFetchCount);
+        Assert.False(_loop.Web.HasClient);
 
         var late = WebRequest.GetText(_loop, _server.Address("/setting"));
         Drive(late);
