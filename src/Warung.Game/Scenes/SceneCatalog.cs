@@ -6,10 +6,12 @@ namespace Warung.Game.Scenes;
 public static class SceneCatalog
 {
     public const string Stall = "warung";
+    public const string Training = "latihan";
 
     private static readonly (string Name, SceneBuilder Build)[] Scenes =
     {
         (Stall, StallScene.Build),
+        (Training, TrainingScene.Build),
     };
 
     public static string FirstScene => Scenes[0].Name;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Warung.Engine;
+using Warung.Game.Templates;
 
 namespace Warung.Game.Scenes;
 
@@ -12,6 +13,8 @@ public static class StallScene
     {
         var state = loop.CreateObject(GameStateObject);
         state.AddComponent<PlayerInventory>();
+
+        MusicObject.Place(loop);
 
         var cart = loop.CreateObject("GerobakBakso");
         cart.Transform.Position = new Vector3(0, 0, 4);
