@@ -68,7 +68,7 @@ public sealed class AudioPlayer : IDisposable
             if (_voices.TryGetValue(source, out var idle)) idle.PlayCount = source.PlayCount;
             return;
         }
-        if (!_deviceReady || Clip(source.clipName) is not Sound clip)
+        if (!Known(source.clipName) || !_deviceReady || Clip(source.clipName) is not Sound clip)
         {
             if (!source.loop) source.NotifyEnded();
             return;
@@ -113,20 +113,23 @@ public sealed class AudioPlayer : IDisposable
 
     private void PlayOneShot(string name, float volume)
     {
-        if (!_deviceReady || Clip(name) is not Sound clip) return;
+        if (!Known(name) || !_deviceReady || Clip(name) is not Sound clip) return;
         Raylib.SetSoundVolume(clip, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(clip);
     }
 
+    /// <summary>False, with one warning per name, for a clip the catalogue does not have (also with no device).</summary>
+    private bool Known(string name)
+    {
+        if (ClipSynth.Canonical(name) is not null) return true;
+        if (!string.IsNullOrEmpty(name) && _unknown.Add(name))
+            _log.Warning($"No sound named '{name}'; known sounds: {string.Join(", ", ClipSynth.Names)}.");
+        return false;
+    }
+
     private Sound? Clip(string name)
     {
-        string? key = ClipSynth.Canonical(name);
-        if (key is null)
-        {
-            if (!string.IsNullOrEmpty(name) && _unknown.Add(name))
-                _log.Warning($"No sound named '{name}'; known sounds: {string.Join(", ", ClipSynth.Names)}.");
-            return null;
-        }
+        string key = ClipSynth.Canonical(name)!;
         if (_clips.TryGetValue(key, out var sound)) return sound;
         var wave = Raylib.LoadWaveFromMemory(".wav", ClipSynth.Wav(key)!);
         sound = Raylib.LoadSoundFromWave(wave);
