@@ -15,11 +15,14 @@ public sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -27,22 +30,30 @@ public sealed class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragNormal;
+        in vec3 fragPosition;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 eyePosition;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * lambert);
-            finalColor = vec4(min(lit, vec3(1.0)), colDiffuse.a);
+            vec3 lit = min(colDiffuse.rgb * (ambientColor + lightColor * lambert), vec3(1.0));
+            float fog = fogColor.a * clamp((distance(fragPosition, eyePosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor.rgb, fog), colDiffuse.a);
         }
         """;
 
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientColor;
+    private readonly int _eyePosition;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
 
     public LitShader()
     {
@@ -51,6 +62,10 @@ public sealed class LitShader : IDisposable
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _eyePosition = Raylib.GetShaderLocation(Shader, "eyePosition");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        SetFog(false, Vector3.Zero, 0, 1, Vector3.Zero);
     }
 
     public Shader Shader { get; }
@@ -66,6 +81,15 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightDirection, d, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Linear fog by distance from the eye (Raylib's space); off leaves colours as lit.</summary>
+    public void SetFog(bool on, Vector3 color, float start, float end, Vector3 eye)
+    {
+        if (!IsValid) return;
+        Raylib.SetShaderValue(Shader, _eyePosition, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, new Vector4(color, on ? 1 : 0), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()

@@ -66,6 +66,10 @@ public sealed class WorldRenderer : IDisposable
         var sunDirection = light is null ? DefaultSun : light.transform.Forward;
         var sunColour = light is null ? new Vector3(0.8f, 0.78f, 0.72f) : Rgb(light.color) * Math.Max(light.intensity, 0f);
         _shader.SetLight(WorldSpace.Direction(sunDirection), sunColour, Rgb(render.Settings.ambientLight));
+        var settings = render.Settings;
+        _shader.SetFog(settings.fog, Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance, view.Position);
+        if (camera is not null) Rlgl.SetClipPlanes(Math.Max(camera.nearClipPlane, 0.01f), Math.Max(camera.farClipPlane, camera.nearClipPlane + 1));
+        else Rlgl.SetClipPlanes(0.05, 1000);
 
         AdvancePoses(loop, dt);
         Raylib.BeginMode3D(view);
