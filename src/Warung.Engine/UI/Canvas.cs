@@ -14,7 +14,8 @@ public enum CanvasScaleMode
 /// <summary>
 /// A screen-space overlay holding UI objects below it. Canvases draw in <see cref="sortingOrder"/> (higher on top;
 /// equal orders: the one enabled later on top); inside a canvas, children draw after their parent and later
-/// siblings on top of earlier ones. A canvas below another canvas is simply part of its parent's drawing.
+/// siblings on top of earlier ones. A canvas below another canvas is simply part of its outer canvas's drawing (its own order is not used);
+/// switching it off hides what is under it.
 /// <para>With <see cref="CanvasScaleMode.ScaleWithScreenSize"/> the scale blends the width and height ratios of
 /// the screen to <see cref="referenceResolution"/> in log space by <see cref="matchWidthOrHeight"/>
 /// (0 = follow width, 1 = follow height, 0.5 = halfway): 1280×720 → 1, 1920×1080 → 1.5, 2560×720 → √2.</para>

@@ -104,7 +104,7 @@ public class FloatingJoystick : Behaviour, IPointerDownHandler, IDragHandler, IP
         _pointerId = null;
         _input = Vector2.Zero;
         if (handle is { IsDestroyed: false } h) h.anchoredPosition = Vector2.Zero;
-        if (background is { IsDestroyed: false } bg) bg.gameObject.SetActive(false);
+        if (background is { IsDestroyed: false } bg && !bg.gameObject.IsDestroying) bg.gameObject.SetActive(false);
     }
 
     private Vector2 Radius(out float scale)

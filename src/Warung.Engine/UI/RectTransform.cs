@@ -11,6 +11,8 @@ namespace Warung.Engine;
 /// the top-left uses <see cref="Rect.TopFromTop"/>. Rotation and scale of the object's transform are not applied.</para>
 /// <para>An object carrying a <see cref="Canvas"/> always covers the whole screen. The parent rectangle is that of the
 /// nearest object above with a rectangle or a canvas; with neither, the whole screen at scale 1.</para>
+/// <para>Screen rectangles are cached and recomputed when any rectangle, canvas setting or the screen size changes,
+/// or when the object (or one above it) is moved in the hierarchy.</para>
 /// </summary>
 public sealed class RectTransform : Component
 {

@@ -44,7 +44,8 @@ public sealed class UiSystem
     /// <summary>Goes up when any rectangle, canvas scale or the screen size changes; rectangles recompute then.</summary>
     public int LayoutVersion { get; private set; }
 
-    /// <summary>Live canvases in drawing order (bottom first).</summary>
+    /// <summary>Live canvases in drawing order (bottom first), including canvases inside other canvases (which draw
+    /// as part of their outer canvas). A host draws everything in order with <see cref="CollectDrawList"/>.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -140,12 +141,17 @@ public sealed class UiSystem
         g.RegistryIndex = -1;
     }
 
-    /// <summary>The outermost canvas above (or on) the object: the one that decides its drawing order.</summary>
+    /// <summary>The outermost canvas above (or on) the object: the one that decides its drawing order. Null when a
+    /// canvas on the way is switched off, which hides everything under it.</summary>
     private static Canvas? RootCanvasOf(GameObject o)
     {
         Canvas? found = null;
         for (var t = o.Transform; t is not null; t = t.Parent)
-            if (t.gameObject.GetComponent<Canvas>() is Canvas c) found = c;
+            if (t.gameObject.GetComponent<Canvas>() is Canvas c)
+            {
+                if (!c.enabled) return null;
+                found = c;
+            }
         return found;
     }
 
@@ -177,7 +183,7 @@ public sealed class UiSystem
 
     private static void CollectTree(GameObject o, List<Graphic> into)
     {
-        if (!o.ActiveInHierarchy) return;
+        if (!o.ActiveInHierarchy || o.GetComponent<Canvas>() is { enabled: false }) return;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic g && g.IsActiveAndEnabled) into.Add(g);

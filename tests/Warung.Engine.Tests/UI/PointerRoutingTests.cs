@@ -62,7 +62,14 @@ public class PointerRoutingTests
         var other = p.Loop.CreateCanvas("other", sortingOrder: 1);
         Pointer.AddButton(other, "otherButton", 0, 0, 100, 100, journal);
         p.Click(50, 50);
-        Assert.Equal(new[] { "otherButton" }, journal);
+        other.enabled = false;
+        p.Click(50, 50);
+        inner.enabled = false;   // switching off the inner canvas hides its widgets
+        p.Click(50, 50);
+        Assert.Equal(new[] { "otherButton", "innerButton" }, journal);
+        var drawn = new List<Graphic>();
+        p.Loop.Ui.CollectDrawList(drawn);
+        Assert.Empty(drawn);
     }
 
     [Fact]
