@@ -34,6 +34,8 @@ public sealed class CanvasRenderer
     private void DrawTree(GameObject o, int screenHeight)
     {
         if (!o.ActiveInHierarchy) return;
+        // A switched-off canvas inside another hides everything under it.
+        if (o.GetComponent<Canvas>() is { enabled: false }) return;
         DrawOwn(o, screenHeight);
         foreach (var child in o.Transform.Children) DrawTree(child.gameObject, screenHeight);
     }
