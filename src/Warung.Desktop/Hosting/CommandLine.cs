@@ -1,0 +1,105 @@
+namespace Warung.Desktop.Hosting;
+
+/// <summary>The outcome of reading the command line: options to run with, or a message and an exit code.</summary>
+public sealed record CommandLineResult(DesktopOptions? Options, string? Error)
+{
+    public bool IsError => Error is not null;
+}
+
+/// <summary>Reads the desktop host's command line. Pure: no console, no files, no window.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+    public const int MaxFrames = 1_000_000;
+
+    public const string Usage =
+        """
+        Usage: Warung [options]
+
+          --scene NAME        start in the named scene instead of the first one
+          --data DIR          keep settings and the log in DIR
+          --screenshot FILE   render the frames given by --frames at a fixed 1/60 s, write FILE (.png), exit
+          --frames N          frames to render before the screenshot (default 30)
+          --bench-frames N    run N frames as fast as possible, print median and 95th percentile frame time, exit
+          --fps               show the frame time on screen
+          --help              show this text
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            switch (flag)
+            {
+                case "--help" or "-h":
+                    return new CommandLineResult(options with { ShowHelp = true }, null);
+                case "--fps":
+                    options = options with { ShowFrameTime = true };
+                    break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, flag, out var scene, out var error)) return Fail(error);
+                    options = options with { Scene = scene };
+                    break;
+                case "--data":
+                    if (!TakeValue(args, ref i, flag, out var data, out error)) return Fail(error);
+                    options = options with { DataFolder = data };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, flag, out var file, out error)) return Fail(error);
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail($"--screenshot writes a PNG: the file name must end in .png, got '{file}'.");
+                    options = options with { ScreenshotPath = file };
+                    break;
+                case "--frames":
+                    if (!TakeCount(args, ref i, flag, out int frames, out error)) return Fail(error);
+                    options = options with { Frames = frames };
+                    framesGiven = true;
+                    break;
+                case "--bench-frames":
+                    if (!TakeCount(args, ref i, flag, out int bench, out error)) return Fail(error);
+                    options = options with { BenchFrames = bench };
+                    break;
+                default:
+                    return Fail(flag.StartsWith('-') ? $"Unknown option '{flag}'." : $"Unexpected argument '{flag}'.");
+            }
+        }
+
+        if (framesGiven && options.ScreenshotPath is null)
+            return Fail("--frames only counts frames for --screenshot; add --screenshot FILE.");
+        if (options.ScreenshotPath is not null && options.BenchFrames is not null)
+            return Fail("--screenshot and --bench-frames cannot be used together.");
+        return new CommandLineResult(options, null);
+    }
+
+    private static CommandLineResult Fail(string message) =>
+        new(null, $"{message}\nRun with --help to see the options.");
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string flag, out string value, out string error)
+    {
+        value = "";
+        error = "";
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
+        {
+            error = $"{flag} needs a value.";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TakeCount(IReadOnlyList<string> args, ref int i, string flag, out int count, out string error)
+    {
+        count = 0;
+        if (!TakeValue(args, ref i, flag, out var text, out error)) return false;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out count)
+            || count < 1 || count > MaxFrames)
+        {
+            error = $"{flag} needs a whole number from 1 to {MaxFrames}, got '{text}'.";
+            return false;
+        }
+        return true;
+    }
+}

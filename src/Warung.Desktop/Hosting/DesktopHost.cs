@@ -1,0 +1,187 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Warung.Desktop.Audio;
+using Warung.Desktop.Platform;
+using Warung.Desktop.Rendering;
+using Warung.Desktop.Ui;
+using Warung.Engine;
+using Warung.Game;
+using Warung.Game.Scenes;
+
+namespace Warung.Desktop.Hosting;
+
+/// <summary>
+/// The window and its frame: input snapshot, one game step, draw the world and the canvases, play sounds.
+/// Also the screenshot and bench runs the command line asks for.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
+    public const float MaxFrameStep = 0.1f;
+    public const float FixedFrameStep = 1f / 60f;
+    private const int BenchWarmupFrames = 10;
+
+    private readonly DesktopOptions _options;
+    private readonly TextWriter _stdout;
+    private readonly TextWriter _stderr;
+
+    public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        _options = options;
+        _stdout = stdout;
+        _stderr = stderr;
+    }
+
+    private bool Unattended => _options.ScreenshotPath is not null || _options.BenchFrames is not null;
+
+    public int Run()
+    {
+        var folder = DataFolder.Resolve(_options.DataFolder);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!Unattended) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "Warung");
+        if (!Raylib.IsWindowReady())
+        {
+            _stderr.WriteLine("Warung: could not open a window (is there a display? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Unattended ? 0 : 60);
+
+        var loop = GameApp.Create(new GameAppOptions { DataFolder = folder });
+        BenchScene.Register(loop.Scenes);
+        loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
+        loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
+
+        var text = new TextDrawer(loop.Log);
+        var world = new WorldRenderer(text);
+        var canvases = new CanvasRenderer(text);
+        var input = new InputFeeder();
+        var audio = new AudioPlayer(loop.Log, tryDevice: !Unattended);
+        var focus = new FocusWatcher();
+
+        int exitCode = 0;
+        try
+        {
+            if (_options.ScreenshotPath is not null)
+                exitCode = RunScreenshot(loop, world, canvases, input, audio, text);
+            else if (_options.BenchFrames is int benchFrames)
+                RunBench(loop, world, canvases, input, audio, text, benchFrames);
+            else
+                RunInteractive(loop, world, canvases, input, audio, text, focus);
+        }
+        finally
+        {
+            loop.Shutdown();
+            // GPU and audio resources go before the window and its GL context do.
+            audio.Dispose();
+            world.Dispose();
+            text.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private void RunInteractive(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
+        AudioPlayer audio, TextDrawer text, FocusWatcher focus)
+    {
+        var frameTimer = new Stopwatch();
+        double lastFrameMs = 0;
+        while (!Raylib.WindowShouldClose() && !loop.Application.QuitRequested)
+        {
+            frameTimer.Restart();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            bool lostFocus = focus.Observe(focused, loop.Application) && !focused;
+            float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameStep);
+            Frame(loop, world, canvases, input, audio, dt, lostFocus, () =>
+            {
+                if (_options.ShowFrameTime) DrawFrameTime(text, lastFrameMs);
+            });
+            lastFrameMs = frameTimer.Elapsed.TotalMilliseconds;
+        }
+    }
+
+    private int RunScreenshot(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
+        AudioPlayer audio, TextDrawer text)
+    {
+        string path = Path.GetFullPath(_options.ScreenshotPath!);
+        bool written = false;
+        for (int frame = 1; frame <= _options.Frames; frame++)
+        {
+            bool last = frame == _options.Frames;
+            Frame(loop, world, canvases, input, audio, FixedFrameStep, false, () =>
+            {
+                if (_options.ShowFrameTime) DrawFrameTime(text, FixedFrameStep * 1000);
+                if (!last) return;
+                Rlgl.DrawRenderBatchActive();
+                written = SaveScreen(path);
+            });
+        }
+        if (!written)
+        {
+            _stderr.WriteLine($"Warung: could not write the screenshot to {path}.");
+            return 1;
+        }
+        _stdout.WriteLine($"Wrote {path} after {_options.Frames} frames of '{loop.Scenes.ActiveScene.Name}'.");
+        return 0;
+    }
+
+    private void RunBench(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
+        AudioPlayer audio, TextDrawer text, int frames)
+    {
+        var samples = new List<double>(frames);
+        var timer = new Stopwatch();
+        for (int frame = 0; frame < frames + BenchWarmupFrames && !Raylib.WindowShouldClose(); frame++)
+        {
+            timer.Restart();
+            Frame(loop, world, canvases, input, audio, FixedFrameStep, false, () =>
+            {
+                if (_options.ShowFrameTime) DrawFrameTime(text, samples.Count > 0 ? samples[^1] : 0);
+            });
+            if (frame >= BenchWarmupFrames) samples.Add(timer.Elapsed.TotalMilliseconds);
+        }
+        _stdout.WriteLine($"Warung bench, scene '{loop.Scenes.ActiveScene.Name}', {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {FrameStats.Summary(samples)}");
+    }
+
+    /// <summary>One frame: input snapshot, step, sounds, then draw (world, canvases, overlay) and present.</summary>
+    private static void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
+        AudioPlayer audio, float dt, bool lostFocus, Action overlay)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        canvases.SetScreenSize(loop, width, height);
+        input.Feed(loop.Input.Snapshot, lostFocus);
+        loop.Step(dt);
+        audio.Update(loop);
+
+        Raylib.BeginDrawing();
+        world.Draw(loop, width, height, dt);
+        canvases.Draw(loop, width, height);
+        overlay();
+        Raylib.EndDrawing();
+    }
+
+    private static bool SaveScreen(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try { return Raylib.ExportImage(image, path) && File.Exists(path); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static void DrawFrameTime(TextDrawer text, double ms)
+    {
+        var label = FormattableString.Invariant($"{ms:F1} ms  {Raylib.GetFPS()} FPS");
+        // Bottom right, where the game's own HUD rarely is.
+        var rect = new Rectangle(Raylib.GetScreenWidth() - 238, Raylib.GetScreenHeight() - 38, 230, 30);
+        Raylib.DrawRectangleRec(rect, new Color(0, 0, 0, 150));
+        text.DrawInRect(label, new Rectangle(rect.X + 8, rect.Y, rect.Width - 16, rect.Height), 20, Color.White, TextAlignX.Left);
+    }
+}

@@ -1,0 +1,20 @@
+namespace Warung.Desktop.Hosting;
+
+/// <summary>What the command line asked the desktop host to do.</summary>
+public sealed record DesktopOptions
+{
+    public string? Scene { get; init; }
+    public string? DataFolder { get; init; }
+
+    /// <summary>Render <see cref="Frames"/> frames at a fixed step, write this PNG and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+    public int Frames { get; init; } = DefaultScreenshotFrames;
+
+    /// <summary>Run this many frames as fast as they go, print the frame times and exit.</summary>
+    public int? BenchFrames { get; init; }
+
+    public bool ShowFrameTime { get; init; }
+    public bool ShowHelp { get; init; }
+
+    public const int DefaultScreenshotFrames = 30;
+}

@@ -1,0 +1,34 @@
+using Raylib_cs;
+using Warung.Engine;
+
+namespace Warung.Desktop.Hosting;
+
+/// <summary>
+/// Reads the mouse and keyboard from Raylib into the game's input snapshot once a frame. The left mouse button
+/// is also touch 0, so the touch-driven UI (buttons, the movement stick) works with a mouse.
+/// </summary>
+public sealed class InputFeeder
+{
+    public const int MouseFinger = 0;
+
+    public void Feed(InputSnapshot snapshot, bool lostFocus)
+    {
+        if (lostFocus)
+        {
+            // The releases would never arrive while another window has the keyboard.
+            snapshot.ReleaseAll();
+            return;
+        }
+        var position = InputSnapshot.FromTopLeft(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
+        snapshot.mousePosition = position;
+        for (int button = 0; button < InputSnapshot.MouseButtons; button++)
+            snapshot.SetMouseButton(button, Raylib.IsMouseButtonDown((MouseButton)button));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) snapshot.AddWheel(wheel);
+
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) snapshot.SetTouch(MouseFinger, position);
+        else snapshot.RemoveTouch(MouseFinger);
+
+        foreach (var (raylibKey, key) in KeyMap.Pairs) snapshot.SetKey(key, Raylib.IsKeyDown(raylibKey));
+    }
+}

@@ -1,0 +1,276 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Warung.Desktop.Ui;
+using Warung.Engine;
+using Color = Raylib_cs.Color;
+using GameColor = Warung.Engine.Color;
+using Material = Raylib_cs.Material;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = Warung.Engine.Transform;
+
+namespace Warung.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world the engine holds: the sky, the main camera's view of every renderer lit by the ambient
+/// light and one directional light, blob shadows under figures, sprites and world texts.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    /// <summary>Blob shadows under figures. A host setting until the game has a shadow option of its own.</summary>
+    public static bool ShadowsEnabled { get; set; } = true;
+
+    private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+
+    private readonly TextDrawer _text;
+    private readonly LitShader _shader;
+    private readonly PrimitiveMeshes _meshes;
+    private readonly Texture2D _white;
+    private readonly Mesh _disc;
+    private Material _flat;
+    private readonly Dictionary<Animator, FigurePose> _poses = new();
+    private readonly HashSet<Animator> _posed = new();
+    private readonly List<(Renderer Renderer, Matrix4x4 World, float Distance)> _transparent = new();
+    private readonly ConditionalWeakTable<Warung.Engine.Texture2D, TextureHolder> _textures = new();
+    private readonly List<TextureHolder> _loadedTextures = new();
+
+    private sealed class TextureHolder
+    {
+        public Texture2D Texture;
+        public bool Loaded;
+    }
+
+    public WorldRenderer(TextDrawer text)
+    {
+        _text = text;
+        _shader = new LitShader();
+        _meshes = new PrimitiveMeshes(_shader);
+        var image = Raylib.GenImageColor(2, 2, Color.White);
+        _white = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        _disc = Raylib.GenMeshPoly(24, 0.5f);
+        _flat = Raylib.LoadMaterialDefault();
+    }
+
+    public PrimitiveMeshes Meshes => _meshes;
+
+    /// <summary>Draws one frame of the world. <paramref name="dt"/> moves the figures' poses on.</summary>
+    public void Draw(GameLoop loop, int width, int height, float dt)
+    {
+        var render = loop.Render;
+        var camera = render.MainCamera;
+        DrawBackground(render.Settings, camera, width, height);
+
+        var view = camera is null ? DefaultCamera() : ToRaylib(camera);
+        var light = FindSun(render);
+        var sunDirection = light is null ? DefaultSun : light.transform.Forward;
+        var sunColour = light is null ? new Vector3(0.8f, 0.78f, 0.72f) : Rgb(light.color) * Math.Max(light.intensity, 0f);
+        _shader.SetLight(WorldSpace.Direction(sunDirection), sunColour, Rgb(render.Settings.ambientLight));
+        var settings = render.Settings;
+        _shader.SetFog(settings.fog, Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance, view.Position);
+        if (camera is not null) Rlgl.SetClipPlanes(Math.Max(camera.nearClipPlane, 0.01f), Math.Max(camera.farClipPlane, camera.nearClipPlane + 1));
+        else Rlgl.SetClipPlanes(0.05, 1000);
+
+        AdvancePoses(loop, dt);
+        Raylib.BeginMode3D(view);
+        var eye = camera?.transform.Position ?? new Vector3(0, 4, -8);
+        _transparent.Clear();
+        foreach (var renderer in render.Renderers)
+        {
+            if (IsSky(renderer)) continue;
+            var world = WorldMatrix(renderer.transform, out _);
+            if (renderer.color.a < 0.999f)
+            {
+                _transparent.Add((renderer, world, Vector3.DistanceSquared(eye, renderer.transform.Position)));
+                continue;
+            }
+            _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
+        }
+        if (ShadowsEnabled) DrawShadows(loop);
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (renderer, world, _) in _transparent) _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
+        foreach (var sprite in render.Sprites) DrawSprite(view, sprite);
+        Raylib.EndMode3D();
+
+        foreach (var text in render.Texts) DrawWorldText(view, camera, text, height);
+    }
+
+    private static bool IsSky(Renderer renderer) =>
+        renderer.materialName.Equals("sky", StringComparison.OrdinalIgnoreCase) || renderer.materialName.StartsWith("skybox", StringComparison.OrdinalIgnoreCase);
+
+    private static Light? FindSun(RenderWorld render)
+    {
+        foreach (var l in render.Lights)
+            if (l.type == LightType.Directional) return l;
+        return null;
+    }
+
+    private static void DrawBackground(RenderSettings settings, Camera? camera, int width, int height)
+    {
+        if (camera is not null && camera.clearFlags == CameraClearFlags.SolidColor)
+        {
+            Raylib.ClearBackground(ToColor(camera.backgroundColor));
+            return;
+        }
+        var top = ToColor(settings.skyTopColor);
+        var horizon = ToColor(settings.skyHorizonColor);
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, top, horizon);
+    }
+
+    /// <summary>The object's matrix in the game's world, with the pose of the figure it belongs to.</summary>
+    private Matrix4x4 WorldMatrix(Transform t, out Animator? figure)
+    {
+        var world = WorldSpace.Compose(t.Position, t.Rotation, t.LossyScale);
+        figure = t.gameObject.GetComponentInParent<Animator>();
+        if (figure is not null && _poses.TryGetValue(figure, out var pose))
+        {
+            var root = figure.transform;
+            world *= pose.About(root.Position, root.Rotation, root.LossyScale);
+        }
+        return world;
+    }
+
+    private void AdvancePoses(GameLoop loop, float dt)
+    {
+        _posed.Clear();
+        foreach (var animator in loop.FindObjectsOfType<Animator>())
+        {
+            if (!_poses.TryGetValue(animator, out var pose)) _poses[animator] = pose = new FigurePose();
+            pose.Advance(animator, dt);
+            _posed.Add(animator);
+        }
+        if (_poses.Count > _posed.Count)
+            foreach (var gone in _poses.Keys.Where(a => !_posed.Contains(a)).ToArray()) _poses.Remove(gone);
+    }
+
+    /// <summary>A soft dark disc at each figure's feet; it stays on the ground while the figure hops.</summary>
+    private unsafe void DrawShadows(GameLoop loop)
+    {
+        _flat.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(0, 0, 0, 90);
+        Rlgl.DisableDepthMask();
+        foreach (var animator in _posed)
+        {
+            var root = animator.transform;
+            if (root.gameObject.GetComponentInChildren<Renderer>() is not { castShadows: true }) continue;
+            float width = Math.Max(0.4f, Math.Max(root.LossyScale.X, root.LossyScale.Z)) * 0.9f;
+            var feet = root.Position + new Vector3(0, 0.02f, 0);
+            var world = Matrix4x4.CreateScale(width, 1, width) * Matrix4x4.CreateTranslation(feet);
+            Raylib.DrawMesh(_disc, _flat, WorldSpace.ToRaylib(world));
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSprite(Camera3D view, SpriteRenderer sprite)
+    {
+        var t = sprite.transform;
+        var scale = t.LossyScale;
+        var size = new Vector2(sprite.size.X * scale.X, sprite.size.Y * scale.Y);
+        if (size.X <= 0 || size.Y <= 0) return;
+        var texture = TextureFor(sprite.texture) ?? _white;
+        var source = new Rectangle(0, 0, texture.Width * (sprite.flipX ? -1 : 1), texture.Height * (sprite.flipY ? -1 : 1));
+        var tint = ToColor(sprite.color);
+        if (sprite.facing == SpriteFacing.Billboard)
+        {
+            Raylib.DrawBillboardPro(view, texture, source, WorldSpace.Point(t.Position), view.Up, size, size / 2, 0, tint);
+            return;
+        }
+        var world = Matrix4x4.CreateScale(sprite.size.X, sprite.size.Y, 1) * WorldSpace.Compose(t.Position, t.Rotation, scale);
+        _meshes.Draw(PrimitiveShape.Quad, world, tint);
+    }
+
+    private Texture2D? TextureFor(Warung.Engine.Texture2D? picture)
+    {
+        if (picture?.EncodedBytes is not { Length: > 0 } bytes) return null;
+        var holder = _textures.GetValue(picture, _ => new TextureHolder());
+        if (!holder.Loaded)
+        {
+            holder.Loaded = true;
+            string kind = bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 ? ".jpg" : ".png";
+            var image = Raylib.LoadImageFromMemory(kind, bytes);
+            if (image.Width > 0)
+            {
+                holder.Texture = Raylib.LoadTextureFromImage(image);
+                _loadedTextures.Add(holder);
+            }
+            Raylib.UnloadImage(image);
+        }
+        return holder.Texture.Id != 0 ? holder.Texture : null;
+    }
+
+    /// <summary>World texts face the viewer, at their size in the world as seen from the camera.</summary>
+    private void DrawWorldText(Camera3D view, Camera? camera, TextMesh text, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        var t = text.transform;
+        var at = WorldSpace.Point(t.Position);
+        var toPoint = at - view.Position;
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        float depth = Vector3.Dot(toPoint, forward);
+        if (depth < 0.05f) return;
+        float lineHeight = text.LineHeight * t.LossyScale.Y;
+        float pixels = camera is { orthographic: true }
+            ? lineHeight / (2 * camera.orthographicSize) * screenHeight
+            : lineHeight / (2 * depth * MathF.Tan(view.FovY * MathF.PI / 360)) * screenHeight;
+        if (pixels < 3) return;
+        var screen = Raylib.GetWorldToScreen(at, view);
+        var lines = text.text.Split('\n');
+        float w = lines.Max(l => _text.Measure(l, pixels).X);
+        float h = lines.Length * pixels;
+        var (ax, ay) = Anchor(text.anchor);
+        var rect = new Rectangle(screen.X - ax * w, screen.Y - ay * h, w + 2, h);
+        var alignX = ax switch { 0 => TextAlignX.Left, 1 => TextAlignX.Right, _ => TextAlignX.Center };
+        _text.DrawInRect(text.text, new Rectangle(rect.X + 1.5f, rect.Y + 1.5f, rect.Width, rect.Height), pixels, new Color(0, 0, 0, 110), alignX, TextAlignY.Top, wrap: false);
+        _text.DrawInRect(text.text, rect, pixels, ToColor(text.color), alignX, TextAlignY.Top, wrap: false);
+    }
+
+    private static (float X, float Y) Anchor(TextMeshAnchor anchor) => anchor switch
+    {
+        TextMeshAnchor.UpperLeft => (0, 0), TextMeshAnchor.UpperCenter => (0.5f, 0), TextMeshAnchor.UpperRight => (1, 0),
+        TextMeshAnchor.MiddleLeft => (0, 0.5f), TextMeshAnchor.MiddleRight => (1, 0.5f),
+        TextMeshAnchor.LowerLeft => (0, 1), TextMeshAnchor.LowerCenter => (0.5f, 1), TextMeshAnchor.LowerRight => (1, 1),
+        _ => (0.5f, 0.5f),
+    };
+
+    public static Camera3D ToRaylib(Camera camera)
+    {
+        var t = camera.transform;
+        var position = WorldSpace.Point(t.Position);
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + WorldSpace.Direction(t.Forward),
+            Up = WorldSpace.Direction(t.Up),
+            FovY = camera.orthographic ? camera.orthographicSize * 2 : Math.Clamp(camera.fieldOfView, 1f, 179f),
+            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    /// <summary>With no camera in the scene: a little above and behind the origin, looking forward and down.</summary>
+    public static Camera3D DefaultCamera() => new()
+    {
+        Position = WorldSpace.Point(new Vector3(0, 4, -8)),
+        Target = WorldSpace.Point(new Vector3(0, 1, 3)),
+        Up = Vector3.UnitY,
+        FovY = 60,
+        Projection = CameraProjection.Perspective,
+    };
+
+    public static Color ToColor(GameColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    private static Vector3 Rgb(GameColor c) => new(c.r, c.g, c.b);
+
+    public unsafe void Dispose()
+    {
+        foreach (var holder in _loadedTextures) Raylib.UnloadTexture(holder.Texture);
+        Raylib.UnloadTexture(_white);
+        Raylib.UnloadMesh(_disc);
+        Raylib.MemFree(_flat.Maps);
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

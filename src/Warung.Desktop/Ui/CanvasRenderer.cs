@@ -1,0 +1,178 @@
+using System.Numerics;
+using Raylib_cs;
+using Warung.Engine;
+using Color = Raylib_cs.Color;
+using GameColor = Warung.Engine.Color;
+using Image = Warung.Engine.Image;
+
+namespace Warung.Desktop.Ui;
+
+/// <summary>
+/// Draws every canvas over the world, lowest sorting order first. Inside a canvas, parents draw before their
+/// children and later siblings over earlier ones. Widgets take their look from their state (a pressed button
+/// darkens, a disabled one fades) by the selectable's tint over the graphic's own colour.
+/// </summary>
+public sealed class CanvasRenderer
+{
+    private readonly TextDrawer _text;
+
+    public CanvasRenderer(TextDrawer text) => _text = text;
+
+    /// <summary>The UI lays out for the window's current size; called before each frame's step.</summary>
+    public void SetScreenSize(GameLoop loop, int width, int height)
+    {
+        loop.Ui.ScreenSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
+        loop.Render.SetScreenSize(width, height);
+    }
+
+    public void Draw(GameLoop loop, int width, int height)
+    {
+        foreach (var canvas in loop.Ui.Canvases)
+            if (canvas.IsActiveAndEnabled && canvas.isRootCanvas) DrawTree(canvas.gameObject, height);
+    }
+
+    private void DrawTree(GameObject o, int screenHeight)
+    {
+        if (!o.ActiveInHierarchy) return;
+        // A switched-off canvas inside another hides everything under it.
+        if (o.GetComponent<Canvas>() is { enabled: false }) return;
+        DrawOwn(o, screenHeight);
+        foreach (var child in o.Transform.Children) DrawTree(child.gameObject, screenHeight);
+    }
+
+    private void DrawOwn(GameObject o, int screenHeight)
+    {
+        var rectTransform = o.GetComponent<RectTransform>();
+        if (rectTransform is null) return;
+        var rect = ToScreen(rectTransform.GetScreenRect(), screenHeight);
+        float scale = rectTransform.scaleFactor;
+
+        var image = o.GetComponent<Image>();
+        if (image is { enabled: true }) DrawImage(image, rect, scale);
+
+        if (o.GetComponent<Slider>() is { enabled: true } slider && slider.fillRect is null && slider.handleRect is null)
+            DrawBareSlider(slider, rect, scale);
+        if (o.GetComponent<Toggle>() is { enabled: true } toggle && toggle.graphic is null)
+            DrawBareToggle(toggle, rect, scale);
+        if (o.GetComponent<FloatingJoystick>() is { enabled: true } stick) DrawStick(stick, screenHeight, scale);
+        if (o.GetComponent<Button>() is { enabled: true } button && button.targetGraphic is null)
+            DrawBareButton(button, rect, scale);
+
+        var text = o.GetComponent<Text>();
+        if (text is { enabled: true }) DrawText(text, rect, scale);
+    }
+
+    /// <summary>The colour a graphic shows: its own, tinted by the state of the selectable that drives it.</summary>
+    private static GameColor Tinted(Graphic graphic)
+    {
+        var colour = graphic.color;
+        var owner = graphic.GetComponent<Selectable>() ?? graphic.transform.Parent?.gameObject.GetComponent<Selectable>();
+        if (owner is { enabled: true } && owner.targetGraphic == graphic) colour *= owner.CurrentColor;
+        return colour;
+    }
+
+    private static void DrawImage(Image image, Rectangle rect, float scale)
+    {
+        var colour = ToColor(Tinted(image));
+        if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        bool round = IsRound(image.sprite);
+        if (image.type == ImageType.Filled)
+        {
+            float k = image.fillAmount;
+            if (k <= 0) return;
+            if (image.fillMethod == FillMethod.Radial360)
+            {
+                var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+                float radius = Math.Min(rect.Width, rect.Height) / 2;
+                Raylib.DrawCircleSector(centre, radius, -90, -90 + 360 * k, 48, colour);
+                return;
+            }
+            rect = image.fillMethod == FillMethod.Vertical
+                ? new Rectangle(rect.X, rect.Y + rect.Height * (1 - k), rect.Width, rect.Height * k)
+                : new Rectangle(rect.X, rect.Y, rect.Width * k, rect.Height);
+        }
+        if (round)
+        {
+            Raylib.DrawEllipse((int)(rect.X + rect.Width / 2), (int)(rect.Y + rect.Height / 2), rect.Width / 2, rect.Height / 2, colour);
+            return;
+        }
+        bool isButton = image.GetComponent<Selectable>() is not null;
+        float corner = isButton ? Math.Min(1f, 12 * scale / Math.Max(1, Math.Min(rect.Width, rect.Height)) * 2) : 0;
+        if (corner > 0) Raylib.DrawRectangleRounded(rect, corner, 8, colour);
+        else Raylib.DrawRectangleRec(rect, colour);
+        if (isButton && colour.A > 200)
+            Raylib.DrawRectangleRoundedLinesEx(rect, corner, 8, Math.Max(1, 2 * scale), new Color(0, 0, 0, 60));
+    }
+
+    private static bool IsRound(string? sprite) =>
+        sprite is not null && (sprite.Contains("circle", StringComparison.OrdinalIgnoreCase) || sprite.Contains("knob", StringComparison.OrdinalIgnoreCase)
+            || sprite.Contains("round", StringComparison.OrdinalIgnoreCase) || sprite.Contains("joystick", StringComparison.OrdinalIgnoreCase));
+
+    private void DrawText(Text text, Rectangle rect, float scale)
+    {
+        var colour = ToColor(text.color);
+        var (alignX, alignY) = text.alignment switch
+        {
+            TextAnchor.UpperLeft => (TextAlignX.Left, TextAlignY.Top),
+            TextAnchor.UpperCenter => (TextAlignX.Center, TextAlignY.Top),
+            TextAnchor.UpperRight => (TextAlignX.Right, TextAlignY.Top),
+            TextAnchor.MiddleLeft => (TextAlignX.Left, TextAlignY.Middle),
+            TextAnchor.MiddleCenter => (TextAlignX.Center, TextAlignY.Middle),
+            TextAnchor.MiddleRight => (TextAlignX.Right, TextAlignY.Middle),
+            TextAnchor.LowerLeft => (TextAlignX.Left, TextAlignY.Bottom),
+            TextAnchor.LowerCenter => (TextAlignX.Center, TextAlignY.Bottom),
+            _ => (TextAlignX.Right, TextAlignY.Bottom),
+        };
+        _text.DrawInRect(text.text, rect, Math.Max(1, text.fontSize) * scale, colour, alignX, alignY);
+    }
+
+    private static void DrawBareButton(Button button, Rectangle rect, float scale)
+    {
+        var colour = ToColor(button.CurrentColor * new GameColor(0.95f, 0.62f, 0.2f));
+        Raylib.DrawRectangleRounded(rect, 0.3f, 8, colour);
+    }
+
+    private static void DrawBareSlider(Slider slider, Rectangle rect, float scale)
+    {
+        var tint = slider.CurrentColor;
+        float k = Math.Clamp(slider.normalizedValue, 0, 1);
+        float track = Math.Max(4, rect.Height * 0.3f);
+        var bar = new Rectangle(rect.X, rect.Y + (rect.Height - track) / 2, rect.Width, track);
+        Raylib.DrawRectangleRounded(bar, 1, 8, ToColor(new GameColor(0.25f, 0.25f, 0.3f) * tint));
+        Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Width * k, bar.Height), 1, 8, ToColor(new GameColor(0.3f, 0.75f, 0.4f) * tint));
+        Raylib.DrawCircleV(new Vector2(bar.X + bar.Width * k, bar.Y + bar.Height / 2), rect.Height * 0.45f, ToColor(GameColor.white * tint));
+    }
+
+    private static void DrawBareToggle(Toggle toggle, Rectangle rect, float scale)
+    {
+        float side = Math.Min(rect.Width, rect.Height);
+        var box = new Rectangle(rect.X, rect.Y + (rect.Height - side) / 2, side, side);
+        Raylib.DrawRectangleRounded(box, 0.25f, 6, ToColor(GameColor.white * toggle.CurrentColor));
+        if (toggle.isOn)
+            Raylib.DrawRectangleRounded(new Rectangle(box.X + side * 0.22f, box.Y + side * 0.22f, side * 0.56f, side * 0.56f), 0.25f, 6, new Color(40, 150, 70, 255));
+    }
+
+    /// <summary>The movement stick: its background and knob, unless the scene gave them pictures of their own.</summary>
+    private static void DrawStick(FloatingJoystick stick, int screenHeight, float scale)
+    {
+        if (stick.background is { } bg && bg.GetComponent<Image>() is null && bg.gameObject.ActiveInHierarchy)
+        {
+            var r = ToScreen(bg.GetScreenRect(), screenHeight);
+            Raylib.DrawCircleV(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), Math.Min(r.Width, r.Height) / 2, new Color(255, 255, 255, 70));
+        }
+        if (stick.handle is { } h && h.GetComponent<Image>() is null && h.gameObject.ActiveInHierarchy)
+        {
+            var r = ToScreen(h.GetScreenRect(), screenHeight);
+            Raylib.DrawCircleV(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), Math.Min(r.Width, r.Height) / 2, new Color(255, 255, 255, 160));
+        }
+    }
+
+    /// <summary>A screen rectangle from the UI's bottom-left origin into Raylib's top-left one.</summary>
+    public static Rectangle ToScreen(Rect r, float screenHeight) => new(r.x, r.TopFromTop(screenHeight), r.width, r.height);
+
+    private static Color ToColor(GameColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Warung.Engine;
+
+namespace Warung.Desktop.Ui;
+
+public enum TextAlignX { Left, Center, Right }
+public enum TextAlignY { Top, Middle, Bottom }
+
+/// <summary>
+/// Draws text in a TrueType font found on the machine, or Raylib's built-in font when there is none. Text is
+/// wrapped and shrunk to fit its rectangle, and clipped to it as a last resort.
+/// </summary>
+public sealed class TextDrawer : IDisposable
+{
+    private const int AtlasSize = 64;
+    private const float Spacing = 0f;
+    private readonly bool _ownsFont;
+
+    public TextDrawer(Log log)
+    {
+        var path = FontFinder.Find();
+        if (path is not null)
+        {
+            var codepoints = Enumerable.Range(32, 224).ToArray();
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Font = font;
+                FontPath = path;
+                _ownsFont = true;
+                return;
+            }
+        }
+        log.Warning("No TrueType font found (DejaVu Sans, Liberation Sans or Noto Sans); using the built-in font.");
+        Font = Raylib.GetFontDefault();
+    }
+
+    public Font Font { get; }
+    public string? FontPath { get; }
+
+    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing);
+
+    /// <summary>Draws text inside a rectangle: wrapped at words, shrunk until it fits (not below a readable
+    /// minimum), then clipped to the rectangle.</summary>
+    public void DrawInRect(string? text, Rectangle rect, float size, Color color, TextAlignX alignX = TextAlignX.Center,
+        TextAlignY alignY = TextAlignY.Middle, bool wrap = true)
+    {
+        if (string.IsNullOrEmpty(text) || rect.Width < 1 || rect.Height < 1 || color.A == 0) return;
+        float fontSize = Math.Max(size, 1);
+        float minimum = Math.Min(fontSize, 8);
+        List<string> lines;
+        while (true)
+        {
+            lines = wrap ? Wrap(text, fontSize, rect.Width) : text.Split('\n').ToList();
+            float widest = lines.Max(l => Measure(l, fontSize).X);
+            if ((widest <= rect.Width && lines.Count * fontSize <= rect.Height) || fontSize <= minimum) break;
+            fontSize = Math.Max(minimum, fontSize * 0.9f);
+        }
+
+        float lineHeight = fontSize;
+        float blockHeight = lines.Count * lineHeight;
+        float y = alignY switch
+        {
+            TextAlignY.Top => rect.Y,
+            TextAlignY.Bottom => rect.Y + rect.Height - blockHeight,
+            _ => rect.Y + (rect.Height - blockHeight) / 2,
+        };
+
+        bool clip = blockHeight > rect.Height + 0.5f || lines.Any(l => Measure(l, fontSize).X > rect.Width + 0.5f);
+        if (clip) Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)Math.Ceiling(rect.Width), (int)Math.Ceiling(rect.Height));
+        foreach (var line in lines)
+        {
+            float w = Measure(line, fontSize).X;
+            float x = alignX switch
+            {
+                TextAlignX.Left => rect.X,
+                TextAlignX.Right => rect.X + rect.Width - w,
+                _ => rect.X + (rect.Width - w) / 2,
+            };
+            Raylib.DrawTextEx(Font, line, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, Spacing, color);
+            y += lineHeight;
+        }
+        if (clip) Raylib.EndScissorMode();
+    }
+
+    private List<string> Wrap(string text, float size, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Replace("\r", "").Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Measure(candidate, size).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont) Raylib.UnloadFont(Font);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Warung.Desktop.Platform;
+using Warung.Engine;
+using OsKind = Warung.Desktop.Platform.SystemAddressOpener.OsKind;
+
+namespace Warung.Desktop.Tests;
+
+public class AddressOpenerTests
+{
+    [Theory]
+    [InlineData(OsKind.Linux, "xdg-open")]
+    [InlineData(OsKind.MacOS, "open")]
+    [InlineData(OsKind.Windows, "explorer.exe")]
+    public void The_platform_opener_gets_the_address_as_its_only_argument_without_a_shell(OsKind os, string opener)
+    {
+        var address = new Uri("https://example.com/a page?x=1&y=$(rm -rf ~);z=`id`|more");
+        var info = SystemAddressOpener.BuildStartInfo(address, os)!;
+        Assert.Equal(opener, info.FileName);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal("", info.Arguments);
+        var argument = Assert.Single(info.ArgumentList);
+        Assert.Equal(address.AbsoluteUri, argument);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.com/x")]
+    [InlineData("mailto:someone@example.com")]
+    [InlineData("market://details?id=com.warung.bakso")]
+    public void Anything_but_http_or_https_is_refused(string address)
+    {
+        Assert.Null(SystemAddressOpener.BuildStartInfo(new Uri(address), OsKind.Linux));
+
+        var started = new List<ProcessStartInfo>();
+        var log = new Log(echoToConsole: false);
+        new SystemAddressOpener(log, info => { started.Add(info); return null; }).Open(new Uri(address));
+        Assert.Empty(started);
+        Assert.Contains("Refused", string.Join("\n", log.RecentLines));
+    }
+
+    [Fact]
+    public void Opening_a_web_address_starts_one_process()
+    {
+        var started = new List<ProcessStartInfo>();
+        new SystemAddressOpener(start: info => { started.Add(info); return null; }).Open(new Uri("http://example.com/"));
+        var info = Assert.Single(started);
+        Assert.Equal("http://example.com/", Assert.Single(info.ArgumentList));
+    }
+
+    [Fact]
+    public void The_game_reaches_the_opener_only_for_web_addresses()
+    {
+        var started = new List<ProcessStartInfo>();
+        var loop = new GameLoop();
+        loop.Application.AddressOpener = new SystemAddressOpener(loop.Log, info => { started.Add(info); return null; });
+        Assert.False(loop.Application.OpenUrl("file:///etc/passwd"));
+        Assert.True(loop.Application.OpenUrl("https://play.example.com/store?id=1"));
+        Assert.Equal("https://play.example.com/store?id=1", Assert.Single(Assert.Single(started).ArgumentList));
+    }
+}

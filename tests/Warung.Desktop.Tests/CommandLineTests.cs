@@ -1,0 +1,103 @@
+using Warung.Desktop.Hosting;
+
+namespace Warung.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_run_the_first_scene_with_the_default_data_folder()
+    {
+        var result = CommandLine.Parse(Array.Empty<string>());
+        Assert.False(result.IsError);
+        Assert.Equal(new DesktopOptions(), result.Options);
+    }
+
+    [Theory]
+    [InlineData("--scene warung", "Scene", "warung")]
+    [InlineData("--data /tmp/w", "DataFolder", "/tmp/w")]
+    [InlineData("--screenshot out.png --frames 12", "ScreenshotPath", "out.png")]
+    [InlineData("--screenshot OUT.PNG", "ScreenshotPath", "OUT.PNG")]
+    [InlineData("--screenshot out.png --frames 12", "Frames", "12")]
+    [InlineData("--screenshot out.png", "Frames", "30")]
+    [InlineData("--bench-frames 300", "BenchFrames", "300")]
+    [InlineData("--fps", "ShowFrameTime", "True")]
+    [InlineData("--scene bench --bench-frames 5 --fps", "Scene", "bench")]
+    public void Good_options_are_read(string line, string property, string expected)
+    {
+        var result = CommandLine.Parse(line.Split(' '));
+        Assert.False(result.IsError, result.Error);
+        var value = typeof(DesktopOptions).GetProperty(property)!.GetValue(result.Options);
+        Assert.Equal(expected, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--scene warung --help")]
+    public void Help_is_asked_for(string line)
+    {
+        var result = CommandLine.Parse(line.Split(' '));
+        Assert.False(result.IsError);
+        Assert.True(result.Options!.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("stray", "Unexpected argument 'stray'")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--scene --fps", "--scene needs a value")]
+    [InlineData("--data", "--data needs a value")]
+    [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--screenshot out.jpg", "must end in .png")]
+    [InlineData("--screenshot out.png --frames", "--frames needs a value")]
+    [InlineData("--screenshot out.png --frames 0", "from 1 to")]
+    [InlineData("--screenshot out.png --frames -3", "from 1 to")]
+    [InlineData("--screenshot out.png --frames ten", "got 'ten'")]
+    [InlineData("--screenshot out.png --frames 2.5", "got '2.5'")]
+    [InlineData("--screenshot out.png --frames 99999999999", "from 1 to")]
+    [InlineData("--frames 10", "--frames only counts frames for --screenshot")]
+    [InlineData("--bench-frames 0", "from 1 to")]
+    [InlineData("--bench-frames x", "got 'x'")]
+    [InlineData("--screenshot a.png --bench-frames 5", "cannot be used together")]
+    public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
+    {
+        var result = CommandLine.Parse(line.Split(' '));
+        Assert.True(result.IsError);
+        Assert.Null(result.Options);
+        Assert.Contains(reason, result.Error);
+        Assert.Contains("--help", result.Error);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames 3")]
+    public void The_program_exits_2_with_the_reason_on_stderr(string line)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = DesktopProgram.Run(line.Split(' '), stdout, stderr);
+        Assert.Equal(CommandLine.UsageExitCode, code);
+        Assert.StartsWith("Warung: ", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void An_unknown_scene_exits_2_and_names_the_scenes_there_are()
+    {
+        var stderr = new StringWriter();
+        int code = DesktopProgram.Run(new[] { "--scene", "moon" }, new StringWriter(), stderr);
+        Assert.Equal(2, code);
+        Assert.Contains("no scene 'moon'", stderr.ToString());
+        foreach (var name in DesktopProgram.SceneNames()) Assert.Contains(name, stderr.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_every_option_and_exits_0()
+    {
+        var stdout = new StringWriter();
+        int code = DesktopProgram.Run(new[] { "--help" }, stdout, new StringWriter());
+        Assert.Equal(0, code);
+        foreach (var flag in new[] { "--scene", "--data", "--screenshot", "--frames", "--bench-frames", "--fps", "--help" })
+            Assert.Contains(flag, stdout.ToString());
+    }
+}

@@ -1,0 +1,77 @@
+using Warung.Desktop.Rendering;
+using Warung.Engine;
+
+namespace Warung.Desktop.Tests;
+
+public class FigurePoseTests
+{
+    private static (Animator Animator, FigurePose Pose) Figure()
+    {
+        var loop = new GameLoop();
+        var animator = loop.CreateObject("Pembeli").AddComponent<Animator>(a => a.controllerName = "customer");
+        return (animator, new FigurePose());
+    }
+
+    private static List<float> Lifts(Animator animator, FigurePose pose, int frames)
+    {
+        var lifts = new List<float>();
+        for (int i = 0; i < frames; i++)
+        {
+            pose.Advance(animator, 1 / 60f);
+            lifts.Add(pose.Offset.Y);
+        }
+        return lifts;
+    }
+
+    [Fact]
+    public void A_standing_figure_keeps_still()
+    {
+        var (animator, pose) = Figure();
+        Assert.All(Lifts(animator, pose, 60), y => Assert.Equal(0, y));
+    }
+
+    [Theory]
+    [InlineData("Speed")]
+    [InlineData("isWalking")]
+    [InlineData("walk")]
+    public void A_walking_figure_bobs_up_and_down(string parameter)
+    {
+        var (animator, pose) = Figure();
+        if (parameter == "Speed") animator.SetFloat(parameter, 2f); else animator.SetBool(parameter, true);
+        var lifts = Lifts(animator, pose, 60);
+        Assert.True(pose.Walking);
+        Assert.InRange(lifts.Max(), FigurePose.BobHeight * 0.8f, FigurePose.BobHeight);
+        Assert.True(lifts.Min() < 0.01f, "the bob comes back down");
+    }
+
+    [Fact]
+    public void A_sitting_figure_is_lower_and_does_not_bob()
+    {
+        var (animator, pose) = Figure();
+        animator.SetBool("Sit", true);
+        animator.SetFloat("Speed", 1f);
+        Assert.All(Lifts(animator, pose, 30), y => Assert.Equal(-FigurePose.SitDrop, y, 4));
+    }
+
+    [Fact]
+    public void A_jump_trigger_is_taken_and_makes_one_hop_that_lands()
+    {
+        var (animator, pose) = Figure();
+        animator.SetTrigger("Jump");
+        var lifts = Lifts(animator, pose, 60);
+        Assert.False(animator.GetTrigger("Jump"));
+        Assert.InRange(lifts.Max(), FigurePose.JumpHeight * 0.9f, FigurePose.JumpHeight);
+        Assert.Equal(0, lifts[^1]);
+    }
+
+    [Fact]
+    public void A_disabled_animator_freezes_the_pose()
+    {
+        var (animator, pose) = Figure();
+        animator.SetBool("walk", true);
+        Lifts(animator, pose, 7);
+        float frozen = pose.Offset.Y;
+        animator.enabled = false;
+        Assert.All(Lifts(animator, pose, 20), y => Assert.Equal(frozen, y));
+    }
+}

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Warung.Desktop.Tests;
+
+/// <summary>Runs the real Warung executable as a child process. The window runs need a display (DISPLAY).</summary>
+public class WindowRunTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public void An_unknown_flag_exits_2_with_a_message()
+    {
+        var run = Run("--no-such-flag");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Unknown option '--no-such-flag'", run.Stderr);
+    }
+
+    [NeedsDisplayFact]
+    public void A_screenshot_run_writes_a_real_picture_of_the_first_scene()
+    {
+        var dir = Directory.CreateTempSubdirectory("warung-shot-");
+        var png = Path.Combine(dir.FullName, "out.png");
+        var run = Run("--screenshot", png, "--frames", "30", "--data", Path.Combine(dir.FullName, "data"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+
+        var picture = Picture.Load(png);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours(new Rectangle(0, 0, 1280, 720)) > 64, "the picture is nearly flat");
+    }
+
+    [NeedsDisplayFact]
+    public void The_bench_scene_shows_its_canvas_over_the_world()
+    {
+        var dir = Directory.CreateTempSubdirectory("warung-shot-");
+        var png = Path.Combine(dir.FullName, "bench.png");
+        var run = Run("--scene", "bench", "--screenshot", png, "--frames", "3", "--data", Path.Combine(dir.FullName, "data"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+
+        var picture = Picture.Load(png);
+        // The top bar is dark with light lettering: anti-aliased text gives it many shades.
+        Assert.True(picture.DistinctColours(new Rectangle(10, 8, 400, 48)) > 20, "no text in the top bar");
+        // The first button is orange with dark lettering.
+        var button = picture.At(1040, 100);
+        Assert.True(button.R > 200 && button.G is > 130 and < 200 && button.B < 100, $"button colour {button.R},{button.G},{button.B}");
+        Assert.True(picture.DistinctColours(new Rectangle(1030, 80, 220, 40)) > 10, "no label on the button");
+        // 500 lit primitives fill the middle with shades.
+        Assert.True(picture.DistinctColours(new Rectangle(200, 250, 700, 400)) > 200, "the world looks empty");
+    }
+
+    public static bool HasDisplay(out string reason)
+    {
+        reason = "";
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        reason = "No DISPLAY: the window tests need an X server (run `export DISPLAY=$(bash .ci/display-setup)` first).";
+        return false;
+    }
+
+    public sealed record ChildRun(int ExitCode, string Stdout, string Stderr);
+
+    public static ChildRun Run(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(DesktopAssembly());
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Warung {string.Join(' ', args)} did not finish within {Timeout.TotalSeconds} s.");
+        }
+        return new ChildRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>The built Warung.dll beside the tests (it is a project reference) with its runtime config.</summary>
+    private static string DesktopAssembly()
+    {
+        var here = Path.Combine(AppContext.BaseDirectory, "Warung.dll");
+        if (File.Exists(here) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Warung.runtimeconfig.json"))) return here;
+        throw new FileNotFoundException("Warung.dll and its runtimeconfig are not beside the tests; build the solution first.", here);
+    }
+}
+
+/// <summary>A test that opens a window: skipped, with the reason, where there is no display.</summary>
+public sealed class NeedsDisplayFactAttribute : FactAttribute
+{
+    public NeedsDisplayFactAttribute()
+    {
+        if (!WindowRunTests.HasDisplay(out var reason)) Skip = reason;
+    }
+}
+
+/// <summary>A decoded PNG, read with Raylib (no window needed to load an image).</summary>
+public sealed class Picture
+{
+    private readonly Color[] _pixels;
+
+    private Picture(int width, int height, Color[] pixels)
+    {
+        Width = width;
+        Height = height;
+        _pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static unsafe Picture Load(string path)
+    {
+        Assert.True(File.Exists(path), $"{path} was not written");
+        var image = Raylib.LoadImage(path);
+        Assert.True(image.Width > 0 && image.Height > 0, $"{path} is not a picture");
+        var colors = Raylib.LoadImageColors(image);
+        var pixels = new Color[image.Width * image.Height];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i];
+        Raylib.UnloadImageColors(colors);
+        var picture = new Picture(image.Width, image.Height, pixels);
+        Raylib.UnloadImage(image);
+        return picture;
+    }
+
+    public Color At(int x, int y) => _pixels[y * Width + x];
+
+    public int DistinctColours(Rectangle area)
+    {
+        var seen = new HashSet<int>();
+        for (int y = (int)area.Y; y < (int)(area.Y + area.Height); y++)
+            for (int x = (int)area.X; x < (int)(area.X + area.Width); x++)
+            {
+                var c = At(x, y);
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+        return seen.Count;
+    }
+}
