@@ -34,6 +34,7 @@ public class FigurePoseTests
     [InlineData("Speed")]
     [InlineData("isWalking")]
     [InlineData("walk")]
+    [InlineData("jalan")]
     public void A_walking_figure_bobs_up_and_down(string parameter)
     {
         var (animator, pose) = Figure();

@@ -46,13 +46,13 @@ public sealed class FigurePose
                 case AnimatorParameterType.Int when key is "speed" or "movespeed":
                     if (MathF.Abs(p.Type == AnimatorParameterType.Float ? p.FloatValue : p.IntValue) > 0.05f) Walking = true;
                     break;
-                case AnimatorParameterType.Bool when key is "walk" or "iswalking" or "walking" or "run" or "isrunning" or "running" or "move" or "ismoving" or "moving":
+                case AnimatorParameterType.Bool when key is "walk" or "jalan" or "iswalking" or "walking" or "run" or "isrunning" or "running" or "move" or "ismoving" or "moving":
                     Walking |= p.BoolValue;
                     break;
                 case AnimatorParameterType.Bool when key is "sit" or "issitting" or "sitting" or "duduk":
                     Sitting |= p.BoolValue;
                     break;
-                case AnimatorParameterType.Bool when key is "jump" or "isjumping" or "jumping" or "inair" or "isinair":
+                case AnimatorParameterType.Bool when key is "jump" or "jumphigh" or "isjumping" or "jumping" or "inair" or "isinair":
                     airborne |= p.BoolValue;
                     break;
                 case AnimatorParameterType.Bool when key is "grounded" or "isgrounded":
