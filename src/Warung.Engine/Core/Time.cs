@@ -16,7 +16,7 @@ public sealed class Time
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public float TimeScale { get; set; } = 1f;
 
-    /// <summary>Scaled seconds since the loop started (the spec's "time").</summary>
+    /// <summary>Scaled seconds since the loop started.</summary>
     public float TimeSinceStart => (float)_time;
     public float UnscaledTime => (float)_unscaledTime;
     public int FrameCount { get; private set; }
