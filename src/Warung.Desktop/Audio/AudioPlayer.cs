@@ -16,6 +16,8 @@ public sealed class AudioPlayer : IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly List<string> _oneShots = new();
     private readonly List<AudioSource> _seen = new();
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _gone = new();
     private readonly bool _deviceReady;
 
     private sealed class Voice
@@ -46,9 +48,9 @@ public sealed class AudioPlayer : IDisposable
 
     public void Update(GameLoop loop)
     {
-        var sources = loop.FindObjectsOfType<AudioSource>();
+        loop.FindObjectsOfType(_sources);
         _seen.Clear();
-        foreach (var source in sources)
+        foreach (var source in _sources)
         {
             _oneShots.Clear();
             source.TakeOneShots(_oneShots);
@@ -57,7 +59,10 @@ public sealed class AudioPlayer : IDisposable
             foreach (var clip in _oneShots) PlayOneShot(clip, source.volume);
             UpdateVoice(source);
         }
-        foreach (var gone in _voices.Keys.Where(s => !_seen.Contains(s)).ToArray()) StopVoice(gone, forget: true);
+        _gone.Clear();
+        foreach (var source in _voices.Keys)
+            if (!_seen.Contains(source)) _gone.Add(source);
+        foreach (var gone in _gone) StopVoice(gone, forget: true);
     }
 
     private void UpdateVoice(AudioSource source)

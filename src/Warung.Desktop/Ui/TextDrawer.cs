@@ -50,19 +50,10 @@ public sealed class TextDrawer : IDisposable
         TextAlignY alignY = TextAlignY.Middle, bool wrap = true)
     {
         if (string.IsNullOrEmpty(text) || rect.Width < 1 || rect.Height < 1 || color.A == 0) return;
-        float fontSize = Math.Max(size, 1);
-        float minimum = Math.Min(fontSize, 8);
-        List<string> lines;
-        while (true)
-        {
-            lines = wrap ? Wrap(text, fontSize, rect.Width) : text.Split('\n').ToList();
-            float widest = lines.Max(l => Measure(l, fontSize).X);
-            if ((widest <= rect.Width && lines.Count * fontSize <= rect.Height) || fontSize <= minimum) break;
-            fontSize = Math.Max(minimum, fontSize * 0.9f);
-        }
+        var layout = LayoutFor(text, rect.Width, rect.Height, size, wrap);
 
-        float lineHeight = fontSize;
-        float blockHeight = lines.Count * lineHeight;
+        float lineHeight = layout.FontSize;
+        float blockHeight = layout.Lines.Length * lineHeight;
         float y = alignY switch
         {
             TextAlignY.Top => rect.Y,
@@ -70,21 +61,52 @@ public sealed class TextDrawer : IDisposable
             _ => rect.Y + (rect.Height - blockHeight) / 2,
         };
 
-        bool clip = blockHeight > rect.Height + 0.5f || lines.Any(l => Measure(l, fontSize).X > rect.Width + 0.5f);
-        if (clip) Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)Math.Ceiling(rect.Width), (int)Math.Ceiling(rect.Height));
-        foreach (var line in lines)
+        if (layout.Clip) Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)Math.Ceiling(rect.Width), (int)Math.Ceiling(rect.Height));
+        for (int i = 0; i < layout.Lines.Length; i++)
         {
-            float w = Measure(line, fontSize).X;
+            float w = layout.Widths[i];
             float x = alignX switch
             {
                 TextAlignX.Left => rect.X,
                 TextAlignX.Right => rect.X + rect.Width - w,
                 _ => rect.X + (rect.Width - w) / 2,
             };
-            Raylib.DrawTextEx(Font, line, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, Spacing, color);
+            Raylib.DrawTextEx(Font, layout.Lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), layout.FontSize, Spacing, color);
             y += lineHeight;
         }
-        if (clip) Raylib.EndScissorMode();
+        if (layout.Clip) Raylib.EndScissorMode();
+    }
+
+    private readonly record struct LayoutKey(string Text, float Width, float Height, float Size, bool Wrap);
+    private sealed record Layout(string[] Lines, float[] Widths, float FontSize, bool Clip);
+
+    // Wrapping and shrinking measure the text many times; a canvas shows the same texts frame after frame, so
+    // the result is kept until the text, its size or its rectangle changes.
+    private const int MaxLayouts = 1024;
+    private readonly Dictionary<LayoutKey, Layout> _layouts = new();
+
+    private Layout LayoutFor(string text, float width, float height, float size, bool wrap)
+    {
+        var key = new LayoutKey(text, width, height, size, wrap);
+        if (_layouts.TryGetValue(key, out var cached)) return cached;
+
+        float fontSize = Math.Max(size, 1);
+        float minimum = Math.Min(fontSize, 8);
+        List<string> lines;
+        while (true)
+        {
+            lines = wrap ? Wrap(text, fontSize, width) : text.Split('\n').ToList();
+            float widest = lines.Max(l => Measure(l, fontSize).X);
+            if ((widest <= width && lines.Count * fontSize <= height) || fontSize <= minimum) break;
+            fontSize = Math.Max(minimum, fontSize * 0.9f);
+        }
+        var widths = lines.Select(l => Measure(l, fontSize).X).ToArray();
+        bool clip = lines.Count * fontSize > height + 0.5f || widths.Any(w => w > width + 0.5f);
+
+        if (_layouts.Count >= MaxLayouts) _layouts.Clear();
+        var layout = new Layout(lines.ToArray(), widths, fontSize, clip);
+        _layouts[key] = layout;
+        return layout;
     }
 
     private List<string> Wrap(string text, float size, float width)

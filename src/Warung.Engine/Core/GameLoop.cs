@@ -215,8 +215,16 @@ public sealed class GameLoop
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var o in Objects)
-            if (o.ActiveInHierarchy) o.GetComponents(found);
+        FindObjectsOfType(found);
         return found;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the components of active objects, so a caller
+    /// that asks every frame can keep one list and allocate nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var o in Objects)
+            if (o.ActiveInHierarchy) o.GetComponents(into);
     }
 }
