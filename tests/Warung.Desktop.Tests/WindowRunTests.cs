@@ -17,6 +17,16 @@ public class WindowRunTests
         Assert.Contains("Unknown option '--no-such-flag'", run.Stderr);
     }
 
+    [Fact]
+    public void An_unknown_scene_exits_2_and_names_the_scenes_there_are()
+    {
+        var run = Run("--scene", "nowhere");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("there is no scene 'nowhere'", run.Stderr);
+        Assert.Contains("latihan", run.Stderr);
+        Assert.Contains("warung", run.Stderr);
+    }
+
     [NeedsDisplayFact]
     public void A_screenshot_run_writes_a_real_picture_of_the_first_scene()
     {
@@ -28,6 +38,12 @@ public class WindowRunTests
         var picture = Picture.Load(png);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours(new Rectangle(0, 0, 1280, 720)) > 64, "the picture is nearly flat");
+        // The course's HUD: the status line top left, the orange jump button bottom right.
+        Assert.True(picture.DistinctColours(new Rectangle(20, 20, 200, 40)) > 10, "no status text");
+        var jump = picture.At(1165, 560);
+        Assert.True(jump.R > 200 && jump.G is > 120 and < 200 && jump.B < 100, $"jump button colour {jump.R},{jump.G},{jump.B}");
+        // The lit course fills the middle of the view.
+        Assert.True(picture.DistinctColours(new Rectangle(300, 150, 680, 350)) > 100, "the world looks empty");
     }
 
     [NeedsDisplayFact]
