@@ -44,6 +44,21 @@ internal static class SettingsFileFormat
     /// <summary>Reads a settings file. Throws <see cref="FormatException"/> for anything that is not one.</summary>
     public static Dictionary<string, StoredValue> Read(ReadOnlySpan<byte> bytes)
     {
+        // A file saved by a text editor may start with a byte-order mark; it is still our file.
+        if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        try { return ReadDocument(bytes); }
+        catch (FormatException) { throw; }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or System.Text.DecoderFallbackException)
+        {
+            // Damaged text inside an otherwise well-formed file (bad UTF-8 in a key or a string).
+            throw new FormatException($"damaged text ({e.Message})", e);
+        }
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static Dictionary<string, StoredValue> ReadDocument(ReadOnlySpan<byte> bytes)
+    {
         JsonDocument doc;
         try
         {

@@ -83,6 +83,31 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
+    [Fact]
+    public void Damaged_bytes_inside_a_well_formed_file_are_kept_aside_too()
+    {
+        Directory.CreateDirectory(_folder);
+        var head = System.Text.Encoding.UTF8.GetBytes("{\"format\":\"warung-settings\",\"version\":1,\"strings\":{\"nama\":\"");
+        var tail = System.Text.Encoding.UTF8.GetBytes("\"}}");
+        byte[] damaged = [.. head, 0xC3, 0x28, .. tail];
+        File.WriteAllBytes(FilePath, damaged);
+        var log = new Log(echoToConsole: false);
+
+        var s = Open(log, new ManualClock(new DateTime(2026, 12, 23, 14, 35, 1)));
+
+        Assert.Equal(0, s.Count);
+        Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(_folder, "settings.unreadable-20261223-143501.json")));
+    }
+
+    [Fact]
+    public void A_file_saved_with_a_byte_order_mark_still_reads()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, "{\"format\":\"warung-settings\",\"version\":1,\"ints\":{\"UANG\":12500}}", new System.Text.UTF8Encoding(true));
+        Assert.Equal(12500, Open().GetInt("UANG", 0));
+        Assert.True(File.Exists(FilePath));
+    }
+
     [Theory]
     [InlineData(FileSettingsBackend.SaveStep.TemporaryHalfWritten)]
     [InlineData(FileSettingsBackend.SaveStep.TemporaryWritten)]
