@@ -18,7 +18,9 @@ internal sealed class Lifecycle
     private readonly List<GameObject> _builtObjects = new();
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
-    private Behaviour[] _buffer = new Behaviour[64];
+    // One snapshot buffer per nesting level: a hook may broadcast (a pause notice, say) while a pass runs.
+    private readonly List<Behaviour[]> _buffers = new() { new Behaviour[64] };
+    private int _passDepth;
     private int _buildDepth;
 
     public Lifecycle(GameLoop loop) => _loop = loop;
@@ -58,9 +60,11 @@ internal sealed class Lifecycle
 
     public void OnEnabledChanged(Behaviour b)
     {
-        if (IsBuilding || !b.Awoken || !b.gameObject.ActiveInHierarchy) return;
-        if (b.enabled) CallEnable(b);
-        else CallDisable(b);
+        if (!b.Awoken || !b.gameObject.ActiveInHierarchy) return;
+        if (!b.enabled) CallDisable(b);
+        // Inside a build only waking waits for the end; going to sleep happens at once.
+        else if (IsBuilding) { if (!_builtObjects.Contains(b.gameObject)) _builtObjects.Add(b.gameObject); }
+        else CallEnable(b);
     }
 
     /// <summary>Brings the active-in-hierarchy flags of an object and its subtree up to date and calls the hooks
@@ -79,21 +83,37 @@ internal sealed class Lifecycle
         if (now != o.ActiveInHierarchy)
         {
             o.ActiveInHierarchy = now;
-            if (!IsBuilding)
-            {
-                if (now) WakeObjectSelf(o);
-                else SleepObjectSelf(o);
-            }
-            else if (now && !_builtObjects.Contains(o)) _builtObjects.Add(o);
+            if (!now) SleepObjectSelf(o);
+            else if (!IsBuilding) WakeObjectSelf(o);
+            else if (!_builtObjects.Contains(o)) _builtObjects.Add(o);
         }
-        foreach (var child in o.Transform.Children) SetHierarchyActive(child.gameObject, now);
+        ForEachChild(o, now, static (self, child, active) => self.SetHierarchyActive(child, active));
     }
 
     private void WakeObject(GameObject o)
     {
         WakeObjectSelf(o);
-        foreach (var child in o.Transform.Children)
-            if (child.gameObject.ActiveInHierarchy) WakeObject(child.gameObject);
+        ForEachChild(o, true, static (self, child, _) =>
+        {
+            if (child.ActiveInHierarchy) self.WakeObject(child);
+        });
+    }
+
+    /// <summary>Visits the children an object has now. Hooks run on the way may move, add or remove children,
+    /// so the walk goes over a copy and skips any child that has left in the meantime.</summary>
+    private void ForEachChild(GameObject o, bool flag, Action<Lifecycle, GameObject, bool> visit)
+    {
+        var children = o.Transform.ChildList;
+        int n = children.Count;
+        if (n == 0) return;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        try
+        {
+            children.CopyTo(copy);
+            for (int i = 0; i < n; i++)
+                if (copy[i].Parent == o.Transform) visit(this, copy[i].gameObject, flag);
+        }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(copy, clearArray: true); }
     }
 
     private void WakeObjectSelf(GameObject o)
@@ -170,35 +190,33 @@ internal sealed class Lifecycle
     public void RunLateUpdate() => Run(_late, "LateUpdate", static x => x.LateUpdate());
 
     /// <summary>Calls a hook on every behaviour that is live now, including those without per-frame hooks.</summary>
-    public void Broadcast(string hook, Action<Behaviour> call)
-    {
-        int n = Snapshot(_all);
-        for (int i = 0; i < n; i++)
-        {
-            var b = _buffer[i];
-            _buffer[i] = null!;
-            if (b.IsActiveAndEnabled) Guard(b, hook, call);
-        }
-    }
+    public void Broadcast(string hook, Action<Behaviour> call) => Pass(_all, hook, call, startedOnly: false);
 
-    private void Run(List<Behaviour> list, string hook, Action<Behaviour> call)
-    {
-        int n = Snapshot(list);
-        for (int i = 0; i < n; i++)
-        {
-            var b = _buffer[i];
-            _buffer[i] = null!;
-            if (b.Started && b.IsActiveAndEnabled) Guard(b, hook, call);
-        }
-    }
+    private void Run(List<Behaviour> list, string hook, Action<Behaviour> call) => Pass(list, hook, call, startedOnly: true);
 
     // Hooks may create or destroy behaviours; iterate over a copy so the lists can change underneath.
-    private int Snapshot(List<Behaviour> list)
+    private void Pass(List<Behaviour> list, string hook, Action<Behaviour> call, bool startedOnly)
     {
         int n = list.Count;
-        if (_buffer.Length < n) _buffer = new Behaviour[Math.Max(n, _buffer.Length * 2)];
-        list.CopyTo(_buffer);
-        return n;
+        if (_passDepth == _buffers.Count) _buffers.Add(new Behaviour[Math.Max(64, n)]);
+        var buffer = _buffers[_passDepth];
+        if (buffer.Length < n) _buffers[_passDepth] = buffer = new Behaviour[Math.Max(n, buffer.Length * 2)];
+        list.CopyTo(buffer);
+        _passDepth++;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var b = buffer[i];
+                buffer[i] = null!;
+                if ((!startedOnly || b.Started) && b.IsActiveAndEnabled) Guard(b, hook, call);
+            }
+        }
+        finally
+        {
+            _passDepth--;
+            Array.Clear(buffer, 0, n);
+        }
     }
 
     public void Guard(Behaviour b, string hook, Action<Behaviour> call)

@@ -85,9 +85,15 @@ public sealed class SceneManager
     private void Load(int index)
     {
         var old = ActiveScene;
-        foreach (var root in old.RootObjects.ToArray())
-            _loop.Lifecycle.DestroyNow(root);
-        _loop.Lifecycle.ProcessDestroys();
+        // An OnDestroy may create objects in the scene being torn down; take those too, a few rounds at most.
+        for (int round = 0; round < 8 && old.RootObjects.Count > 0; round++)
+        {
+            foreach (var root in old.RootObjects.ToArray())
+                _loop.Lifecycle.DestroyNow(root);
+            _loop.Lifecycle.ProcessDestroys();
+        }
+        if (old.RootObjects.Count > 0)
+            _loop.Log.Warning($"Scene '{old.Name}' kept creating objects while it was unloaded; {old.RootObjects.Count} were left behind.");
 
         var (name, build) = _catalog[index];
         ActiveScene = new Scene(name, index);
