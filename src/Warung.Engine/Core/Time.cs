@@ -14,7 +14,14 @@ public sealed class Time
 
     public float UnscaledDeltaTime { get; private set; }
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
-    public float TimeScale { get; set; } = 1f;
+    /// <summary>How fast game time runs: 1 normal, 0 halted. A negative or non-finite scale is ignored (the old one
+    /// stays), because one bad value would otherwise stop game time for good.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set { if (float.IsFinite(value) && value >= 0f) _timeScale = value; }
+    }
+    private float _timeScale = 1f;
 
     /// <summary>Scaled seconds since the loop started.</summary>
     public float TimeSinceStart => (float)_time;

@@ -20,18 +20,23 @@ public sealed class Slider : Selectable, IDragHandler
 
     public UiEvent<float> onValueChanged { get; } = new();
 
-    public SliderDirection direction { get; set; } = SliderDirection.LeftToRight;
+    public SliderDirection direction
+    {
+        get => _direction;
+        set { _direction = value; UpdateVisuals(); }
+    }
+    private SliderDirection _direction = SliderDirection.LeftToRight;
 
     public float minValue
     {
         get => _minValue;
-        set { _minValue = value; Set(_value, notify: true); }
+        set { _minValue = value; Set(_value, notify: true); UpdateVisuals(); }
     }
 
     public float maxValue
     {
         get => _maxValue;
-        set { _maxValue = value; Set(_value, notify: true); }
+        set { _maxValue = value; Set(_value, notify: true); UpdateVisuals(); }
     }
 
     /// <summary>Only whole numbers: values are rounded to the nearest integer.</summary>

@@ -91,4 +91,19 @@ public class SliderTests
         Assert.Equal((new Vector2(0.25f, 0), new Vector2(0.25f, 1)), (handle.anchorMin, handle.anchorMax));
         p.Frame();
     }
+
+    [Fact]
+    public void A_new_range_or_direction_redraws_the_fill_even_when_the_value_stays()
+    {
+        var (_, slider, _) = Track();
+        var fill = slider.CreateUiChild("fill");
+        slider.fillRect = fill;
+        slider.value = 2.5f;
+
+        slider.maxValue = slider.maxValue * 2f;
+        Assert.Equal(slider.normalizedValue, fill.anchorMax.X, 4);
+
+        slider.direction = SliderDirection.RightToLeft;
+        Assert.Equal(1f - slider.normalizedValue, fill.anchorMin.X, 4);
+    }
 }
