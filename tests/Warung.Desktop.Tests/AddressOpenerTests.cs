@@ -22,6 +22,27 @@ public class AddressOpenerTests
         Assert.Equal(address.AbsoluteUri, argument);
     }
 
+    [Fact]
+    public void Explorer_cannot_read_commas_in_the_address_as_its_switches()
+    {
+        var address = new Uri("https://example.com/a,/root,C:\\Windows?q=1,2");
+        var argument = Assert.Single(SystemAddressOpener.BuildStartInfo(address, OsKind.Windows)!.ArgumentList);
+        Assert.DoesNotContain(",", argument);
+        Assert.StartsWith("https://example.com/a%2C", argument);
+        Assert.Equal(address.AbsoluteUri, Assert.Single(SystemAddressOpener.BuildStartInfo(address, OsKind.Linux)!.ArgumentList));
+    }
+
+    [Fact]
+    public void The_log_never_shows_a_password_or_a_query()
+    {
+        var loop = new GameLoop();
+        loop.Application.OpenUrl("https://player:hunter2@shop.example.com/pay?token=s3cret#x");
+        var log = string.Join("\n", loop.Log.RecentLines);
+        Assert.Contains("https://shop.example.com/pay", log);
+        Assert.DoesNotContain("hunter2", log);
+        Assert.DoesNotContain("s3cret", log);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]

@@ -23,7 +23,7 @@ public sealed class SystemAddressOpener : IAddressOpener
         var info = BuildStartInfo(address, CurrentPlatform());
         if (info is null)
         {
-            _log?.Warning($"Refused to open '{address}': only http and https addresses are opened.");
+            _log?.Warning("Refused to open an address that is not http or https.");
             return;
         }
         using var process = _start(info);
@@ -50,7 +50,11 @@ public sealed class SystemAddressOpener : IAddressOpener
             CreateNoWindow = true,
             RedirectStandardInput = false,
         };
-        info.ArgumentList.Add(checkedAddress.AbsoluteUri);
+        // Explorer reads commas in its argument as switch separators (",/root," and the like); an encoded comma
+        // means the same to a web server and cannot be read as a switch.
+        var argument = checkedAddress.AbsoluteUri;
+        if (os == OsKind.Windows) argument = argument.Replace(",", "%2C", StringComparison.Ordinal);
+        info.ArgumentList.Add(argument);
         return info;
     }
 }

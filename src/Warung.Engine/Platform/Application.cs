@@ -38,20 +38,28 @@ public sealed class Application
     {
         if (!IsWebAddress(address, out var uri))
         {
-            _loop.Log.Warning($"Refused to open '{address}': only http and https addresses are opened.");
+            _loop.Log.Warning("Refused to open an address that is not http or https.");
             return false;
         }
         OpenedAddresses.Add(uri.AbsoluteUri);
-        _loop.Log.Info($"Opening {uri.AbsoluteUri}");
+        _loop.Log.Info($"Opening {ForLog(uri)}");
         if (AddressOpener is null) return true;
         try { AddressOpener.Open(uri); }
         catch (Exception e)
         {
-            _loop.Log.Error($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            _loop.Log.Error($"Could not open {ForLog(uri)}: {e.Message}");
             return false;
         }
         return true;
     }
+
+    /// <summary>An address as the log may show it: scheme, host, port and path, without any user name,
+    /// password, query or fragment, which can carry secrets.</summary>
+    public static string ForLog(Uri uri) =>
+        uri.IsAbsoluteUri ? $"{uri.Scheme}://{uri.Host}{(uri.IsDefaultPort ? "" : ":" + uri.Port)}{uri.AbsolutePath}" : "(relative address)";
+
+    public static string ForLog(string? address) =>
+        Uri.TryCreate(address?.Trim(), UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host) ? ForLog(uri) : "(not an address)";
 
     public static bool IsWebAddress(string? address, out Uri uri)
     {

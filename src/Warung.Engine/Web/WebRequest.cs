@@ -88,7 +88,7 @@ public abstract class WebRequest : IRoutineRequest
         foreach (var callback in _callbacks)
         {
             try { callback(this); }
-            catch (Exception e) { log.Error($"Web request callback for '{address}' failed: {e}"); }
+            catch (Exception e) { log.Error($"Web request callback for {Application.ForLog(address)} failed: {e}"); }
         }
         _callbacks.Clear();
     }

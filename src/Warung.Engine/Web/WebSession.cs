@@ -61,7 +61,7 @@ public sealed class WebSession
         if (!Application.IsWebAddress(request.address, out var uri))
         {
             lock (_inFlight) _inFlight.Add(request);
-            Post(request, WebFetchOutcome.Failed($"not an http or https address: '{request.address}'"));
+            Post(request, WebFetchOutcome.Failed($"not an http or https address: {Application.ForLog(request.address)}"));
             return request;
         }
 

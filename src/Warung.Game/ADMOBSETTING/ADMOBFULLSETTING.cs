@@ -30,8 +30,11 @@ public class ADMOBFULLSETTING : Behaviour
     /// <summary>Seconds since the last interstitial closed (reset to 0 at the manager's wake-up).</summary>
     public static float detik_interval;
 
-    /// <summary>Minimum seconds between interstitials (set at the manager's wake-up).</summary>
-    public static float detik_interval_inter = 50f;
+    /// <summary>Minimum seconds between interstitials: 0 until the ad manager wakes up and sets it.</summary>
+    public static float detik_interval_inter;
+
+    /// <summary>The gap the ad manager puts into <see cref="detik_interval_inter"/> when it wakes up.</summary>
+    public const float InterstitialGapSeconds = 50f;
 
     public static int reward_checkpoint_count;
 

@@ -11,6 +11,6 @@ public class FollowPosisiTarget : CameraTracksPlayer
     {
         yield return Wait.Seconds(SearchDelay);
         FindPlayer();
-        endSEARCH = true;
+        endSEARCH = player != null;
     }
 }

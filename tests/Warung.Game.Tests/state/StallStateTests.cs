@@ -106,7 +106,7 @@ public class StallStateTests
 
         Assert.All(before, pair => Assert.Equal(pair.Item2, pair.f.GetValue(null)));
         Assert.Equal(10, PlayerInventory.stokBAKSO1);
-        Assert.Equal(50f, ADMOBFULLSETTING.detik_interval_inter);
+        Assert.Equal("", ADMOBFULLSETTING.Debugtext);
         Assert.False(DontDestroyAudio.created);
     }
 }
