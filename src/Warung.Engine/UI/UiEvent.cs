@@ -30,9 +30,17 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => _listeners = Array.Empty<Action>();
 
+    /// <summary>Calls every listener. One that throws does not keep the others from hearing the event; the
+    /// failure is passed on once all have run.</summary>
     public void Invoke()
     {
         var current = _listeners;
-        foreach (var listener in current) listener();
+        List<Exception>? failures = null;
+        foreach (var listener in current)
+        {
+            try { listener(); }
+            catch (Exception e) { (failures ??= new()).Add(e); }
+        }
+        UiEventFailures.Rethrow(failures);
     }
 }

@@ -29,9 +29,16 @@ public sealed class UiEvent<T>
 
     public void RemoveAllListeners() => _listeners = Array.Empty<Action<T>>();
 
+    /// <inheritdoc cref="UiEvent.Invoke"/>
     public void Invoke(T value)
     {
         var current = _listeners;
-        foreach (var listener in current) listener(value);
+        List<Exception>? failures = null;
+        foreach (var listener in current)
+        {
+            try { listener(value); }
+            catch (Exception e) { (failures ??= new()).Add(e); }
+        }
+        UiEventFailures.Rethrow(failures);
     }
 }

@@ -5,6 +5,27 @@ namespace Warung.Engine.Tests.UI;
 public class UiEventTests
 {
     [Fact]
+    public void A_listener_that_throws_does_not_silence_the_ones_after_it()
+    {
+        var heard = new List<string>();
+        var click = new UiEvent();
+        click.AddListener(() => heard.Add("sound"));
+        click.AddListener(() => throw new InvalidOperationException("broken"));
+        click.AddListener(() => heard.Add("save"));
+
+        var failure = Assert.Throws<InvalidOperationException>(click.Invoke);
+        Assert.Equal("broken", failure.Message);
+        Assert.Equal(new[] { "sound", "save" }, heard);
+
+        var changed = new UiEvent<float>();
+        changed.AddListener(_ => throw new InvalidOperationException("one"));
+        changed.AddListener(_ => throw new InvalidOperationException("two"));
+        changed.AddListener(v => heard.Add($"value {v}"));
+        Assert.Equal(2, Assert.Throws<AggregateException>(() => changed.Invoke(0.5f)).InnerExceptions.Count);
+        Assert.Contains("value 0.5", heard);
+    }
+
+    [Fact]
     public void Listeners_changed_during_an_invoke_count_from_the_next_one()
     {
         var e = new UiEvent();
