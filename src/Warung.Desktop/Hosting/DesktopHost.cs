@@ -53,10 +53,20 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Unattended ? 0 : 60);
 
-        var loop = GameApp.Create(new GameAppOptions { DataFolder = folder });
-        BenchScene.Register(loop.Scenes);
-        loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
-        loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
+        GameLoop loop;
+        try
+        {
+            loop = GameApp.Create(new GameAppOptions { DataFolder = folder });
+            BenchScene.Register(loop.Scenes);
+            loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
+            loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
+        }
+        catch (Exception e)
+        {
+            _stderr.WriteLine($"Warung: the game could not start: {e.Message}");
+            Raylib.CloseWindow();
+            return 1;
+        }
 
         var text = new TextDrawer(loop.Log);
         var world = new WorldRenderer(text);
@@ -77,14 +87,21 @@ public sealed class DesktopHost
         }
         finally
         {
-            loop.Shutdown();
+            // Saving comes first; each release is tried on its own so one failure does not leak the rest.
+            Release(loop.Shutdown, "save and shut down");
             // GPU and audio resources go before the window and its GL context do.
-            audio.Dispose();
-            world.Dispose();
-            text.Dispose();
+            Release(audio.Dispose, "close the audio");
+            Release(world.Dispose, "free the world's meshes");
+            Release(text.Dispose, "free the font");
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private void Release(Action release, string what)
+    {
+        try { release(); }
+        catch (Exception e) { _stderr.WriteLine($"Warung: could not {what}: {e.Message}"); }
     }
 
     private void RunInteractive(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
@@ -92,6 +109,11 @@ public sealed class DesktopHost
     {
         var frameTimer = new Stopwatch();
         double lastFrameMs = 0;
+        // Made once, not every frame: the overlay reads the last frame's time when it is drawn.
+        Action overlay = () =>
+        {
+            if (_options.ShowFrameTime) DrawFrameTime(text, lastFrameMs);
+        };
         while (!Raylib.WindowShouldClose() && !loop.Application.QuitRequested)
         {
             frameTimer.Restart();
@@ -99,10 +121,7 @@ public sealed class DesktopHost
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             bool lostFocus = focus.Observe(focused, loop.Application) && !focused;
             float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameStep);
-            Frame(loop, world, canvases, input, audio, dt, lostFocus, () =>
-            {
-                if (_options.ShowFrameTime) DrawFrameTime(text, lastFrameMs);
-            });
+            Frame(loop, world, canvases, input, audio, dt, lostFocus, overlay);
             lastFrameMs = frameTimer.Elapsed.TotalMilliseconds;
         }
     }

@@ -29,6 +29,7 @@ public sealed class InputFeeder
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) snapshot.SetTouch(MouseFinger, position);
         else snapshot.RemoveTouch(MouseFinger);
 
-        foreach (var (raylibKey, key) in KeyMap.Pairs) snapshot.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Count; i++) snapshot.SetKey(pairs[i].Game, Raylib.IsKeyDown(pairs[i].Raylib));
     }
 }
