@@ -237,7 +237,7 @@ public static class TrainingScene
     private static void Follower(GameLoop loop, GameObject player)
     {
         var kite = loop.CreateObject("Kite");
-        kite.Transform.Position = player.Transform.Position + new Vector3(-5f, 5f, 9f);
+        kite.Transform.Position = player.Transform.Position + new Vector3(4.5f, 3.2f, 12f);
         kite.AddComponent<FollowPosisiTarget>(f => f.dampTime = 0.6f);
         Shapes.Piece(loop, "Sail", PrimitiveShape.Cube, Vector3.Zero, new Vector3(1.2f, 1.2f, 0.05f), new Color(0.95f, 0.25f, 0.3f), kite.Transform)
             .Transform.LocalRotation = Transform.FromEuler(0f, 0f, 45f);
