@@ -17,7 +17,9 @@ namespace Warung.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    /// <summary>Blob shadows under figures. A host setting until the game has a shadow option of its own.</summary>
+    /// <summary>Lets the host turn blob shadows off altogether. Otherwise they follow the scene: they are drawn
+    /// while the sun (the first active directional light) casts shadows, which is how the game's shadow option
+    /// reaches the picture.</summary>
     public static bool ShadowsEnabled { get; set; } = true;
 
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
@@ -86,7 +88,7 @@ public sealed class WorldRenderer : IDisposable
             }
             _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
         }
-        if (ShadowsEnabled) DrawShadows(loop);
+        if (ShadowsEnabled && light is { shadows: true }) DrawShadows(loop);
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (renderer, world, _) in _transparent) _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
         foreach (var sprite in render.Sprites) DrawSprite(view, sprite);
