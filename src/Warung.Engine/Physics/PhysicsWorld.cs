@@ -496,15 +496,21 @@ public sealed class PhysicsWorld
         _events.Clear();
     }
 
-    private void DeliverTrigger(PhysicsEventKind kind, Collider side, Collider other)
+    private void DeliverTrigger(PhysicsEventKind kind, Collider side, Collider other) => Deliver(kind, side, other, null);
+
+    private void DeliverCollision(PhysicsEventKind kind, Collider side, Collision collision) => Deliver(kind, side, collision.collider, collision);
+
+    /// <summary>Tells the behaviours on the collider's object and, when the collider sits on a child, those on
+    /// the object with the body as well.</summary>
+    private void Deliver(PhysicsEventKind kind, Collider side, Collider other, Collision? collision)
     {
         var own = side.gameObject;
-        DeliverTriggerTo(kind, own, other);
+        DeliverTo(kind, own, other, collision);
         var rb = side.attachedRigidbody;
-        if (rb is not null && !rb.IsDestroyed && rb.gameObject != own) DeliverTriggerTo(kind, rb.gameObject, other);
+        if (rb is not null && !rb.IsDestroyed && rb.gameObject != own) DeliverTo(kind, rb.gameObject, other, collision);
     }
 
-    private void DeliverTriggerTo(PhysicsEventKind kind, GameObject target, Collider other)
+    private void DeliverTo(PhysicsEventKind kind, GameObject target, Collider other, Collision? collision)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var components = target.Components;
@@ -513,33 +519,13 @@ public sealed class PhysicsWorld
             if (components[i] is not Behaviour b || b.IsDestroyed || b is Collider || b is Rigidbody) continue;
             try
             {
-                if (kind == PhysicsEventKind.TriggerEnter) b.OnTriggerEnter(other);
-                else b.OnTriggerExit(other);
-            }
-            catch (Exception ex) { Fail(b, kind, ex); }
-            if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        }
-    }
-
-    private void DeliverCollision(PhysicsEventKind kind, Collider side, Collision collision)
-    {
-        var own = side.gameObject;
-        DeliverCollisionTo(kind, own, collision);
-        var rb = side.attachedRigidbody;
-        if (rb is not null && !rb.IsDestroyed && rb.gameObject != own) DeliverCollisionTo(kind, rb.gameObject, collision);
-    }
-
-    private void DeliverCollisionTo(PhysicsEventKind kind, GameObject target, Collision collision)
-    {
-        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || b.IsDestroyed || b is Collider || b is Rigidbody) continue;
-            try
-            {
-                if (kind == PhysicsEventKind.CollisionEnter) b.OnCollisionEnter(collision);
-                else b.OnCollisionExit(collision);
+                switch (kind)
+                {
+                    case PhysicsEventKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerExit: b.OnTriggerExit(other); break;
+                    case PhysicsEventKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    case PhysicsEventKind.CollisionExit: b.OnCollisionExit(collision!); break;
+                }
             }
             catch (Exception ex) { Fail(b, kind, ex); }
             if (target.IsDestroyed || !target.ActiveInHierarchy) return;
