@@ -47,6 +47,10 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnEnable() => Loop.Physics.Add(this);
     protected internal sealed override void OnDisable() => Loop.Physics.Remove(this);
 
+    /// <summary>A box of the given local size under the object's scale.</summary>
+    internal static RigidBodyShape ScaledBox(Vector3 size, Vector3 scale) =>
+        new BoxShape(AtLeast(size.X * scale.X), AtLeast(size.Y * scale.Y), AtLeast(size.Z * scale.Z));
+
     // Jitter refuses empty shapes; a collider scaled to nothing keeps a speck of size.
     internal const float MinExtent = 1e-4f;
     internal static float AtLeast(float v) => MathF.Max(MathF.Abs(v), MinExtent);

@@ -17,6 +17,5 @@ public sealed class MeshCollider : Collider
         set { if (_size != value) { _size = value; MarkGeometryChanged(); } }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new BoxShape(AtLeast(_size.X * scale.X), AtLeast(_size.Y * scale.Y), AtLeast(_size.Z * scale.Z));
+    internal override RigidBodyShape CreateShape(Vector3 scale) => ScaledBox(_size, scale);
 }
