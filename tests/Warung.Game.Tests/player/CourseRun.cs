@@ -41,7 +41,7 @@ public sealed class CourseRun
     public void Frames(int n) { for (int i = 0; i < n; i++) Loop.Step(GameRun.Frame); }
     public void Seconds(float s) => Loop.RunFor(s);
 
-    /// <summary>Moves the player into a tagged volume's middle, as if it had walked there.</summary>
+    /// <summary>A scene object by name (the course's volumes, the platform), failing the test when it is missing.</summary>
     public GameObject Volume(string name) => Loop.Find(name) ?? throw new Xunit.Sdk.XunitException($"no {name}");
 
     public void Teleport(Vector3 to)
