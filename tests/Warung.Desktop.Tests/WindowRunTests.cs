@@ -65,6 +65,57 @@ public class WindowRunTests
         Assert.True(picture.DistinctColours(new Rectangle(200, 250, 700, 400)) > 200, "the world looks empty");
     }
 
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_1()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        foreach (var display in new string?[] { null, ":1999" })
+        {
+            var dir = Directory.CreateTempSubdirectory("warung-nodisplay-");
+            var run = RunWith(new Dictionary<string, string?> { ["DISPLAY"] = display }, "--data", dir.FullName);
+            Assert.Equal(1, run.ExitCode);
+            var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Single(lines);
+            Assert.StartsWith("Warung: ", lines[0]);
+            Assert.Contains(display is null ? "DISPLAY is not set" : "':1999'", lines[0]);
+        }
+    }
+
+    [Theory]
+    [InlineData("/proc/no-such-folder/out.png")]
+    [InlineData("/proc/version.png")]
+    public void A_screenshot_that_cannot_be_written_is_refused_before_the_window_opens(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("warung-shot-");
+        var run = Run("--screenshot", path, "--data", dir.FullName);
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith($"Warung: cannot write the screenshot to '{path}'", lines[0]);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.FullName));
+    }
+
+    [NeedsDisplayFact]
+    public void A_screenshot_run_without_a_data_folder_leaves_the_players_saves_alone()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var home = Directory.CreateTempSubdirectory("warung-home-");
+        var saves = Path.Combine(home.FullName, "share", "warung");
+        Directory.CreateDirectory(saves);
+        var settings = Path.Combine(saves, "settings.json");
+        File.WriteAllText(settings, "{\"ints\": {\"UANG\": 500}}");
+        var png = Path.Combine(home.FullName, "shot.png");
+
+        var run = RunWith(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(home.FullName, "share"), ["WARUNG_DATA"] = null },
+            "--screenshot", png, "--frames", "3");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.True(File.Exists(png));
+        Assert.Equal(new[] { settings }, Directory.GetFileSystemEntries(saves));
+        Assert.Equal("{\"ints\": {\"UANG\": 500}}", File.ReadAllText(settings));
+    }
+
     public static bool HasDisplay(out string reason)
     {
         reason = "";
@@ -76,9 +127,17 @@ public class WindowRunTests
 
     public sealed record ChildRun(int ExitCode, string Stdout, string Stderr);
 
-    public static ChildRun Run(params string[] args)
+    public static ChildRun Run(params string[] args) => RunWith(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the game with some environment variables changed (a null value removes the variable).</summary>
+    public static ChildRun RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
         info.ArgumentList.Add(DesktopAssembly());
         foreach (var a in args) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;

@@ -16,14 +16,20 @@ public static class CommandLine
         """
         Usage: Warung [options]
 
-          --scene NAME        start in the named scene instead of the first one
+          --scene NAME        start in the named scene instead of the first one (see Scenes below)
           --data DIR          keep settings and the log in DIR
-          --screenshot FILE   render the frames given by --frames at a fixed 1/60 s, write FILE (.png), exit
+          --screenshot FILE   render the frames given by --frames at a fixed 1/60 s, write FILE (.png), exit;
+                              without --data (or WARUNG_DATA) it plays on a throw-away save, not yours
           --frames N          frames to render before the screenshot (default 30)
           --bench-frames N    run N frames as fast as possible, print median and 95th percentile frame time, exit
           --fps               show the frame time on screen
+          --dev               developer keys on: Keypad 0 and P give money, Z fills the skills, Q clears best times
           --help              show this text
         """;
+
+    /// <summary>The usage text followed by the scenes a player can open.</summary>
+    public static string Help(IEnumerable<string> scenes) =>
+        Usage + "\n\nScenes a player can open with --scene:\n  " + string.Join(", ", scenes);
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -38,6 +44,9 @@ public static class CommandLine
                     return new CommandLineResult(options with { ShowHelp = true }, null);
                 case "--fps":
                     options = options with { ShowFrameTime = true };
+                    break;
+                case "--dev":
+                    options = options with { DeveloperKeys = true };
                     break;
                 case "--scene":
                     if (!TakeValue(args, ref i, flag, out var scene, out var error)) return Fail(error);
