@@ -4,14 +4,18 @@ namespace Warung.Game;
 
 /// <summary>
 /// A chair customers walk to. It carries the tag "kursi" while free; a customer that picks it holds it, and the
-/// tag goes (so no other customer picks it) until the holder gets up or leaves the scene.
+/// tag goes (so no other customer picks it) until the holder gets up or leaves the scene. Its seat collider is
+/// there only while the holder is close, so a customer walking past another chair never sits down on it.
 /// </summary>
 public class Chair : Behaviour
 {
     public const string FreeTag = "kursi";
     public const string TakenTag = "kursidipakai";
 
+    public const float SeatReach = 1.2f;
+
     public NPCpembeli? holder;
+    public Collider? seat;
 
     public bool IsFree => holder == null;
 
@@ -35,6 +39,18 @@ public class Chair : Behaviour
         if (chair.holder != customer) return;
         chair.holder = null;
         if (!chair.IsDestroyed) chair.gameObject.Tag = FreeTag;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (seat == null) return;
+        bool near = false;
+        if (holder is { IsDestroyed: false } h)
+        {
+            var d = h.transform.Position - transform.Position;
+            near = d.X * d.X + d.Z * d.Z < SeatReach * SeatReach;
+        }
+        if (seat.enabled != near) seat.enabled = near;
     }
 
     protected override void OnDisable()
