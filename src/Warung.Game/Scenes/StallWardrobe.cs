@@ -68,7 +68,7 @@ public static class StallWardrobe
         for (int n = 1; n <= Outfits; n++)
         {
             int col = (n - 1) % 6, row = (n - 1) / 6;
-            var button = Widgets.Button(b, "Baju" + n, "Baju " + n, new Vector2(0f, 1f), new Vector2(36f + col * 140f, -110f - row * 84f),
+            var button = Widgets.Button(b, "PilihBaju" + n, "Baju " + n, new Vector2(0f, 1f), new Vector2(36f + col * 140f, -110f - row * 84f),
                 new Vector2(124f, 70f), () => { }, OutfitColors[n - 1] * 0.85f + new Color(0f, 0f, 0f, 0.15f), fontSize: 22);
             var outfit = button.gameObject.AddComponent<SkinPlayer>(s =>
             {
@@ -91,14 +91,14 @@ public static class StallWardrobe
             .rectTransform.pivot = new Vector2(0f, 0.5f);
         for (int i = 0; i < Accessories.Length; i++)
         {
-            var entry = Widgets.Panel(b, "Aksesoris" + i, new Vector2(0f, 1f), new Vector2(36f + i * 212f, -330f), new Vector2(196f, 210f),
+            var entry = Widgets.Panel(b, "EntriAksesoris" + i, new Vector2(0f, 1f), new Vector2(36f + i * 212f, -330f), new Vector2(196f, 210f),
                 new Color(1f, 1f, 1f, 0.08f), new Vector2(0f, 1f));
             var e = entry.transform;
             Widgets.Label(e, "Nama", Accessories[i], 22, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(190f, 34f));
-            var buy = Widgets.Button(e, "Beli", "Beli (" + AccesoriesEquip.Price + ")", new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(170f, 44f), () => { }, fontSize: 20);
-            var equip = Widgets.Button(e, "Pakai", "Pakai", new Vector2(0.5f, 1f), new Vector2(0f, -116f), new Vector2(170f, 44f), () => { },
+            var buy = Widgets.Button(e, "BeliAksesoris" + i, "Beli (" + AccesoriesEquip.Price + ")", new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(170f, 44f), () => { }, fontSize: 20);
+            var equip = Widgets.Button(e, "PakaiAksesoris" + i, "Pakai", new Vector2(0.5f, 1f), new Vector2(0f, -116f), new Vector2(170f, 44f), () => { },
                 new Color(0.25f, 0.55f, 0.35f, 0.95f), fontSize: 20);
-            var unequip = Widgets.Button(e, "Lepas", "Lepas", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(170f, 40f), () => { },
+            var unequip = Widgets.Button(e, "LepasAksesoris" + i, "Lepas", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(170f, 40f), () => { },
                 new Color(0.3f, 0.36f, 0.5f, 0.95f), fontSize: 18);
             int number = i;
             var acc = entry.gameObject.AddComponent<AccesoriesEquip>(a =>
