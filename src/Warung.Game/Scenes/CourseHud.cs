@@ -70,6 +70,9 @@ public sealed class CourseHud
 
         Widgets.Button(root, "ToStall", "< Warung", new Vector2(1f, 1f), new Vector2(-200f, -30f), new Vector2(150f, 64f),
             () => loop.Scenes.LoadScene(SceneCatalog.Stall), new Color(0.25f, 0.55f, 0.35f, 0.9f));
+        // The run timer: refreshed once a second by its own behaviour.
+        var timer = Widgets.Label(root, "Timer", "00:00", 34, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(200f, 48f));
+        timer.gameObject.AddComponent<UItexttimerscore>();
         var status = Widgets.Label(root, "Status", "", 22, new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(760f, 64f), TextAnchor.UpperLeft);
         Widgets.Label(root, "Hint", "W A S D: jalan   Spasi: lompat   tahan klik kanan: lihat sekeliling   roda: zoom", 18,
             new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(900f, 30f), color: new Color(1f, 1f, 1f, 0.75f));

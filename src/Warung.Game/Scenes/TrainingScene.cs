@@ -51,7 +51,7 @@ public static class TrainingScene
         }
     }
 
-    private static void Lighting(GameLoop loop) =>
+    internal static void Lighting(GameLoop loop) =>
         SceneLight.Set(loop, new Color(0.42f, 0.45f, 0.52f), new Color(0.35f, 0.6f, 0.95f), new Color(0.85f, 0.92f, 1f),
             new Vector3(50f, -30f, 0f), 1.1f, new Color(1f, 0.96f, 0.88f));
 
@@ -115,7 +115,7 @@ public static class TrainingScene
         flag.AddComponent<Spinner>(s => s.degreesPerSecond = 45f);
     }
 
-    private static void Finish(GameLoop loop, Vector3 at)
+    internal static void Finish(GameLoop loop, Vector3 at)
     {
         Shapes.Volume(loop, "FinishLine", "FINISH", at + new Vector3(0f, 1.5f, 0f), new Vector3(12f, 3f, 1f));
         var white = new Color(0.96f, 0.96f, 0.96f);
@@ -145,7 +145,7 @@ public static class TrainingScene
         }
     }
 
-    private static GameObject Player(GameLoop loop)
+    internal static GameObject Player(GameLoop loop)
     {
         var player = loop.CreateObject(PlayerObject);
         player.Tag = "PLAYER";
@@ -181,7 +181,7 @@ public static class TrainingScene
     /// <summary>The pieces of the view: the rig that stays on the player, its pitch arm and the four cameras.</summary>
     public sealed record Rig(GameObject Root, Transform Pitch, GameObject[] Cameras);
 
-    private static Rig ViewRig(GameLoop loop, GameObject player)
+    internal static Rig ViewRig(GameLoop loop, GameObject player)
     {
         var root = loop.CreateObject("ViewRig");
         root.Transform.Position = player.Transform.Position;
@@ -221,7 +221,7 @@ public static class TrainingScene
         return go;
     }
 
-    private static GameObject Sky(GameLoop loop)
+    internal static GameObject Sky(GameLoop loop)
     {
         var sky = loop.CreateObject("Sky");
         var cloud = new Color(1f, 1f, 1f, 0.9f);
@@ -234,7 +234,7 @@ public static class TrainingScene
         return sky;
     }
 
-    private static void Follower(GameLoop loop, GameObject player)
+    internal static void Follower(GameLoop loop, GameObject player)
     {
         var kite = loop.CreateObject("Kite");
         kite.Transform.Position = player.Transform.Position + new Vector3(4.5f, 3.2f, 12f);
