@@ -1,6 +1,7 @@
 using Warung.Engine;
 using Warung.Game.Deployment;
 using Warung.Game.Scenes;
+using Warung.Game.Templates;
 
 namespace Warung.Game;
 
@@ -36,6 +37,7 @@ public static class GameApp
         var loop = new GameLoop(new GameLoopOptions { Log = log, Clock = clock, RandomSeed = options.RandomSeed, SettingsBackend = backend });
         loop.Application.Identifier = DeploymentSettings.Load(options.DataFolder, log).PackageIdentifier;
         SceneCatalog.RegisterAll(loop.Scenes);
+        SaveNoticeOverlay.Place(loop);
         return loop;
     }
 
