@@ -1,8 +1,9 @@
 namespace Warung.Game;
 
 /// <summary>
-/// The developer keys (free money, skills, best-time reset) only work when this is switched on: every player of
-/// the desktop game has a keyboard, so they are off unless the developer asks for them.
+/// Whether the developer keys (money, skills, wiping best times) answer. A phone has no keyboard, so there they
+/// never fire by accident; on a desktop every player has one, so the keys stay off unless the game is started
+/// for development (the desktop's --dev switch, or a test that exercises them).
 /// </summary>
 public static class DeveloperKeys
 {

@@ -13,6 +13,8 @@ public sealed class GameAppOptions
     public IClock? Clock { get; init; }
     public int? RandomSeed { get; init; }
     public Log? Log { get; init; }
+    /// <summary>Let the developer keys work (off for players).</summary>
+    public bool DeveloperKeys { get; init; }
 }
 
 /// <summary>Starts a run of the game: class-wide state at its initial values, the scene catalogue, the settings.</summary>
@@ -22,6 +24,7 @@ public static class GameApp
     {
         options ??= new GameAppOptions();
         ClassWideState.Reset();
+        Game.DeveloperKeys.Enabled = options.DeveloperKeys;
 
         var log = options.Log ?? new Log(options.DataFolder is null ? null : Path.Combine(options.DataFolder, DataFolder.LogFileName), echoToConsole: false);
         var clock = options.Clock ?? new SystemClock();
