@@ -1,6 +1,7 @@
 using Warung.Engine;
 using Warung.Game.Deployment;
 using Warung.Game.Scenes;
+using Warung.Game.Templates;
 
 namespace Warung.Game;
 
@@ -13,6 +14,8 @@ public sealed class GameAppOptions
     public IClock? Clock { get; init; }
     public int? RandomSeed { get; init; }
     public Log? Log { get; init; }
+    /// <summary>Let the developer keys work (off for players).</summary>
+    public bool DeveloperKeys { get; init; }
 }
 
 /// <summary>Starts a run of the game: class-wide state at its initial values, the scene catalogue, the settings.</summary>
@@ -22,6 +25,7 @@ public static class GameApp
     {
         options ??= new GameAppOptions();
         ClassWideState.Reset();
+        Game.DeveloperKeys.Enabled = options.DeveloperKeys;
 
         var log = options.Log ?? new Log(options.DataFolder is null ? null : Path.Combine(options.DataFolder, DataFolder.LogFileName), echoToConsole: false);
         var clock = options.Clock ?? new SystemClock();
@@ -33,6 +37,7 @@ public static class GameApp
         var loop = new GameLoop(new GameLoopOptions { Log = log, Clock = clock, RandomSeed = options.RandomSeed, SettingsBackend = backend });
         loop.Application.Identifier = DeploymentSettings.Load(options.DataFolder, log).PackageIdentifier;
         SceneCatalog.RegisterAll(loop.Scenes);
+        SaveNoticeOverlay.Place(loop);
         return loop;
     }
 

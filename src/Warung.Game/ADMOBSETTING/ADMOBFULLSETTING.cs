@@ -7,7 +7,7 @@ namespace Warung.Game;
 /// and the manager serves the requests on its next online frame. Until a manager is present a raised flag
 /// simply stays raised.
 /// </summary>
-public class ADMOBFULLSETTING : Behaviour
+public partial class ADMOBFULLSETTING : Behaviour
 {
     /// <summary>Show an interstitial now if pacing allows; cleared by the manager whether shown or not.</summary>
     public static bool SHOW_INTER;

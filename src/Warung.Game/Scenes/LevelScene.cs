@@ -11,7 +11,6 @@ namespace Warung.Game.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public const string GameStateObject = "GameState";
     public const string PlayerVolumeTag = "Player";
 
     private static readonly Color Sand = new(0.8f, 0.74f, 0.6f);
@@ -38,8 +37,7 @@ public static class LevelScene
     public static void Build(GameLoop loop, int number, Difficulty difficulty)
     {
         var level = LevelCatalog.Load(number, difficulty);
-        var state = loop.CreateObject(GameStateObject);
-        state.AddComponent<PlayerSave>();
+        var state = SharedState.Place(loop);
         state.AddComponent<LevelUnlock>(u => u.levelNumber = number);
         MusicObject.Place(loop);
         TrainingScene.Lighting(loop);
@@ -48,7 +46,7 @@ public static class LevelScene
         {
             var control = Pieces(loop, level, difficulty);
             var player = control.gameObject;
-            var rig = TrainingScene.ViewRig(loop, player);
+            var rig = PlayerRig.View(loop, player);
             var sky = TrainingScene.Sky(loop);
             var advert = CourseTemplates.AdvertPanel(loop);
             var hud = CourseHud.Build(loop, rig);
@@ -158,9 +156,10 @@ public static class LevelScene
         Shapes.Volume(loop, "Ravine", "jurang", new Vector3(centre.X, killY, centre.Z), new Vector3(size.X, 4f, size.Z));
         Shapes.Block(loop, "RavineFloor", new Vector3(centre.X, killY - 1.5f, centre.Z), new Vector3(size.X, 0.5f, size.Z), Pit);
 
-        var player = TrainingScene.Player(loop);
-        player.Transform.Position = new Vector3(level.Start.X, level.StartTop + 1.05f, level.Start.Y);
+        var player = PlayerRig.Body(loop, new Vector3(level.Start.X, level.StartTop + 1.05f, level.Start.Y), new Color(0.15f, 0.45f, 0.85f),
+            p => p.PANELGAMEOVER = CourseTemplates.GameOverPanel);
         var control = player.GetComponent<PlayerControlFps>()!;
+        control.efekCHECKPOINT = CourseTemplates.CheckpointEffect;
         control.iniEASY = difficulty == Difficulty.Easy;
         control.iniMEDIUM = difficulty == Difficulty.Medium;
         control.iniHARD = difficulty == Difficulty.Hard;
