@@ -1,6 +1,7 @@
 using Warung.Engine;
 using Warung.Game.Deployment;
 using Warung.Game.Scenes;
+using Warung.Game.Templates;
 
 namespace Warung.Game;
 
@@ -13,6 +14,8 @@ public sealed class GameAppOptions
     public IClock? Clock { get; init; }
     public int? RandomSeed { get; init; }
     public Log? Log { get; init; }
+    /// <summary>Let the developer keys work (off for players).</summary>
+    public bool DeveloperKeys { get; init; }
 
     /// <summary>The house-ad networks (tests pass their own to set which loads fail). Null: a fresh set.</summary>
     public Warung.Ads.HouseAdNetworks? HouseAds { get; init; }
@@ -25,6 +28,7 @@ public static class GameApp
     {
         options ??= new GameAppOptions();
         ClassWideState.Reset();
+        Game.DeveloperKeys.Enabled = options.DeveloperKeys;
 
         var log = options.Log ?? new Log(options.DataFolder is null ? null : Path.Combine(options.DataFolder, DataFolder.LogFileName), echoToConsole: false);
         var clock = options.Clock ?? new SystemClock();
@@ -37,6 +41,7 @@ public static class GameApp
         HouseAdService.Attach(loop, options.HouseAds ?? new Warung.Ads.HouseAdNetworks(() => loop.Clock.Now));
         loop.Application.Identifier = DeploymentSettings.Load(options.DataFolder, log).PackageIdentifier;
         SceneCatalog.RegisterAll(loop.Scenes);
+        SaveNoticeOverlay.Place(loop);
         return loop;
     }
 

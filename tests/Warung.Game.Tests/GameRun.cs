@@ -12,13 +12,16 @@ public sealed class GameRun
     public ManualClock Clock { get; } = new(new DateTime(2026, 12, 23, 15, 30, 0));
     public GameLoop Loop { get; private set; } = null!;
 
+    /// <summary>Start the app with the developer keys on, as the desktop's --dev switch does.</summary>
+    public bool DeveloperKeys { get; set; }
+
     /// <summary>House-ad networks for the next launch (null: the game makes its own).</summary>
     public Warung.Ads.HouseAdNetworks? HouseAds { get; set; }
 
     public GameLoop Launch(string? scene = null)
     {
         Loop?.Shutdown();
-        Loop = GameApp.Start(new GameAppOptions { SettingsBackend = Store, Clock = Clock, RandomSeed = 7, HouseAds = HouseAds }, scene);
+        Loop = GameApp.Start(new GameAppOptions { SettingsBackend = Store, Clock = Clock, RandomSeed = 7, DeveloperKeys = DeveloperKeys, HouseAds = HouseAds }, scene);
         Loop.Step(Frame);
         return Loop;
     }

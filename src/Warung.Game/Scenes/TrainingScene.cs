@@ -10,7 +10,7 @@ namespace Warung.Game.Scenes;
 /// </summary>
 public static class TrainingScene
 {
-    public const string GameStateObject = "GameState";
+    public const string GameStateObject = SharedState.ObjectName;
     public const string PlayerObject = PlayerRig.PlayerObject;
     public const int PlayerLayer = PlayerRig.PlayerLayer;
     public static readonly Vector3 PlayerStart = new(0f, 1.05f, -24f);
@@ -22,8 +22,7 @@ public static class TrainingScene
 
     public static void Build(GameLoop loop)
     {
-        var state = loop.CreateObject(GameStateObject);
-        state.AddComponent<PlayerSave>();
+        SharedState.Place(loop);
         MusicObject.Place(loop);
         Lighting(loop);
 
