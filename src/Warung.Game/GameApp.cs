@@ -19,6 +19,8 @@ public sealed class GameAppOptions
 
     /// <summary>A page server's base address (<c>--pages</c>): the settings pages come from there.</summary>
     public string? PagesBase { get; init; }
+    /// <summary>Let the developer keys work (off for players).</summary>
+    public bool DeveloperKeys { get; init; }
 }
 
 /// <summary>Starts a run of the game: class-wide state at its initial values, the scene catalogue, the settings.</summary>
@@ -31,6 +33,7 @@ public static class GameApp
     {
         options ??= new GameAppOptions();
         ClassWideState.Reset();
+        Game.DeveloperKeys.Enabled = options.DeveloperKeys;
 
         var log = options.Log ?? new Log(options.DataFolder is null ? null : Path.Combine(options.DataFolder, DataFolder.LogFileName), echoToConsole: false);
         var clock = options.Clock ?? new SystemClock();

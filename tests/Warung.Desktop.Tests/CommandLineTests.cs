@@ -21,6 +21,11 @@ public class CommandLineTests
     [InlineData("--screenshot out.png", "Frames", "30")]
     [InlineData("--bench-frames 300", "BenchFrames", "300")]
     [InlineData("--fps", "ShowFrameTime", "True")]
+    [InlineData("--dev", "DeveloperKeys", "True")]
+    [InlineData("--size 800x600", "WindowWidth", "800")]
+    [InlineData("--size 800x600", "WindowHeight", "600")]
+    [InlineData("--fps", "WindowWidth", "1280")]
+    [InlineData("--fps", "DeveloperKeys", "False")]
     [InlineData("--scene bench --bench-frames 5 --fps", "Scene", "bench")]
     public void Good_options_are_read(string line, string property, string expected)
     {
@@ -56,6 +61,10 @@ public class CommandLineTests
     [InlineData("--screenshot out.png --frames 2.5", "got '2.5'")]
     [InlineData("--screenshot out.png --frames 99999999999", "from 1 to")]
     [InlineData("--frames 10", "--frames only counts frames for --screenshot")]
+    [InlineData("--size", "--size needs a value")]
+    [InlineData("--size 800", "got '800'")]
+    [InlineData("--size 100x100", "got '100x100'")]
+    [InlineData("--size 800x-600", "got '800x-600'")]
     [InlineData("--bench-frames 0", "from 1 to")]
     [InlineData("--bench-frames x", "got 'x'")]
     [InlineData("--screenshot a.png --bench-frames 5", "cannot be used together")]
@@ -88,7 +97,7 @@ public class CommandLineTests
         int code = DesktopProgram.Run(new[] { "--scene", "moon" }, new StringWriter(), stderr);
         Assert.Equal(2, code);
         Assert.Contains("no scene 'moon'", stderr.ToString());
-        foreach (var name in DesktopProgram.SceneNames()) Assert.Contains(name, stderr.ToString());
+        foreach (var name in Warung.Game.Scenes.SceneCatalog.Names) Assert.Contains(name, stderr.ToString());
     }
 
     [Fact]
@@ -97,7 +106,34 @@ public class CommandLineTests
         var stdout = new StringWriter();
         int code = DesktopProgram.Run(new[] { "--help" }, stdout, new StringWriter());
         Assert.Equal(0, code);
-        foreach (var flag in new[] { "--scene", "--data", "--screenshot", "--frames", "--bench-frames", "--fps", "--help" })
+        foreach (var flag in new[] { "--scene", "--data", "--screenshot", "--frames", "--bench-frames", "--fps", "--dev", "--help" })
             Assert.Contains(flag, stdout.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_the_scenes_a_player_can_open_but_not_the_bench()
+    {
+        var stdout = new StringWriter();
+        DesktopProgram.Run(new[] { "--help" }, stdout, new StringWriter());
+        var scenes = stdout.ToString()[stdout.ToString().IndexOf("Scenes a player", StringComparison.Ordinal)..];
+        foreach (var name in Warung.Game.Scenes.SceneCatalog.Names) Assert.Contains(name, scenes);
+        Assert.DoesNotContain(BenchScene.Name, scenes);
+    }
+
+    [Theory]
+    [InlineData("out.png", true)]
+    [InlineData("new-folder/deeper/out.png", true)]
+    [InlineData("existing.png", true)]
+    [InlineData("a-folder.png", false)]
+    public void A_screenshot_file_is_checked_before_the_run(string name, bool writable)
+    {
+        var dir = Directory.CreateTempSubdirectory("warung-file-");
+        File.WriteAllText(Path.Combine(dir.FullName, "existing.png"), "old");
+        Directory.CreateDirectory(Path.Combine(dir.FullName, "a-folder.png"));
+        var why = ScreenshotFile.CannotWrite(Path.Combine(dir.FullName, name));
+        Assert.Equal(writable, why is null);
+        // The check itself leaves no file behind and keeps an existing one as it was.
+        Assert.False(File.Exists(Path.Combine(dir.FullName, "out.png")));
+        Assert.Equal("old", File.ReadAllText(Path.Combine(dir.FullName, "existing.png")));
     }
 }

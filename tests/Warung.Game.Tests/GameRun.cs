@@ -12,10 +12,13 @@ public sealed class GameRun
     public ManualClock Clock { get; } = new(new DateTime(2026, 12, 23, 15, 30, 0));
     public GameLoop Loop { get; private set; } = null!;
 
+    /// <summary>Start the app with the developer keys on, as the desktop's --dev switch does.</summary>
+    public bool DeveloperKeys { get; set; }
+
     public GameLoop Launch(string? scene = null)
     {
         Loop?.Shutdown();
-        Loop = GameApp.Start(new GameAppOptions { SettingsBackend = Store, Clock = Clock, RandomSeed = 7 }, scene);
+        Loop = GameApp.Start(new GameAppOptions { SettingsBackend = Store, Clock = Clock, RandomSeed = 7, DeveloperKeys = DeveloperKeys }, scene);
         Loop.Step(Frame);
         return Loop;
     }

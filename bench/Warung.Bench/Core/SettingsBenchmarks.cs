@@ -60,3 +60,46 @@ public class SettingsSaveBenchmarks
     [Benchmark]
     public void SaveThousandKeys() => _backend.Save(_values);
 }
+
+/// <summary>
+/// What a save of a thousand keys costs the frame: one change, then the snapshot handed to the background
+/// writer, which keeps writing the real file meanwhile.
+/// </summary>
+[MemoryDiagnoser]
+public class SettingsSaveMainThreadBenchmarks
+{
+    private string _folder = null!;
+    private StoredSettings _settings = null!;
+    private int _value;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "warung-bench-" + Guid.NewGuid().ToString("N"));
+        var log = new Log(null, echoToConsole: false);
+        _settings = new StoredSettings(new FileSettingsBackend(Path.Combine(_folder, "settings.json"), log), log);
+        for (var i = 0; i < 1000; i++)
+        {
+            switch (i % 3)
+            {
+                case 0: _settings.SetInt("save" + i, i); break;
+                case 1: _settings.SetFloat("save" + i, i * 0.37f); break;
+                default: _settings.SetString("save" + i, "value " + i); break;
+            }
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _settings.Flush();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void SaveThousandKeysMainThread()
+    {
+        _settings.SetInt("UANG", ++_value);
+        _settings.Save();
+    }
+}

@@ -28,10 +28,16 @@ public sealed class AudioPlayer : IDisposable
         public bool Started;
     }
 
-    public AudioPlayer(Log log, bool tryDevice = true)
+    public const string SilentNotice = "Warung: no sound device answered; the game runs silent.";
+
+    /// <param name="terminal">Where the one line saying the game runs silent goes (the audio library's own
+    /// messages about the missing device are held back).</param>
+    public AudioPlayer(Log log, bool tryDevice = true, TextWriter? terminal = null)
     {
         _log = log;
         if (!tryDevice) return;
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
             Raylib.InitAudioDevice();
@@ -41,7 +47,13 @@ public sealed class AudioPlayer : IDisposable
         {
             _deviceReady = false;
         }
-        if (!_deviceReady) _log.Info("No audio device: the game runs silent.");
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        if (_deviceReady) return;
+        _log.Info("No audio device: the game runs silent.");
+        terminal?.WriteLine(SilentNotice);
     }
 
     public bool HasDevice => _deviceReady;

@@ -39,12 +39,32 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        var folder = DataFolder.Resolve(_options.DataFolder);
+        var folder = DataFolderForRun(out bool throwAway);
+        try { return RunIn(folder); }
+        finally
+        {
+            if (throwAway) Release(() => Directory.Delete(folder, recursive: true), "remove the throw-away save folder");
+        }
+    }
+
+    /// <summary>
+    /// The player's folder, unless this is a screenshot or bench run that was not given one (by --data or
+    /// WARUNG_DATA): those play on a fresh folder of their own, so they never change a player's progress.
+    /// </summary>
+    private string DataFolderForRun(out bool throwAway)
+    {
+        throwAway = Unattended && string.IsNullOrWhiteSpace(_options.DataFolder)
+            && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolder.EnvironmentVariable));
+        return throwAway ? Directory.CreateTempSubdirectory("warung-run-").FullName : DataFolder.Resolve(_options.DataFolder);
+    }
+
+    private int RunIn(string folder)
+    {
         var flags = ConfigFlags.ResizableWindow;
         if (!Unattended) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Warung");
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Warung");
         if (!Raylib.IsWindowReady())
         {
             _stderr.WriteLine("Warung: could not open a window (is there a display? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
@@ -56,7 +76,7 @@ public sealed class DesktopHost
         GameLoop loop;
         try
         {
-            loop = GameApp.Create(new GameAppOptions { DataFolder = folder });
+            loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys });
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
             loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
@@ -72,7 +92,7 @@ public sealed class DesktopHost
         var world = new WorldRenderer(text);
         var canvases = new CanvasRenderer(text);
         var input = new InputFeeder();
-        var audio = new AudioPlayer(loop.Log, tryDevice: !Unattended);
+        var audio = new AudioPlayer(loop.Log, tryDevice: !Unattended, terminal: _stderr);
         var focus = new FocusWatcher();
 
         int exitCode = 0;
@@ -186,10 +206,18 @@ public sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
-    private static bool SaveScreen(string path)
+    private bool SaveScreen(string path)
     {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _stderr.WriteLine($"Warung: {e.Message}");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         try { return Raylib.ExportImage(image, path) && File.Exists(path); }
         finally { Raylib.UnloadImage(image); }

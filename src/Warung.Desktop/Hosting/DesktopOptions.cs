@@ -14,6 +14,12 @@ public sealed record DesktopOptions
     public int? BenchFrames { get; init; }
 
     public bool ShowFrameTime { get; init; }
+
+    public int WindowWidth { get; init; } = DesktopHost.WindowWidth;
+    public int WindowHeight { get; init; } = DesktopHost.WindowHeight;
+
+    /// <summary>The developer keys answer (money, skills, wiping best times); off for players.</summary>
+    public bool DeveloperKeys { get; init; }
     public bool ShowHelp { get; init; }
 
     public const int DefaultScreenshotFrames = 30;

@@ -1,10 +1,13 @@
+using Warung.Desktop.Platform;
 using Warung.Game.Scenes;
 
 namespace Warung.Desktop.Hosting;
 
-/// <summary>The desktop program: reads the command line, checks the scene, then runs the window.</summary>
+/// <summary>The desktop program: reads the command line, checks the scene and the screenshot file, then runs the window.</summary>
 public static class DesktopProgram
 {
+    public const int NoDisplayExitCode = 1;
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         var parsed = CommandLine.Parse(args);
@@ -16,18 +19,28 @@ public static class DesktopProgram
         var options = parsed.Options!;
         if (options.ShowHelp)
         {
-            stdout.WriteLine(CommandLine.Usage);
+            stdout.WriteLine(CommandLine.Help(SceneCatalog.Names));
             return 0;
         }
-        var scenes = SceneNames().ToList();
-        if (options.Scene is not null && !scenes.Contains(options.Scene))
+        if (options.Scene is not null && !SceneNames().Contains(options.Scene))
         {
-            stderr.WriteLine($"Warung: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", scenes)}.");
+            stderr.WriteLine($"Warung: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", SceneCatalog.Names)}.");
             return CommandLine.UsageExitCode;
+        }
+        if (options.ScreenshotPath is not null && ScreenshotFile.CannotWrite(options.ScreenshotPath) is { } why)
+        {
+            stderr.WriteLine($"Warung: cannot write the screenshot to '{options.ScreenshotPath}': {why}");
+            return CommandLine.UsageExitCode;
+        }
+        if (!DisplayCheck.CanOpenWindow(out var noDisplay))
+        {
+            stderr.WriteLine($"Warung: {noDisplay}");
+            return NoDisplayExitCode;
         }
         return new DesktopHost(options, stdout, stderr).Run();
     }
 
-    /// <summary>The game's scenes, then the host's own bench scene.</summary>
+    /// <summary>Every scene --scene accepts: the game's, then the host's own bench scene (for measuring, not listed
+    /// to players).</summary>
     public static IEnumerable<string> SceneNames() => SceneCatalog.Names.Append(BenchScene.Name);
 }

@@ -118,12 +118,15 @@ public sealed class GameLoop
         Settings.Tick(Time.PreciseUnscaledTime);
     }
 
-    /// <summary>Ends the run: behaviours hear of it and the settings are saved.</summary>
+    /// <summary>Ends the run: behaviours hear of it and the settings are written before this returns.</summary>
     public void Shutdown()
     {
-        Lifecycle.Broadcast("OnApplicationQuit", static b => b.OnApplicationQuit());
-        Web.Shutdown();
-        Settings.Save();
+        try
+        {
+            Lifecycle.Broadcast("OnApplicationQuit", static b => b.OnApplicationQuit());
+            Web.Shutdown();
+        }
+        finally { Settings.Flush(); }
     }
 
     /// <summary>Objects created inside the returned scope wake (Awake, OnEnable) only when it closes.</summary>

@@ -22,6 +22,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
 
     public string FilePath { get; }
     public string TemporaryPath => FilePath + ".tmp";
+    public string Location => FilePath;
 
     /// <summary>False after a file could be neither read nor moved aside: saving would destroy it.</summary>
     public bool CanSave { get; private set; } = true;

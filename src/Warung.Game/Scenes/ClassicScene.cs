@@ -17,8 +17,7 @@ public static class ClassicScene
 
     private static void Build(GameLoop loop, bool swipeToLook)
     {
-        var state = loop.CreateObject("GameState");
-        state.AddComponent<PlayerSave>();
+        SharedState.Place(loop);
         MusicObject.Place(loop);
 
         SceneLight.Set(loop, new Color(0.45f, 0.45f, 0.5f), new Color(0.95f, 0.6f, 0.35f), new Color(1f, 0.88f, 0.7f), new Vector3(35f, 40f, 0f));

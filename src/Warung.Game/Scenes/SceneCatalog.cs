@@ -5,13 +5,16 @@ namespace Warung.Game.Scenes;
 /// <summary>Every scene of the game, in build order. The first one is where the game starts.</summary>
 public static class SceneCatalog
 {
+    public const string Splash = SplashScene.Name;
+    public const string MainMenu = MainMenuScene.Name;
     public const string Stall = "warung";
     public const string Training = "latihan";
     public const string Classic = "latihan_klasik";
 
     private static readonly (string Name, SceneBuilder Build)[] Scenes =
     {
-        // The practice course comes first until the main menu exists: it is the most complete thing to play.
+        (Splash, SplashScene.Build),
+        (MainMenu, MainMenuScene.Build),
         (Training, TrainingScene.Build),
         (Stall, StallScene.Build),
         (Classic, ClassicScene.Build),

@@ -13,6 +13,7 @@ public static class StallScene
     {
         var state = loop.CreateObject(GameStateObject);
         var inventory = state.AddComponent<PlayerInventory>();
+        state.AddComponent<PlayerSave>();
         MusicObject.Place(loop);
 
         SceneLight.Set(loop, new Color(0.5f, 0.47f, 0.45f), new Color(0.98f, 0.7f, 0.45f), new Color(1f, 0.92f, 0.78f), new Vector3(40f, 30f, 0f), 1.05f);

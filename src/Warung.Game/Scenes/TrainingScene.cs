@@ -10,9 +10,9 @@ namespace Warung.Game.Scenes;
 /// </summary>
 public static class TrainingScene
 {
-    public const string GameStateObject = "GameState";
-    public const string PlayerObject = "Player";
-    public const int PlayerLayer = 8;
+    public const string GameStateObject = SharedState.ObjectName;
+    public const string PlayerObject = PlayerRig.PlayerObject;
+    public const int PlayerLayer = PlayerRig.PlayerLayer;
     public static readonly Vector3 PlayerStart = new(0f, 1.05f, -24f);
 
     private static readonly Color Grass = new(0.36f, 0.66f, 0.3f);
@@ -22,8 +22,7 @@ public static class TrainingScene
 
     public static void Build(GameLoop loop)
     {
-        var state = loop.CreateObject(GameStateObject);
-        state.AddComponent<PlayerSave>();
+        SharedState.Place(loop);
         MusicObject.Place(loop);
         Lighting(loop);
 
@@ -145,26 +144,8 @@ public static class TrainingScene
         }
     }
 
-    private static GameObject Player(GameLoop loop)
-    {
-        var player = loop.CreateObject(PlayerObject);
-        player.Tag = "PLAYER";
-        player.Layer = PlayerLayer;
-        player.Transform.Position = PlayerStart;
-        player.AddComponent<Rigidbody>(b =>
-        {
-            b.mass = 1f;
-            b.freezeRotation = true;
-        });
-        player.AddComponent<CapsuleCollider>(c =>
-        {
-            c.radius = 0.35f;
-            c.height = 1.8f;
-        });
-        player.AddComponent<Animator>(a => a.controllerName = "figure");
-        Figure.Build(loop, player.Transform, shirt: new Color(0.15f, 0.45f, 0.85f));
-
-        player.AddComponent<PlayerControlFps>(p =>
+    private static GameObject Player(GameLoop loop) =>
+        PlayerRig.Body(loop, PlayerStart, new Color(0.15f, 0.45f, 0.85f), p =>
         {
             p.iniEASY = true;
             p.PANELGAMEOVER = CourseTemplates.GameOverPanel;
@@ -175,51 +156,11 @@ public static class TrainingScene
             p.SUMMON_skill_4 = CourseTemplates.Summon("SummonHelper4", new Color(1f, 0.45f, 0.9f));
             p.SUMMON_skill_5 = CourseTemplates.Summon("SummonHelper5", new Color(0.6f, 1f, 0.4f));
         });
-        return player;
-    }
 
     /// <summary>The pieces of the view: the rig that stays on the player, its pitch arm and the four cameras.</summary>
     public sealed record Rig(GameObject Root, Transform Pitch, GameObject[] Cameras);
 
-    private static Rig ViewRig(GameLoop loop, GameObject player)
-    {
-        var root = loop.CreateObject("ViewRig");
-        root.Transform.Position = player.Transform.Position;
-
-        // Turned a quarter to the left: its right axis points ahead of the view and its forward axis to the
-        // view's left, which is how the controller pushes it.
-        var look = loop.CreateObject("LookTarget", root.Transform);
-        look.Tag = "targetlookat";
-        look.Transform.LocalRotation = Transform.FromEuler(0f, -90f, 0f);
-        look.AddComponent<TargetLookAt>();
-
-        var pitch = loop.CreateObject("Pitch", root.Transform);
-        pitch.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-
-        var chase = Camera(loop, "CameraChase", pitch.Transform, new Vector3(0f, 1.4f, -5.5f), 12f, active: true);
-        var eyes = Camera(loop, "CameraEyes", pitch.Transform, new Vector3(0f, 0.05f, 0.3f), 0f, active: false);
-        var high = Camera(loop, "CameraHigh", pitch.Transform, new Vector3(0f, 6f, -10f), 30f, active: false);
-        var zoom = Camera(loop, "CameraZoom", pitch.Transform, new Vector3(0f, 1f, -5f), 10f, active: false);
-        zoom.AddComponent<CameraZoom>(z =>
-        {
-            z.target = pitch.Transform;
-            z.distance = 6f;
-            z.obstacleMask = LayerMask.DefaultRaycastLayers & ~LayerMask.Of(PlayerLayer);
-        });
-
-        return new Rig(root, pitch.Transform, new[] { chase, eyes, high, zoom });
-    }
-
-    private static GameObject Camera(GameLoop loop, string name, Transform parent, Vector3 local, float pitchDown, bool active)
-    {
-        var go = loop.CreateObject(name, parent);
-        go.Tag = Engine.Camera.MainCameraTag;
-        go.Transform.LocalPosition = local;
-        go.Transform.LocalRotation = Transform.FromEuler(pitchDown, 0f, 0f);
-        go.AddComponent<Camera>(c => c.fieldOfView = 60f);
-        go.SetActive(active);
-        return go;
-    }
+    private static Rig ViewRig(GameLoop loop, GameObject player) => PlayerRig.View(loop, player);
 
     private static GameObject Sky(GameLoop loop)
     {

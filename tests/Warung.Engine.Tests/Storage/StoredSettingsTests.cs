@@ -26,7 +26,7 @@ public sealed class StoredSettingsTests : IDisposable
         s.SetString("", "empty key");
         s.SetString("save Level1 12.5 3 -4.25", "spaces and dots");
         for (int i = 0; i < floats.Length; i++) s.SetFloat("f" + i, floats[i]);
-        Assert.True(s.Save());
+        Assert.True(s.Flush());
 
         var again = Open();
         Assert.Equal(12345, again.GetInt("UANG"));
@@ -78,7 +78,7 @@ public sealed class StoredSettingsTests : IDisposable
 
         // Saving afterwards writes a fresh file and leaves the kept copy alone.
         s.SetInt("UANG", 1);
-        Assert.True(s.Save());
+        Assert.True(s.Flush());
         Assert.Equal(1, Open().GetInt("UANG"));
         Assert.Equal(content, File.ReadAllText(aside));
     }
@@ -117,14 +117,14 @@ public sealed class StoredSettingsTests : IDisposable
     {
         var first = Open();
         for (int i = 0; i < 200; i++) first.SetInt("k" + i, 1);
-        first.Save();
+        first.Flush();
 
         var log = new Log(echoToConsole: false);
         var backend = new FileSettingsBackend(FilePath, log);
         var s = new StoredSettings(backend, log);
         for (int i = 0; i < 200; i++) s.SetInt("k" + i, 2);
         backend.OnSaveStep = step => { if (step == crashAt) throw new IOException("power cut"); };
-        Assert.False(s.Save());
+        Assert.False(s.Flush());
         Assert.True(s.HasUnsavedChanges);
 
         var after = Open();
@@ -134,7 +134,7 @@ public sealed class StoredSettingsTests : IDisposable
 
         // The next save goes through and a stale temporary file does not get in the way.
         backend.OnSaveStep = null;
-        Assert.True(s.Save());
+        Assert.True(s.Flush());
         Assert.Equal(2, Open().GetInt("k0"));
     }
 

@@ -14,6 +14,9 @@ public sealed class CourseRun
     public Transform LookTarget => PlayerControlFps.targetLOOKAT!;
     public string Scene => SceneCatalog.Training;
 
+    /// <summary>Launch with the developer keys on.</summary>
+    public bool Developer { init => Run.DeveloperKeys = value; }
+
     public CourseRun Launch(Action<StoredSettings>? before = null)
     {
         if (before != null)

@@ -59,7 +59,7 @@ public class SkillTests
     [Fact]
     public void The_developer_key_fills_every_skill()
     {
-        var course = new CourseRun().Launch().Settle();
+        var course = new CourseRun { Developer = true }.Launch().Settle();
         course.Hold(KeyCode.Z);
         course.Frames(1);
         Assert.All(Enumerable.Range(1, 5), i => Assert.Equal(100, course.StoredInt("save_skill" + i)));
@@ -69,10 +69,22 @@ public class SkillTests
     [Fact]
     public void The_money_key_adds_while_held_and_is_not_stored()
     {
-        var course = new CourseRun().Launch().Settle();
+        var course = new CourseRun { Developer = true }.Launch().Settle();
         course.Hold(KeyCode.Keypad0);
         course.Frames(3);
         Assert.Equal(300000, PlayerInventory.UANG);
         Assert.False(course.Loop.Settings.HasKey("UANG"));
+    }
+
+    [Fact]
+    public void Without_the_developer_switch_the_money_and_skill_keys_do_nothing()
+    {
+        var course = new CourseRun().Launch(s => s.SetInt("save_skill1", 3)).Settle();
+        course.Hold(KeyCode.Z);
+        course.Hold(KeyCode.Keypad0);
+        course.Frames(3);
+        Assert.Equal(3, course.StoredInt("save_skill1"));
+        Assert.False(course.Loop.Settings.HasKey("save_skill2"));
+        Assert.Equal(0, PlayerInventory.UANG);
     }
 }

@@ -176,7 +176,7 @@ public partial class PlayerControlFps : Behaviour
             PLAYER_RESTARTGAME = false;
         }
 
-        if (Input.GetKeyDown(KeyCode.Z)) GrantDeveloperSkills();
+        if (DeveloperKeys.Enabled && Input.GetKeyDown(KeyCode.Z)) GrantDeveloperSkills();
 
         var position = transform.Position;
         if (SKYBOX != null) SKYBOX.Transform.Position = position + new Vector3(0f, SkyHeight, 0f);
@@ -198,7 +198,7 @@ public partial class PlayerControlFps : Behaviour
             RESETpos = false;
         }
 
-        if (Input.GetKey(KeyCode.Keypad0)) PlayerInventory.UANG += 100000;
+        if (DeveloperKeys.Enabled && Input.GetKey(KeyCode.Keypad0)) PlayerInventory.UANG += 100000;
 
         anim?.SetBool("jalan", animJALAN);
 

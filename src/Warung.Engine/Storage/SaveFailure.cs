@@ -1,0 +1,7 @@
+namespace Warung.Engine;
+
+/// <summary>
+/// Saves are failing: where the store tried to write and why it could not. <see cref="Streak"/> counts the
+/// runs of failures since start, so whoever tells the player can do it once per run of failures.
+/// </summary>
+public sealed record SaveFailure(string Location, string Reason, int Streak);
