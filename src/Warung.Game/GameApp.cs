@@ -1,6 +1,7 @@
 using Warung.Engine;
 using Warung.Game.Deployment;
 using Warung.Game.Scenes;
+using Warung.Game.Templates;
 
 namespace Warung.Game;
 
@@ -48,6 +49,7 @@ public static class GameApp
         Deployment = deployment;
         loop.Application.Identifier = deployment.PackageIdentifier;
         SceneCatalog.RegisterAll(loop.Scenes);
+        SaveNoticeOverlay.Place(loop);
         return loop;
     }
 
