@@ -10,12 +10,14 @@ public class AdManagerLifecycleTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    private void GoOnline()
+    private void GoOnline(bool waitForUnitPage = true)
     {
         _run.Online();
         _run.Pages["/dialog"] = Reply.Text(200, AdRun.Block(70));
+        _run.Pages["/p/comwarungbakso.html"] = Reply.Text(200, AdRun.Block(77));
         _run.Launch();
         _run.StepUntil(() => ADMOBFULLSETTING.INTERNET_IS_AVAILABLE, "going online");
+        if (waitForUnitPage) _run.StepUntil(() => ADMOBFULLSETTING.STRINGSETTINGstatic is not null, "the ad-unit page");
     }
 
     private List<GameObject> Named(string name) => _run.Named(name);
@@ -106,7 +108,7 @@ public class AdManagerLifecycleTests : IDisposable
     public void Play_time_rolls_over_to_one_adds_a_minute_and_removes_an_unopened_debug_panel()
     {
         _run.Store.Save(new Dictionary<string, StoredValue> { ["detik_bermain"] = StoredValue.Of(59.99f), ["menit_bermain"] = StoredValue.Of(4f) });
-        GoOnline();
+        GoOnline(waitForUnitPage: false);
         var debugPanel = _run.Manager.PANEL_DEBUG!;
         // The first online frame passes 60; the next one rolls over.
         _run.Loop.Step(AdRun.Frame);
