@@ -22,6 +22,9 @@ public sealed class GameAppOptions
     public string? PagesBase { get; init; }
     /// <summary>Let the developer keys work (off for players).</summary>
     public bool DeveloperKeys { get; init; }
+
+    /// <summary>The house-ad networks (tests pass their own to set which loads fail). Null: a fresh set.</summary>
+    public Warung.Ads.HouseAdNetworks? HouseAds { get; init; }
 }
 
 /// <summary>Starts a run of the game: class-wide state at its initial values, the scene catalogue, the settings.</summary>
@@ -44,6 +47,7 @@ public static class GameApp
                 : new FileSettingsBackend(Path.Combine(options.DataFolder, DataFolder.SettingsFileName), log, clock));
 
         var loop = new GameLoop(new GameLoopOptions { Log = log, Clock = clock, RandomSeed = options.RandomSeed, SettingsBackend = backend });
+        HouseAdService.Attach(loop, options.HouseAds ?? new Warung.Ads.HouseAdNetworks(() => loop.Clock.Now));
         var deployment = options.Deployment ?? DeploymentSettings.Load(options.DataFolder, log);
         if (options.PagesBase is { } pages) deployment = deployment.WithPages(pages);
         Deployment = deployment;

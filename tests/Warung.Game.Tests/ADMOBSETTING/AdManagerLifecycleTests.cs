@@ -89,9 +89,10 @@ public class AdManagerLifecycleTests : IDisposable
         _run.Loop.Step(0f);
 
         Assert.False(ADMOBFULLSETTING.SHOW_INTER);
-        // The line names the decision: shown, too early, or too soon after the last one.
-        Assert.Equal(line, ADMOBFULLSETTING.Debugtext);
-        Assert.Equal(shown, line.Contains("lsg show inter", StringComparison.Ordinal));
+        // The line names the decision: shown, too early, or too soon after the last one. A refused request
+        // does nothing else; a shown one also leaves the network's own lines.
+        if (shown) Assert.EndsWith(line, ADMOBFULLSETTING.Debugtext);
+        else Assert.Equal(line, ADMOBFULLSETTING.Debugtext);
     }
 
     [Fact]
