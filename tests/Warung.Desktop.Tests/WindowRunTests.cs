@@ -28,11 +28,11 @@ public class WindowRunTests
     }
 
     [NeedsDisplayFact]
-    public void A_screenshot_run_writes_a_real_picture_of_the_first_scene()
+    public void A_screenshot_run_writes_a_real_picture_of_the_practice_course()
     {
         var dir = Directory.CreateTempSubdirectory("warung-shot-");
         var png = Path.Combine(dir.FullName, "out.png");
-        var run = Run("--screenshot", png, "--frames", "30", "--data", Path.Combine(dir.FullName, "data"));
+        var run = Run("--scene", "latihan", "--screenshot", png, "--frames", "30", "--data", Path.Combine(dir.FullName, "data"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
 
         var picture = Picture.Load(png);
@@ -44,6 +44,21 @@ public class WindowRunTests
         Assert.True(jump.R > 200 && jump.G is > 120 and < 200 && jump.B < 100, $"jump button colour {jump.R},{jump.G},{jump.B}");
         // The lit course fills the middle of the view.
         Assert.True(picture.DistinctColours(new Rectangle(300, 150, 680, 350)) > 100, "the world looks empty");
+    }
+
+    [NeedsDisplayFact]
+    public void The_game_opens_on_the_splash_with_its_name_over_the_stall()
+    {
+        var dir = Directory.CreateTempSubdirectory("warung-shot-");
+        var png = Path.Combine(dir.FullName, "splash.png");
+        var run = Run("--screenshot", png, "--frames", "20", "--data", Path.Combine(dir.FullName, "data"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Contains("'splash'", run.Stdout);
+
+        var picture = Picture.Load(png);
+        // The title band at the top carries lettering; the red cart stands in the middle.
+        Assert.True(picture.DistinctColours(new Rectangle(340, 40, 600, 120)) > 20, "no title");
+        Assert.True(picture.DistinctColours(new Rectangle(200, 300, 880, 300)) > 60, "the stall looks empty");
     }
 
     [NeedsDisplayFact]

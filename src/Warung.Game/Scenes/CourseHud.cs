@@ -70,6 +70,9 @@ public sealed class CourseHud
 
         Widgets.Button(root, "ToStall", "< Warung", new Vector2(1f, 1f), new Vector2(-200f, -30f), new Vector2(150f, 64f),
             () => loop.Scenes.LoadScene(SceneCatalog.Stall), Widgets.GoButtonColor);
+        // The run timer: refreshed once a second by its own behaviour.
+        var timer = Widgets.Caption(root, "Timer", "00:00", 34, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(160f, 48f));
+        timer.gameObject.AddComponent<UItexttimerscore>();
         var status = Widgets.Caption(root, "Status", "", 22, new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(560f, 64f), TextAnchor.UpperLeft);
         Widgets.Caption(root, "Hint", "W A S D: jalan   Spasi: lompat   tahan klik kanan: lihat sekeliling   roda: zoom", 18,
             new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(900f, 30f), color: Widgets.HintColor);

@@ -50,7 +50,7 @@ public static class TrainingScene
         }
     }
 
-    private static void Lighting(GameLoop loop) =>
+    internal static void Lighting(GameLoop loop) =>
         SceneLight.Set(loop, new Color(0.42f, 0.45f, 0.52f), new Color(0.35f, 0.6f, 0.95f), new Color(0.85f, 0.92f, 1f),
             new Vector3(50f, -30f, 0f), 1.1f, new Color(1f, 0.96f, 0.88f));
 
@@ -117,7 +117,7 @@ public static class TrainingScene
         flag.AddComponent<Spinner>(s => s.degreesPerSecond = 45f);
     }
 
-    private static void Finish(GameLoop loop, Vector3 at)
+    internal static void Finish(GameLoop loop, Vector3 at)
     {
         Shapes.Volume(loop, "FinishLine", "FINISH", at + new Vector3(0f, 1.5f, 0f), new Vector3(12f, 3f, 1f));
         var white = new Color(0.96f, 0.96f, 0.96f);
@@ -165,7 +165,7 @@ public static class TrainingScene
 
     private static Rig ViewRig(GameLoop loop, GameObject player) => PlayerRig.View(loop, player);
 
-    private static GameObject Sky(GameLoop loop)
+    internal static GameObject Sky(GameLoop loop)
     {
         var sky = loop.CreateObject("Sky");
         var cloud = new Color(1f, 1f, 1f, 0.9f);

@@ -126,15 +126,14 @@ public partial class PlayerControlFps
         if (iniHARD) PayFinish(50);
         Settings.SetInt("save" + scene, 100);
 
-        if (PlayerSave.detik < PlayerSave.saveHIGHSCOREdetik)
-        {
-            PlayerSave.saveHIGHSCOREdetik = PlayerSave.detik;
-            Settings.SetInt("saveHIGHSCOREdetik" + scene, PlayerSave.saveHIGHSCOREdetik);
-        }
-        if (PlayerSave.saveSCOREtimer < PlayerSave.saveHIGHSCOREtimer)
+        // The run time is compared as a whole, and both of its parts are kept together: two separate minima
+        // could put together a best time that nobody ran (a best of 01:30 and a run of 02:05 would make 01:05).
+        if (IsFasterThanBest(PlayerSave.saveSCOREtimer, PlayerSave.detik))
         {
             PlayerSave.saveHIGHSCOREtimer = PlayerSave.saveSCOREtimer;
+            PlayerSave.saveHIGHSCOREdetik = PlayerSave.detik;
             Settings.SetInt("saveHIGHSCOREtimer" + scene, PlayerSave.saveHIGHSCOREtimer);
+            Settings.SetInt("saveHIGHSCOREdetik" + scene, PlayerSave.saveHIGHSCOREdetik);
         }
         if (PlayerSave.saveDEAD < PlayerSave.saveHIGHSCOREDEAD)
         {
@@ -145,6 +144,15 @@ public partial class PlayerControlFps
         PLAYERSUDAHFINISH = true;
         HoldUntilClosed(Instantiate(PANELWIN));
         Sound(Sounds.Finish);
+    }
+
+    /// <summary>True when a run of the given minutes and seconds beats the stored best (1000 parts: none yet).</summary>
+    public static bool IsFasterThanBest(int minutes, int seconds)
+    {
+        if (PlayerSave.saveHIGHSCOREtimer >= PlayerSave.NoBestYet || PlayerSave.saveHIGHSCOREdetik >= PlayerSave.NoBestYet) return true;
+        long run = minutes * 60L + seconds;
+        long best = PlayerSave.saveHIGHSCOREtimer * 60L + PlayerSave.saveHIGHSCOREdetik;
+        return run < best;
     }
 
     private void PayFinish(int coins)
