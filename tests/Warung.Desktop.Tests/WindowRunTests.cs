@@ -28,11 +28,11 @@ public class WindowRunTests
     }
 
     [NeedsDisplayFact]
-    public void A_screenshot_run_writes_a_real_picture_of_the_first_scene()
+    public void A_screenshot_run_writes_a_real_picture_of_the_practice_course()
     {
         var dir = Directory.CreateTempSubdirectory("warung-shot-");
         var png = Path.Combine(dir.FullName, "out.png");
-        var run = Run("--screenshot", png, "--frames", "30", "--data", Path.Combine(dir.FullName, "data"));
+        var run = Run("--scene", "latihan", "--screenshot", png, "--frames", "30", "--data", Path.Combine(dir.FullName, "data"));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
 
         var picture = Picture.Load(png);
@@ -44,6 +44,21 @@ public class WindowRunTests
         Assert.True(jump.R > 200 && jump.G is > 120 and < 200 && jump.B < 100, $"jump button colour {jump.R},{jump.G},{jump.B}");
         // The lit course fills the middle of the view.
         Assert.True(picture.DistinctColours(new Rectangle(300, 150, 680, 350)) > 100, "the world looks empty");
+    }
+
+    [NeedsDisplayFact]
+    public void The_game_opens_on_the_splash_with_its_name_over_the_stall()
+    {
+        var dir = Directory.CreateTempSubdirectory("warung-shot-");
+        var png = Path.Combine(dir.FullName, "splash.png");
+        var run = Run("--screenshot", png, "--frames", "20", "--data", Path.Combine(dir.FullName, "data"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.Contains("'splash'", run.Stdout);
+
+        var picture = Picture.Load(png);
+        // The title band at the top carries lettering; the red cart stands in the middle.
+        Assert.True(picture.DistinctColours(new Rectangle(340, 40, 600, 120)) > 20, "no title");
+        Assert.True(picture.DistinctColours(new Rectangle(200, 300, 880, 300)) > 60, "the stall looks empty");
     }
 
     [NeedsDisplayFact]
@@ -114,6 +129,22 @@ public class WindowRunTests
         Assert.True(File.Exists(png));
         Assert.Equal(new[] { settings }, Directory.GetFileSystemEntries(saves));
         Assert.Equal("{\"ints\": {\"UANG\": 500}}", File.ReadAllText(settings));
+    }
+
+    [NeedsDisplayFact]
+    public void At_800_by_600_the_course_hint_sits_on_a_dark_plate_over_the_sky()
+    {
+        var dir = Directory.CreateTempSubdirectory("warung-shot-");
+        var png = Path.Combine(dir.FullName, "small.png");
+        var run = Run("--screenshot", png, "--frames", "20", "--size", "800x600", "--data", Path.Combine(dir.FullName, "data"));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+
+        var picture = Picture.Load(png);
+        Assert.Equal((800, 600), (picture.Width, picture.Height));
+        // The hint line under the top buttons: mostly dark plate, with light lettering on it (many shades).
+        var strip = new Rectangle(200, 80, 400, 12);
+        Assert.True(picture.Share(strip, c => c.R + c.G + c.B < 200) > 0.5, "the hint has no dark plate behind it");
+        Assert.True(picture.DistinctColours(strip) > 20, "no lettering on the hint plate");
     }
 
     public static bool HasDisplay(out string reason)
@@ -199,6 +230,16 @@ public sealed class Picture
     }
 
     public Color At(int x, int y) => _pixels[y * Width + x];
+
+    /// <summary>The share of the area's pixels that pass <paramref name="test"/>.</summary>
+    public double Share(Rectangle area, Func<Color, bool> test)
+    {
+        int hits = 0, all = 0;
+        for (int y = (int)area.Y; y < (int)(area.Y + area.Height); y++)
+            for (int x = (int)area.X; x < (int)(area.X + area.Width); x++, all++)
+                if (test(At(x, y))) hits++;
+        return all == 0 ? 0 : (double)hits / all;
+    }
 
     public int DistinctColours(Rectangle area)
     {

@@ -22,6 +22,7 @@ public static class CommandLine
                               without --data (or WARUNG_DATA) it plays on a throw-away save, not yours
           --frames N          frames to render before the screenshot (default 30)
           --bench-frames N    run N frames as fast as possible, print median and 95th percentile frame time, exit
+          --size WxH          open the window at this size (default 1280x720), e.g. --size 800x600
           --fps               show the frame time on screen
           --dev               developer keys on: Keypad 0 and P give money, Z fills the skills, Q clears best times
           --help              show this text
@@ -44,6 +45,12 @@ public static class CommandLine
                     return new CommandLineResult(options with { ShowHelp = true }, null);
                 case "--fps":
                     options = options with { ShowFrameTime = true };
+                    break;
+                case "--size":
+                    if (!TakeValue(args, ref i, flag, out var sizeText, out var sizeError)) return Fail(sizeError);
+                    if (!TryParseSize(sizeText, out int width, out int height))
+                        return Fail($"--size needs a width and height like 800x600, each from {MinWindowSide} to {MaxWindowSide}, got '{sizeText}'.");
+                    options = options with { WindowWidth = width, WindowHeight = height };
                     break;
                 case "--dev":
                     options = options with { DeveloperKeys = true };
@@ -81,6 +88,19 @@ public static class CommandLine
         if (options.ScreenshotPath is not null && options.BenchFrames is not null)
             return Fail("--screenshot and --bench-frames cannot be used together.");
         return new CommandLineResult(options, null);
+    }
+
+    public const int MinWindowSide = 320;
+    public const int MaxWindowSide = 7680;
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        var style = System.Globalization.NumberStyles.None;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        return parts.Length == 2 && int.TryParse(parts[0], style, culture, out width) && int.TryParse(parts[1], style, culture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide;
     }
 
     private static CommandLineResult Fail(string message) =>

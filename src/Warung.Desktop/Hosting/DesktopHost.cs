@@ -64,7 +64,7 @@ public sealed class DesktopHost
         if (!Unattended) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Warung");
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Warung");
         if (!Raylib.IsWindowReady())
         {
             _stderr.WriteLine("Warung: could not open a window (is there a display? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");

@@ -15,6 +15,9 @@ public sealed record DesktopOptions
 
     public bool ShowFrameTime { get; init; }
 
+    public int WindowWidth { get; init; } = DesktopHost.WindowWidth;
+    public int WindowHeight { get; init; } = DesktopHost.WindowHeight;
+
     /// <summary>The developer keys answer (money, skills, wiping best times); off for players.</summary>
     public bool DeveloperKeys { get; init; }
     public bool ShowHelp { get; init; }

@@ -62,14 +62,31 @@ public sealed class CanvasRenderer
         if (text is { enabled: true }) DrawText(text, rect, scale);
     }
 
-    /// <summary>The colour a graphic shows: its own, tinted by the state of the selectable that drives it.</summary>
+    /// <summary>
+    /// The colour a graphic shows: its own, tinted by the state of the selectable that drives it. The tint
+    /// changes the shade only, never how see-through the face is, so a button over clouds stays solid; a
+    /// disabled one turns grey and flat rather than fading.
+    /// </summary>
     private static GameColor Tinted(Graphic graphic)
     {
         var colour = graphic.color;
         var owner = graphic.GetComponent<Selectable>() ?? graphic.transform.Parent?.gameObject.GetComponent<Selectable>();
-        if (owner is { enabled: true } && owner.targetGraphic == graphic) colour *= owner.CurrentColor;
-        return colour;
+        if (owner is not { enabled: true } || owner.targetGraphic != graphic) return colour;
+        if (owner.currentSelectionState == SelectionState.Disabled) return Greyed(colour);
+        var tint = owner.CurrentColor;
+        return new GameColor(colour.r * tint.r, colour.g * tint.g, colour.b * tint.b, colour.a);
     }
+
+    private static GameColor Greyed(GameColor c)
+    {
+        float grey = 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
+        float flat = 0.35f + grey * 0.25f;
+        return new GameColor(flat, flat, flat * 1.04f, c.a);
+    }
+
+    /// <summary>The selectable a text labels: the one on its own object or on its parent.</summary>
+    private static Selectable? LabelOwner(Text text) =>
+        text.GetComponent<Selectable>() ?? text.transform.Parent?.gameObject.GetComponent<Selectable>();
 
     private static void DrawImage(Image image, Rectangle rect, float scale)
     {
@@ -110,7 +127,10 @@ public sealed class CanvasRenderer
 
     private void DrawText(Text text, Rectangle rect, float scale)
     {
-        var colour = ToColor(text.color);
+        var own = text.color;
+        if (LabelOwner(text) is { enabled: true, currentSelectionState: SelectionState.Disabled })
+            own = new GameColor(0.82f, 0.82f, 0.84f, own.a);
+        var colour = ToColor(own);
         var (alignX, alignY) = text.alignment switch
         {
             TextAnchor.UpperLeft => (TextAlignX.Left, TextAlignY.Top),
@@ -123,7 +143,19 @@ public sealed class CanvasRenderer
             TextAnchor.LowerCenter => (TextAlignX.Center, TextAlignY.Bottom),
             _ => (TextAlignX.Right, TextAlignY.Bottom),
         };
-        _text.DrawInRect(text.text, rect, Math.Max(1, text.fontSize) * scale, colour, alignX, alignY);
+        _text.DrawInRect(text.text, rect, Math.Max(1, text.fontSize) * scale, colour, alignX, alignY, setting: SettingFor(text, own, scale));
+    }
+
+    /// <summary>
+    /// One look for every label: light letters get a dark outline so they hold over sky and clouds (dark letters
+    /// sit on light panels and need none), and a <see cref="TextBacking"/> puts a plate behind the lines.
+    /// </summary>
+    private static TextDrawer.Setting SettingFor(Text text, GameColor colour, float scale)
+    {
+        float light = 0.3f * colour.r + 0.59f * colour.g + 0.11f * colour.b;
+        Color? outline = light > 0.55f ? new Color(10, 12, 20, (int)(200 * colour.a)) : null;
+        var backing = text.GetComponent<TextBacking>();
+        return new TextDrawer.Setting(outline, backing is null ? null : ToColor(backing.color), (backing?.padding ?? 0) * scale);
     }
 
     private static void DrawBareButton(Button button, Rectangle rect, float scale)

@@ -16,6 +16,10 @@ public sealed class TextDrawer : IDisposable
 {
     private const int AtlasSize = 64;
     private const float Spacing = 0f;
+
+    /// <summary>No text is drawn smaller than this many pixels, whatever the window size: a label that does not
+    /// fit at this size wraps, and its lines may reach past its rectangle rather than become unreadable.</summary>
+    public const float ReadablePixels = 14f;
     private readonly bool _ownsFont;
 
     public TextDrawer(Log log)
@@ -44,24 +48,45 @@ public sealed class TextDrawer : IDisposable
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing);
 
+    /// <summary>How a text is set off from what lies behind it: an outline around the letters and a plate behind
+    /// the lines (either may be left out).</summary>
+    public readonly record struct Setting(Color? Outline = null, Color? Backing = null, float BackingPadding = 0f);
+
     /// <summary>Draws text inside a rectangle: wrapped at words, shrunk until it fits (not below a readable
-    /// minimum), then clipped to the rectangle.</summary>
+    /// minimum), and clipped only where a single word is wider than the rectangle.</summary>
     public void DrawInRect(string? text, Rectangle rect, float size, Color color, TextAlignX alignX = TextAlignX.Center,
-        TextAlignY alignY = TextAlignY.Middle, bool wrap = true)
+        TextAlignY alignY = TextAlignY.Middle, bool wrap = true, Setting setting = default)
     {
         if (string.IsNullOrEmpty(text) || rect.Width < 1 || rect.Height < 1 || color.A == 0) return;
         var layout = LayoutFor(text, rect.Width, rect.Height, size, wrap);
 
         float lineHeight = layout.FontSize;
         float blockHeight = layout.Lines.Length * lineHeight;
-        float y = alignY switch
+        float top = alignY switch
         {
             TextAlignY.Top => rect.Y,
             TextAlignY.Bottom => rect.Y + rect.Height - blockHeight,
             _ => rect.Y + (rect.Height - blockHeight) / 2,
         };
 
+        if (setting.Backing is { A: > 0 } backing)
+        {
+            float widest = layout.Widths.Max();
+            float left = alignX switch
+            {
+                TextAlignX.Left => rect.X,
+                TextAlignX.Right => rect.X + rect.Width - widest,
+                _ => rect.X + (rect.Width - widest) / 2,
+            };
+            float pad = setting.BackingPadding;
+            var plate = new Rectangle(left - pad, top - pad * 0.5f, widest + 2 * pad, blockHeight + pad);
+            float round = Math.Min(1f, 2 * Math.Min(pad * 1.5f, plate.Height / 2) / Math.Max(1, Math.Min(plate.Width, plate.Height)));
+            Raylib.DrawRectangleRounded(plate, round, 6, backing);
+        }
+
         if (layout.Clip) Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)Math.Ceiling(rect.Width), (int)Math.Ceiling(rect.Height));
+        float y = top;
+        float reach = Math.Max(1f, MathF.Round(layout.FontSize / 16f));
         for (int i = 0; i < layout.Lines.Length; i++)
         {
             float w = layout.Widths[i];
@@ -71,7 +96,16 @@ public sealed class TextDrawer : IDisposable
                 TextAlignX.Right => rect.X + rect.Width - w,
                 _ => rect.X + (rect.Width - w) / 2,
             };
-            Raylib.DrawTextEx(Font, layout.Lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), layout.FontSize, Spacing, color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (setting.Outline is { A: > 0 } outline)
+            {
+                // Four diagonal copies under the letters: a thin dark edge that holds on sky, clouds and grass.
+                Raylib.DrawTextEx(Font, layout.Lines[i], at + new Vector2(-reach, -reach), layout.FontSize, Spacing, outline);
+                Raylib.DrawTextEx(Font, layout.Lines[i], at + new Vector2(reach, -reach), layout.FontSize, Spacing, outline);
+                Raylib.DrawTextEx(Font, layout.Lines[i], at + new Vector2(-reach, reach), layout.FontSize, Spacing, outline);
+                Raylib.DrawTextEx(Font, layout.Lines[i], at + new Vector2(reach, reach), layout.FontSize, Spacing, outline);
+            }
+            Raylib.DrawTextEx(Font, layout.Lines[i], at, layout.FontSize, Spacing, color);
             y += lineHeight;
         }
         if (layout.Clip) Raylib.EndScissorMode();
@@ -90,8 +124,8 @@ public sealed class TextDrawer : IDisposable
         var key = new LayoutKey(text, width, height, size, wrap);
         if (_layouts.TryGetValue(key, out var cached)) return cached;
 
-        float fontSize = Math.Max(size, 1);
-        float minimum = Math.Min(fontSize, 8);
+        float fontSize = Math.Max(size, ReadablePixels);
+        float minimum = ReadablePixels;
         List<string> lines;
         while (true)
         {
@@ -101,7 +135,9 @@ public sealed class TextDrawer : IDisposable
             fontSize = Math.Max(minimum, fontSize * 0.9f);
         }
         var widths = lines.Select(l => Measure(l, fontSize).X).ToArray();
-        bool clip = lines.Count * fontSize > height + 0.5f || widths.Any(w => w > width + 0.5f);
+        // Lines that run past the top or bottom are still drawn: a readable label a little out of its box beats
+        // a cut one. Only a word wider than the whole box is cut.
+        bool clip = widths.Any(w => w > width + 0.5f);
 
         if (_layouts.Count >= MaxLayouts) _layouts.Clear();
         var layout = new Layout(lines.ToArray(), widths, fontSize, clip);

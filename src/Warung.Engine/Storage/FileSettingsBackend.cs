@@ -20,6 +20,10 @@ public sealed class FileSettingsBackend : ISettingsBackend
         _clock = clock ?? new SystemClock();
     }
 
+    /// <summary>The largest file read (and written): far above what the game stores, far below what would
+    /// stall the start. A larger file is kept aside like any unreadable one.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     public string FilePath { get; }
     public string TemporaryPath => FilePath + ".tmp";
     public string Location => FilePath;
@@ -34,11 +38,16 @@ public sealed class FileSettingsBackend : ISettingsBackend
 
     public Dictionary<string, StoredValue> Load()
     {
+        RemoveStaleTemporary();
         byte[] bytes;
         try
         {
             if (!File.Exists(FilePath)) return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-            bytes = File.ReadAllBytes(FilePath);
+            if (!TryReadCapped(out bytes))
+            {
+                MoveAside($"it is larger than the {MaxFileBytes / (1024 * 1024)} MiB a settings file can be");
+                return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,6 +61,45 @@ public sealed class FileSettingsBackend : ISettingsBackend
         {
             MoveAside(e.Message);
             return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>Reads the whole file unless it is over the cap; never reads more than the cap and a byte.</summary>
+    private bool TryReadCapped(out byte[] bytes)
+    {
+        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        bytes = [];
+        if (stream.CanSeek && stream.Length > MaxFileBytes) return false;
+        var buffer = new byte[stream.CanSeek ? (int)stream.Length + 1 : 64 * 1024];
+        int filled = 0;
+        while (true)
+        {
+            if (filled == buffer.Length)
+            {
+                if (buffer.Length > MaxFileBytes) return false;
+                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxFileBytes + 1));
+            }
+            int read = stream.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0) break;
+            filled += read;
+        }
+        if (filled > MaxFileBytes) return false;
+        bytes = buffer.AsSpan(0, filled).ToArray();
+        return true;
+    }
+
+    /// <summary>A temporary file left by a save that was killed half-way is of no use: the real file is whole.</summary>
+    private void RemoveStaleTemporary()
+    {
+        try
+        {
+            if (!File.Exists(TemporaryPath)) return;
+            File.Delete(TemporaryPath);
+            _log.Info($"Removed {TemporaryPath}, left by a save that did not finish.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not remove {TemporaryPath}, left by a save that did not finish: {e.Message}");
         }
     }
 
@@ -80,6 +128,9 @@ public sealed class FileSettingsBackend : ISettingsBackend
         _buffer.ResetWrittenCount();
         SettingsFileFormat.Write(values, _buffer);
         var bytes = _buffer.WrittenSpan;
+        // A file the next start would refuse to read is worse than no save: the old file stays.
+        if (bytes.Length > MaxFileBytes)
+            throw new IOException($"the settings would take {bytes.Length / (1024 * 1024)} MiB, over the {MaxFileBytes / (1024 * 1024)} MiB a settings file can be");
 
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))

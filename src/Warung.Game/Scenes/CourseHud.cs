@@ -58,21 +58,24 @@ public sealed class CourseHud
         var right = new Vector2(1f, 0f);
         var jump = Widgets.Button(root, "Jump", "Lompat", right, new Vector2(-40f, 40f), new Vector2(150f, 150f), () => { }, fontSize: 30);
         var cam = Widgets.Button(root, "Camera", "Kamera", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(150f, 64f), () => { },
-            new Color(0.3f, 0.36f, 0.5f, 0.9f));
+            Widgets.QuietButtonColor);
 
         string[] names = { "Lompat\nganda", "Lompat\ntinggi", "Teman\nbiru", "Teman\nungu", "Loncat\n+ teman" };
         var skills = new Button[5];
         for (int i = 0; i < 5; i++)
         {
             skills[i] = Widgets.Button(root, "Skill" + (i + 1), names[i], right, new Vector2(-210f - (4 - i) * 104f, 40f), new Vector2(96f, 96f), () => { },
-                new Color(0.45f, 0.3f, 0.75f, 0.92f), fontSize: 17);
+                new Color(0.45f, 0.3f, 0.75f), fontSize: 18);
         }
 
         Widgets.Button(root, "ToStall", "< Warung", new Vector2(1f, 1f), new Vector2(-200f, -30f), new Vector2(150f, 64f),
-            () => loop.Scenes.LoadScene(SceneCatalog.Stall), new Color(0.25f, 0.55f, 0.35f, 0.9f));
-        var status = Widgets.Label(root, "Status", "", 22, new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(760f, 64f), TextAnchor.UpperLeft);
-        Widgets.Label(root, "Hint", "W A S D: jalan   Spasi: lompat   tahan klik kanan: lihat sekeliling   roda: zoom", 18,
-            new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(900f, 30f), color: new Color(1f, 1f, 1f, 0.75f));
+            () => loop.Scenes.LoadScene(SceneCatalog.Stall), Widgets.GoButtonColor);
+        // The run timer: refreshed once a second by its own behaviour.
+        var timer = Widgets.Caption(root, "Timer", "00:00", 34, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(160f, 48f));
+        timer.gameObject.AddComponent<UItexttimerscore>();
+        var status = Widgets.Caption(root, "Status", "", 22, new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(560f, 64f), TextAnchor.UpperLeft);
+        Widgets.Caption(root, "Hint", "W A S D: jalan   Spasi: lompat   tahan klik kanan: lihat sekeliling   roda: zoom", 18,
+            new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(900f, 30f), color: Widgets.HintColor);
 
         return new CourseHud
         {
@@ -90,6 +93,17 @@ public sealed class CourseHud
         Skills[2].onClick.AddListener(control.BTN_SKILL_3_SUMMON);
         Skills[3].onClick.AddListener(control.BTN_SKILL_4_SUMMON);
         Skills[4].onClick.AddListener(control.BTN_SKILL_5_SUMMON);
+        Action[] skills = { control.BTN_SKILL_1_doubleJUMP, control.BTN_SKILL_2_HIGHJUMP, control.BTN_SKILL_3_SUMMON, control.BTN_SKILL_4_SUMMON, control.BTN_SKILL_5_SUMMON };
+        for (int i = 0; i < Skills.Length; i++)
+        {
+            var (button, key, act) = (Skills[i], "save_skill" + (i + 1), skills[i]);
+            button.gameObject.AddComponent<SkillChargeLook>(l =>
+            {
+                l.button = button;
+                l.key = key;
+                l.whenEmpty = act;
+            });
+        }
         Canvas.AddComponent<CourseStatus>(s => s.label = Status);
     }
 }

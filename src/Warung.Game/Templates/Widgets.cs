@@ -3,12 +3,32 @@ using Warung.Engine;
 
 namespace Warung.Game.Templates;
 
-/// <summary>Small helpers that build the canvases, panels, labels and buttons of the scenes and templates.</summary>
+/// <summary>
+/// Small helpers that build the canvases, panels, labels and buttons of the scenes and templates, in the one
+/// look the whole game shares: solid buttons, dark panels, light text (which the window outlines), and nothing
+/// smaller than <see cref="MinFontSize"/>. Labels that float over the world use <see cref="Caption"/>, which puts
+/// a plate behind the lines.
+/// </summary>
 public static class Widgets
 {
-    public static readonly Color ButtonColor = new(0.96f, 0.62f, 0.18f, 0.95f);
-    public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.82f);
+    public static readonly Color ButtonColor = new(0.96f, 0.62f, 0.18f);
+    /// <summary>Secondary buttons (close, back, switch view).</summary>
+    public static readonly Color QuietButtonColor = new(0.3f, 0.36f, 0.5f);
+    /// <summary>Buttons that lead to another place (the stall, the course, the menu).</summary>
+    public static readonly Color GoButtonColor = new(0.25f, 0.55f, 0.35f);
+    public static readonly Color PanelColor = new(0.08f, 0.1f, 0.16f, 0.9f);
     public static readonly Color TextColor = new(1f, 0.98f, 0.92f);
+    /// <summary>Light text a little quieter than <see cref="TextColor"/>, for hints.</summary>
+    public static readonly Color HintColor = new(0.9f, 0.92f, 0.96f);
+
+    /// <summary>The smallest font size, in canvas units, any label is given; the window also never draws
+    /// text below a readable pixel size, however small it is.</summary>
+    public const int MinFontSize = 18;
+
+    /// <summary>A button's face is always solid, whatever colour was asked for: the world must not show through.</summary>
+    public static Color Opaque(Color c) => new(c.r, c.g, c.b, 1f);
+
+    public static int Readable(int fontSize) => Math.Max(fontSize, MinFontSize);
 
     public static GameObject Canvas(GameLoop loop, string name, int sortingOrder = 0, Transform? parent = null)
     {
@@ -52,16 +72,25 @@ public static class Widgets
         return go.AddComponent<Text>(t =>
         {
             t.text = text;
-            t.fontSize = fontSize;
+            t.fontSize = Readable(fontSize);
             t.alignment = alignment;
             t.color = color ?? TextColor;
         });
     }
 
+    /// <summary>A label with a dark plate behind its lines, for text over the world (HUD lines, hints, pop-ups).</summary>
+    public static Text Caption(Transform parent, string name, string text, int fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var label = Label(parent, name, text, fontSize, anchor, position, size, alignment, color);
+        label.gameObject.AddComponent<TextBacking>();
+        return label;
+    }
+
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
         Action onClick, Color? color = null, int fontSize = 26)
     {
-        var image = Panel(parent, name, anchor, position, size, color ?? ButtonColor);
+        var image = Panel(parent, name, anchor, position, size, Opaque(color ?? ButtonColor));
         var button = image.gameObject.AddComponent<Button>(b => b.targetGraphic = image);
         button.onClick.AddListener(onClick);
         var text = image.gameObject.CreateChild("Label");
@@ -69,7 +98,7 @@ public static class Widgets
         text.AddComponent<Text>(t =>
         {
             t.text = label;
-            t.fontSize = fontSize;
+            t.fontSize = Readable(fontSize);
             t.alignment = TextAnchor.MiddleCenter;
             t.color = TextColor;
         });

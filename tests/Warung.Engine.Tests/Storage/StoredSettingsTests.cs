@@ -108,6 +108,63 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.True(File.Exists(FilePath));
     }
 
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_save_is_removed_at_the_next_start()
+    {
+        var first = Open();
+        first.SetInt("UANG", 40);
+        first.Flush();
+        File.WriteAllText(FilePath + ".tmp", "{\"format\":\"warung-sett");   // the save was killed half-way
+        var log = new Log(echoToConsole: false);
+
+        var s = Open(log);
+
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(40, s.GetInt("UANG"));
+        Assert.True(log.Contains("did not finish"));
+    }
+
+    [Theory]
+    [InlineData(FileSettingsBackend.MaxFileBytes + 1)]
+    [InlineData(3 * FileSettingsBackend.MaxFileBytes)]
+    public void A_file_larger_than_the_game_could_write_is_kept_aside_unread(int size)
+    {
+        Directory.CreateDirectory(_folder);
+        // A valid file, only far too big: one huge string.
+        var head = "{\"format\":\"warung-settings\",\"version\":1,\"strings\":{\"big\":\"";
+        var content = head + new string('x', size - head.Length - 3) + "\"}}";
+        File.WriteAllText(FilePath, content);
+        var log = new Log(echoToConsole: false);
+
+        var s = Open(log, new ManualClock(new DateTime(2026, 12, 23, 14, 35, 1)));
+
+        Assert.Equal(0, s.Count);
+        var aside = Path.Combine(_folder, "settings.unreadable-20261223-143501.json");
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.True(log.Contains("larger than the 4 MiB"));
+        s.SetInt("UANG", 1);
+        Assert.True(s.Flush());
+        Assert.Equal(1, Open().GetInt("UANG"));
+    }
+
+    [Fact]
+    public void A_map_too_big_to_read_back_is_not_written_and_the_old_file_stays()
+    {
+        var s = Open();
+        s.SetInt("UANG", 90);
+        Assert.True(s.Flush());
+        var before = File.ReadAllBytes(FilePath);
+
+        s.SetString("huge", new string('y', FileSettingsBackend.MaxFileBytes));
+        Assert.False(s.Flush());
+
+        Assert.Contains("over the 4 MiB", s.Failure!.Reason);
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        s.DeleteKey("huge");
+        Assert.True(s.Flush());
+        Assert.Null(s.Failure);
+    }
+
     [Theory]
     [InlineData(FileSettingsBackend.SaveStep.TemporaryHalfWritten)]
     [InlineData(FileSettingsBackend.SaveStep.TemporaryWritten)]

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Warung.Engine;
+
+namespace Warung.Game;
+
+/// <summary>
+/// Works a menu with the keyboard: the arrow keys (and Tab) move a highlight between the buttons, toggles and
+/// sliders under <see cref="root"/>, Enter or Space presses the highlighted one, left and right move a slider,
+/// and Escape calls <see cref="back"/>. The highlight shows after the first key and hides when the mouse is used.
+/// </summary>
+public class MenuKeys : Behaviour
+{
+    public Transform? root;
+    public Action? back;
+    /// <summary>The highlight: a rectangle anchored at the bottom-left of its own full-screen canvas.</summary>
+    public RectTransform? frame;
+    public float framePadding = 6f;
+
+    public Selectable? focus;
+    private Transform? _armedRoot;
+    private int _armedFrame = -1;
+    private bool _showFrame;
+    private Vector2 _lastMouse;
+    private readonly List<Selectable> _found = new();
+
+    protected override void OnEnable()
+    {
+        _armedFrame = Time.FrameCount;
+        _showFrame = false;
+    }
+
+    protected override void Update()
+    {
+        if (root != _armedRoot)
+        {
+            // A new screen: its first key press is not the one that opened it.
+            _armedRoot = root;
+            _armedFrame = Time.FrameCount;
+            focus = null;
+        }
+        if (Input.GetMouseButtonDown(0) || Vector2.DistanceSquared(Input.mousePosition, _lastMouse) > 16f) _showFrame = false;
+        _lastMouse = Input.mousePosition;
+
+        if (Time.FrameCount != _armedFrame) HandleKeys();
+        ShowFrame();
+    }
+
+    private void HandleKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            back?.Invoke();
+            return;
+        }
+        if (root == null) return;
+
+        Vector2? direction = null;
+        if (Input.GetKeyDown(KeyCode.UpArrow)) direction = Vector2.UnitY;
+        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.Tab)) direction = -Vector2.UnitY;
+        else if (Input.GetKeyDown(KeyCode.LeftArrow)) direction = -Vector2.UnitX;
+        else if (Input.GetKeyDown(KeyCode.RightArrow)) direction = Vector2.UnitX;
+        bool activate = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
+        if (direction is null && !activate) return;
+
+        Collect();
+        if (_found.Count == 0) return;
+        _showFrame = true;
+        if (focus == null || !_found.Contains(focus))
+        {
+            focus = First();
+            // The first key only shows where the highlight is, unless it presses.
+            if (!activate) return;
+        }
+
+        if (direction is Vector2 d)
+        {
+            if (focus is Slider slider && d.Y == 0f)
+            {
+                float step = (slider.maxValue - slider.minValue) / 10f;
+                slider.value += d.X * step;
+                return;
+            }
+            focus = Nearest(focus, d) ?? focus;
+            return;
+        }
+
+        switch (focus)
+        {
+            case Button button: button.Press(); break;
+            case Toggle toggle: toggle.isOn = !toggle.isOn; break;
+        }
+    }
+
+    private void Collect()
+    {
+        _found.Clear();
+        foreach (var s in root!.gameObject.GetComponentsInChildren<Selectable>())
+            if (s.IsActiveAndEnabled && s.interactable && s.GetComponent<RectTransform>() != null) _found.Add(s);
+    }
+
+    private static Vector2 Centre(Selectable s) => s.GetComponent<RectTransform>()!.GetScreenRect().center;
+
+    /// <summary>The top-left one: highest on screen, then leftmost.</summary>
+    private Selectable First()
+    {
+        Selectable best = _found[0];
+        foreach (var s in _found)
+        {
+            Vector2 a = Centre(s), b = Centre(best);
+            if (a.Y > b.Y + 1f || (MathF.Abs(a.Y - b.Y) <= 1f && a.X < b.X)) best = s;
+        }
+        return best;
+    }
+
+    /// <summary>The closest widget in the direction, preferring ones in line with the current one.</summary>
+    private Selectable? Nearest(Selectable from, Vector2 direction)
+    {
+        var c = Centre(from);
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var s in _found)
+        {
+            if (s == from) continue;
+            var v = Centre(s) - c;
+            float along = Vector2.Dot(v, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(direction.X * v.Y - direction.Y * v.X);
+            float score = along + across * 2f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private void ShowFrame()
+    {
+        if (frame == null) return;
+        bool visible = _showFrame && focus is { IsActiveAndEnabled: true };
+        if (frame.gameObject.ActiveSelf != visible) frame.gameObject.SetActive(visible);
+        if (!visible) return;
+        var r = focus!.GetComponent<RectTransform>()!.GetScreenRect();
+        float scale = frame.canvas?.scaleFactor ?? 1f;
+        if (!(scale > 0f)) return;
+        var at = r.min / scale - new Vector2(framePadding);
+        var size = r.size / scale + new Vector2(framePadding * 2f);
+        if (frame.anchoredPosition != at) frame.anchoredPosition = at;
+        if (frame.sizeDelta != size) frame.sizeDelta = size;
+    }
+}

@@ -1,0 +1,35 @@
+using Warung.Engine;
+
+namespace Warung.Game;
+
+/// <summary>
+/// The menu's screens (play, skill shop, settings, credits …): one is shown at a time, Escape goes back to the
+/// first one, and the keyboard works the screen on show.
+/// </summary>
+public class MenuScreens : Behaviour
+{
+    public GameObject? home;
+    public readonly List<GameObject> screens = new();
+    public MenuKeys? keys;
+
+    public GameObject? Current { get; private set; }
+
+    protected override void Start() => Show(home);
+
+    public void Show(GameObject? screen)
+    {
+        if (screen == null) return;
+        foreach (var s in screens) if (s != screen) s.SetActive(false);
+        screen.SetActive(true);
+        Current = screen;
+        if (keys != null) keys.root = screen.Transform;
+    }
+
+    public void Home() => Show(home);
+
+    /// <summary>Escape: from any screen back to the first; on the first, nothing.</summary>
+    public void Back()
+    {
+        if (Current != home) Home();
+    }
+}

@@ -1,0 +1,100 @@
+using Warung.Engine;
+using Warung.Game.Scenes;
+
+namespace Warung.Game.Tests.State;
+
+/// <summary>A data folder the game cannot save to: the player is told once, on screen, and nothing is destroyed.</summary>
+public sealed class SaveNoticeTests : IDisposable
+{
+    private const string OldSave = "{\"format\":\"warung-settings\",\"version\":1,\"ints\":{\"UANG\":250}}";
+    private readonly string _root = Directory.CreateTempSubdirectory("warung-notice-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    public enum Case { DataPathIsAFile, SettingsFileIsAFolder }
+
+    [Theory]
+    [InlineData(Case.DataPathIsAFile)]
+    [InlineData(Case.SettingsFileIsAFolder)]
+    public void A_folder_that_cannot_hold_the_save_shows_the_notice_and_keeps_what_is_there(Case what)
+    {
+        string data = Path.Combine(_root, "data");
+        string kept;
+        if (what == Case.DataPathIsAFile)
+        {
+            File.WriteAllText(data, OldSave);
+            kept = data;
+        }
+        else
+        {
+            kept = Path.Combine(data, "settings.json");
+            Directory.CreateDirectory(kept);
+            File.WriteAllText(Path.Combine(kept, "inside.txt"), OldSave);
+            kept = Path.Combine(kept, "inside.txt");
+        }
+
+        PlayAndExpectTheNotice(data, Path.Combine(data, "settings.json"));
+        Assert.Equal(OldSave, File.ReadAllText(kept));
+    }
+
+    [UnwritableFolderFact]
+    public void A_read_only_data_folder_shows_the_notice_and_keeps_the_old_save()
+    {
+        string data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(data);
+        string settings = Path.Combine(data, "settings.json");
+        File.WriteAllText(settings, OldSave);
+        using (UnwritableFolder.Lock(data) ?? throw new InvalidOperationException("could not lock the folder"))
+        {
+            var loop = PlayAndExpectTheNotice(data, settings);
+            Assert.Equal(250 + 50, PlayerInventory.UANG);    // the old save was read; only writing fails
+            loop.Shutdown();
+            Assert.Equal(OldSave, File.ReadAllText(settings));
+            Assert.Equal(new[] { settings }, Directory.GetFileSystemEntries(data));
+        }
+    }
+
+    [Fact]
+    public void A_store_that_saves_shows_no_notice()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        run.Loop.Settings.SetInt("UANG", 5);
+        run.Loop.RunFor(2f);
+        Assert.True(run.Loop.Settings.Flush());
+        run.Loop.Step(GameRun.Frame);
+        Assert.False(Panel(run.Loop).ActiveSelf);
+    }
+
+    private static GameLoop PlayAndExpectTheNotice(string data, string settingsPath)
+    {
+        var loop = GameApp.Start(new GameAppOptions { DataFolder = data, RandomSeed = 7 }, SceneCatalog.Stall);
+        loop.Step(GameRun.Frame);
+        PlayerInventory.UANG += 50;                           // what a purchase or a reward does
+        loop.Settings.SetInt("UANG", PlayerInventory.UANG);
+        loop.RunFor(1f);
+
+        Assert.False(loop.Settings.Flush());                 // the background writer failed; so does a flush
+        loop.Step(GameRun.Frame);
+        var notice = loop.FindObjectOfType<SaveNotice>()!;
+        Assert.True(Panel(loop).ActiveInHierarchy);
+        Assert.Contains(settingsPath, notice.message!.text);
+        Assert.Contains(SaveNotice.Title, AllTexts(loop));
+        Assert.True(loop.Log.Contains("Progress is not being saved"));
+
+        // Closed by the player, it stays closed while the same failures go on, through scene loads too.
+        notice.CLOSE();
+        loop.Scenes.LoadScene(SceneCatalog.Training);
+        loop.RunFor(2f);
+        Assert.False(loop.Settings.Flush());
+        loop.Step(GameRun.Frame);
+        Assert.False(Panel(loop).ActiveSelf);
+        Assert.NotNull(loop.FindObjectOfType<SaveNotice>());
+        return loop;
+    }
+
+    private static GameObject Panel(GameLoop loop) => loop.FindObjectOfType<SaveNotice>()!.panel!;
+
+    private static string AllTexts(GameLoop loop) =>
+        string.Join("\n", loop.FindObjectsOfType<Text>().Select(t => t.text));
+}
