@@ -27,6 +27,7 @@ public static class StallScene
         Street(loop);
         Cart(loop);
         CookingPanel(loop, inventory);
+        PausePanel.Build(loop, inLevel: false);
     }
 
     private static void Street(GameLoop loop)
