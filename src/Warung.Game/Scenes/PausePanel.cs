@@ -27,11 +27,11 @@ public static class PausePanel
         var t = buttons.Transform;
         var rows = new List<(string Name, string Label, Action Act, Color Color)>
         {
-            ("Resume", "Lanjut", pause.Resume, Widgets.GoButtonColor),
+            ("PauseResume", "Lanjut", pause.Resume, Widgets.GoButtonColor),
         };
-        if (inLevel) rows.Add(("Restart", "Ulangi level", pause.Restart, Widgets.ButtonColor));
-        rows.Add(("Settings", "Pengaturan", pause.OpenSettings, Widgets.ButtonColor));
-        rows.Add(("MainMenu", "Menu utama", inLevel ? hud.MAINMENU : toMenu.GANTI_MAP, Widgets.QuietButtonColor));
+        if (inLevel) rows.Add(("PauseRestart", "Ulangi level", pause.Restart, Widgets.ButtonColor));
+        rows.Add(("PauseSettings", "Pengaturan", pause.OpenSettings, Widgets.ButtonColor));
+        rows.Add(("PauseMainMenu", "Menu utama", inLevel ? hud.MAINMENU : toMenu.GANTI_MAP, Widgets.QuietButtonColor));
         for (int i = 0; i < rows.Count; i++)
             Widgets.Button(t, rows[i].Name, rows[i].Label, MenuWidgets.Top, new Vector2(0f, -96f - i * 84f), new Vector2(320f, 66f), rows[i].Act, rows[i].Color, 28);
 
