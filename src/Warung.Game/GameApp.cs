@@ -14,13 +14,25 @@ public sealed class GameAppOptions
     public IClock? Clock { get; init; }
     public int? RandomSeed { get; init; }
     public Log? Log { get; init; }
+
+    /// <summary>The addresses and identifiers to play with; null reads the shipped file and the environment.</summary>
+    public DeploymentSettings? Deployment { get; init; }
+
+    /// <summary>A page server's base address (<c>--pages</c>): the settings pages come from there.</summary>
+    public string? PagesBase { get; init; }
     /// <summary>Let the developer keys work (off for players).</summary>
     public bool DeveloperKeys { get; init; }
+
+    /// <summary>The house-ad networks (tests pass their own to set which loads fail). Null: a fresh set.</summary>
+    public Warung.Ads.HouseAdNetworks? HouseAds { get; init; }
 }
 
 /// <summary>Starts a run of the game: class-wide state at its initial values, the scene catalogue, the settings.</summary>
 public static class GameApp
 {
+    /// <summary>The deployment settings of the run that started last; scenes give them to their objects.</summary>
+    public static DeploymentSettings Deployment { get; private set; } = DeploymentSettings.Offline;
+
     public static GameLoop Create(GameAppOptions? options = null)
     {
         options ??= new GameAppOptions();
@@ -35,7 +47,11 @@ public static class GameApp
                 : new FileSettingsBackend(Path.Combine(options.DataFolder, DataFolder.SettingsFileName), log, clock));
 
         var loop = new GameLoop(new GameLoopOptions { Log = log, Clock = clock, RandomSeed = options.RandomSeed, SettingsBackend = backend });
-        loop.Application.Identifier = DeploymentSettings.Load(options.DataFolder, log).PackageIdentifier;
+        HouseAdService.Attach(loop, options.HouseAds ?? new Warung.Ads.HouseAdNetworks(() => loop.Clock.Now));
+        var deployment = options.Deployment ?? DeploymentSettings.Load(options.DataFolder, log);
+        if (options.PagesBase is { } pages) deployment = deployment.WithPages(pages);
+        Deployment = deployment;
+        loop.Application.Identifier = deployment.PackageIdentifier;
         SceneCatalog.RegisterAll(loop.Scenes);
         SaveNoticeOverlay.Place(loop);
         return loop;

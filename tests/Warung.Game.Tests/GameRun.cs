@@ -15,10 +15,13 @@ public sealed class GameRun
     /// <summary>Start the app with the developer keys on, as the desktop's --dev switch does.</summary>
     public bool DeveloperKeys { get; set; }
 
+    /// <summary>House-ad networks for the next launch (null: the game makes its own).</summary>
+    public Warung.Ads.HouseAdNetworks? HouseAds { get; set; }
+
     public GameLoop Launch(string? scene = null)
     {
         Loop?.Shutdown();
-        Loop = GameApp.Start(new GameAppOptions { SettingsBackend = Store, Clock = Clock, RandomSeed = 7, DeveloperKeys = DeveloperKeys }, scene);
+        Loop = GameApp.Start(new GameAppOptions { SettingsBackend = Store, Clock = Clock, RandomSeed = 7, DeveloperKeys = DeveloperKeys, HouseAds = HouseAds }, scene);
         Loop.Step(Frame);
         return Loop;
     }

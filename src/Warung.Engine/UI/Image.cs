@@ -21,6 +21,9 @@ public sealed class Image : Graphic
     /// <summary>The texture key the host draws with; null for a flat <see cref="Graphic.color"/>.</summary>
     public string? sprite { get; set; }
 
+    /// <summary>A fetched picture to draw instead of <see cref="sprite"/>; null when there is none.</summary>
+    public Texture2D? texture { get; set; }
+
     public ImageType type { get; set; } = ImageType.Simple;
 
     public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;

@@ -74,6 +74,7 @@ public sealed class CourseHud
             cooldowns[i] = SkillCharges(skills[i], i + 1);
         }
 
+<<<<<<< HEAD
         var top = new Vector2(1f, 1f);
         var pause = PausePanel.Build(loop, inLevel: true);
         var hud = canvas.AddComponent<UItext>();
@@ -83,6 +84,16 @@ public sealed class CourseHud
         var runTime = Info(root);
         Widgets.Caption(root, "Hint", "W A S D: jalan   Spasi: lompat   klik kanan: lihat   roda: zoom   Esc: jeda", 18,
             top, new Vector2(-30f, -108f), new Vector2(590f, 56f), TextAnchor.UpperRight, Widgets.HintColor);
+=======
+        Widgets.Button(root, "ToStall", "< Warung", new Vector2(1f, 1f), new Vector2(-200f, -30f), new Vector2(150f, 64f),
+            () => loop.Scenes.LoadScene(SceneCatalog.Stall), Widgets.GoButtonColor);
+        // The run timer: refreshed once a second by its own behaviour.
+        var timer = Widgets.Caption(root, "Timer", "00:00", 34, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(160f, 48f));
+        timer.gameObject.AddComponent<UItexttimerscore>();
+        var status = Widgets.Caption(root, "Status", "", 22, new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(560f, 64f), TextAnchor.UpperLeft);
+        Widgets.Caption(root, "Hint", "W A S D: jalan   Spasi: lompat   tahan klik kanan: lihat sekeliling   roda: zoom", 18,
+            new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(900f, 30f), color: Widgets.HintColor);
+>>>>>>> main
 
         return new CourseHud
         {
@@ -157,6 +168,21 @@ public sealed class CourseHud
         Skills[2].onClick.AddListener(control.BTN_SKILL_3_SUMMON);
         Skills[3].onClick.AddListener(control.BTN_SKILL_4_SUMMON);
         Skills[4].onClick.AddListener(control.BTN_SKILL_5_SUMMON);
+<<<<<<< HEAD
         for (int i = 0; i < Skills.Length; i++) Skills[i].onClick.AddListener(SkillCooldowns[i].USESKILL);
+=======
+        Action[] skills = { control.BTN_SKILL_1_doubleJUMP, control.BTN_SKILL_2_HIGHJUMP, control.BTN_SKILL_3_SUMMON, control.BTN_SKILL_4_SUMMON, control.BTN_SKILL_5_SUMMON };
+        for (int i = 0; i < Skills.Length; i++)
+        {
+            var (button, key, act) = (Skills[i], "save_skill" + (i + 1), skills[i]);
+            button.gameObject.AddComponent<SkillChargeLook>(l =>
+            {
+                l.button = button;
+                l.key = key;
+                l.whenEmpty = act;
+            });
+        }
+        Canvas.AddComponent<CourseStatus>(s => s.label = Status);
+>>>>>>> main
     }
 }

@@ -22,10 +22,14 @@ public static class SceneCatalog
 
     public static string FirstScene => Scenes[0].Name;
 
-    public static IEnumerable<string> Names => Scenes.Select(s => s.Name);
+    // The course levels, three scenes each (gameplayN, gameplayNeasy, gameplayNhard), made from the level files.
+    private static readonly (string Name, SceneBuilder Build)[] Levels = LevelScene.Scenes().ToArray();
+
+    public static IEnumerable<string> Names => Scenes.Concat(Levels).Select(s => s.Name);
 
     public static void RegisterAll(SceneManager manager)
     {
         foreach (var (name, build) in Scenes) manager.Register(name, build);
+        foreach (var (name, build) in Levels) manager.Register(name, build);
     }
 }

@@ -20,6 +20,7 @@ public static class SplashScene
         state.AddComponent<PlayerInventory>();
         state.AddComponent<PlayerSave>();
         MusicObject.Place(loop);
+        AdLayer.Place(loop, GameApp.Deployment);
         StallPicture.Build(loop);
         StallPicture.Camera(loop, new Vector3(0.8f, 2.1f, -4.2f));
 

@@ -50,7 +50,7 @@ public static class TrainingScene
         }
     }
 
-    private static void Lighting(GameLoop loop) =>
+    internal static void Lighting(GameLoop loop) =>
         SceneLight.Set(loop, new Color(0.42f, 0.45f, 0.52f), new Color(0.35f, 0.6f, 0.95f), new Color(0.85f, 0.92f, 1f),
             new Vector3(50f, -30f, 0f), 1.1f, new Color(1f, 0.96f, 0.88f));
 
@@ -106,15 +106,18 @@ public static class TrainingScene
 
     private static void Checkpoint(GameLoop loop, string name, Vector3 at)
     {
-        Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 1f));
+        // The volume is the gate itself: from the ground to above the bar, as thin as the poles, so the save
+        // happens as the player passes between them, also in a jump.
+        Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 2.25f, 0f), new Vector3(11.2f, 4.5f, 0.5f));
         var poleColor = new Color(1f, 0.85f, 0.2f);
+        Shapes.Piece(loop, name + "Bar", PrimitiveShape.Cube, at + new Vector3(0f, 2.55f, 0f), new Vector3(11.45f, 0.16f, 0.16f), poleColor);
         Shapes.Piece(loop, name + "PoleL", PrimitiveShape.Cylinder, at + new Vector3(-5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor);
         Shapes.Piece(loop, name + "PoleR", PrimitiveShape.Cylinder, at + new Vector3(5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor);
         var flag = Shapes.Piece(loop, name + "Flag", PrimitiveShape.Cube, at + new Vector3(-5.1f, 2.2f, 0f), new Vector3(0.8f, 0.5f, 0.05f), new Color(0.2f, 0.7f, 1f));
         flag.AddComponent<Spinner>(s => s.degreesPerSecond = 45f);
     }
 
-    private static void Finish(GameLoop loop, Vector3 at)
+    internal static void Finish(GameLoop loop, Vector3 at)
     {
         Shapes.Volume(loop, "FinishLine", "FINISH", at + new Vector3(0f, 1.5f, 0f), new Vector3(12f, 3f, 1f));
         var white = new Color(0.96f, 0.96f, 0.96f);
@@ -162,7 +165,7 @@ public static class TrainingScene
 
     private static Rig ViewRig(GameLoop loop, GameObject player) => PlayerRig.View(loop, player);
 
-    private static GameObject Sky(GameLoop loop)
+    internal static GameObject Sky(GameLoop loop)
     {
         var sky = loop.CreateObject("Sky");
         var cloud = new Color(1f, 1f, 1f, 0.9f);

@@ -20,7 +20,8 @@ public static class CoursePanels
         var menu = go.AddComponent<mainmenu>();
         go.AddComponent<ClosesOnRevive>();
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.35f, 0.02f, 0.02f, 0.5f)).raycastTarget = false;
-        var box = Widgets.Panel(go.Transform, "Box", Centre, new Vector2(0, 70), new Vector2(540, 330), Widgets.PanelColor);
+        // Raised above the middle so the advert fits under it, clear of the skill buttons.
+        var box = Widgets.Panel(go.Transform, "Box", Centre, new Vector2(0, 90), new Vector2(540, 320), Widgets.PanelColor);
         var t = box.transform;
         Widgets.Label(t, "Title", "Kamu jatuh!", 52, Top, new Vector2(0, -28), new Vector2(500, 76));
         Role(Widgets.Label(t, "Revive", "revive in 4", 32, Top, new Vector2(0, -112), new Vector2(500, 44), color: Gold), u => u.initextREVIVE = true);

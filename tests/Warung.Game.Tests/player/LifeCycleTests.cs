@@ -113,7 +113,7 @@ public class LifeCycleTests
     }
 
     [Fact]
-    public void Finishing_pays_by_difficulty_marks_the_level_and_keeps_each_best_on_its_own()
+    public void Finishing_pays_by_difficulty_marks_the_level_and_keeps_the_better_whole_time()
     {
         var course = new CourseRun().Launch(s =>
         {
@@ -131,7 +131,8 @@ public class LifeCycleTests
         Assert.Equal(60, PlayerInventory.UANG);
         Assert.Equal(60, course.StoredInt("UANG"));
         Assert.Equal(100, course.StoredInt("save" + Scene));
-        Assert.Equal((5, 1, 0), (course.StoredInt("saveHIGHSCOREdetik" + Scene), course.StoredInt("saveHIGHSCOREtimer" + Scene), course.StoredInt("saveHIGHSCOREDEAD" + Scene)));
+        // 02:05 is slower than the best 01:30: the best time stays whole, not 01:05.
+        Assert.Equal((30, 1, 0), (course.StoredInt("saveHIGHSCOREdetik" + Scene), course.StoredInt("saveHIGHSCOREtimer" + Scene), course.StoredInt("saveHIGHSCOREDEAD" + Scene)));
         Assert.True(PlayerControlFps.PLAYERSUDAHFINISH);
         Assert.Equal(1, Count(course, "PanelWin"));
 

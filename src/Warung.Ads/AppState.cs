@@ -1,0 +1,7 @@
+namespace Warung.Ads;
+
+public enum AppState
+{
+    Foreground,
+    Background,
+}

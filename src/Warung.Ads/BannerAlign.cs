@@ -1,0 +1,8 @@
+namespace Warung.Ads;
+
+public enum BannerAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,9 @@
+namespace Warung.Ads;
+
+public enum ConsentStatus
+{
+    Unknown,
+    Required,
+    NotRequired,
+    Obtained,
+}

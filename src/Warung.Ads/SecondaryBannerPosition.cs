@@ -1,0 +1,11 @@
+namespace Warung.Ads;
+
+public enum SecondaryBannerPosition
+{
+    TopLeft,
+    TopCenter,
+    TopRight,
+    BottomLeft,
+    BottomCenter,
+    BottomRight,
+}

@@ -1,0 +1,8 @@
+namespace Warung.Ads;
+
+public enum ShowCompletion
+{
+    Skipped,
+    Completed,
+    Unknown,
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using Warung.Engine;
+
+namespace Warung.Game.Templates;
+
+/// <summary>
+/// What a course level spawns: the ghost, the skills' missiles and summons, the checkpoint reward panel and
+/// the level's win panel. Colours follow the courses' language: red hurts, green saves, orange moves.
+/// </summary>
+public static class LevelTemplates
+{
+    public static readonly Color Hurts = new(0.88f, 0.14f, 0.12f);
+    public static readonly Color Saves = new(0.2f, 0.82f, 0.32f);
+    public static readonly Color Moves = new(0.97f, 0.55f, 0.12f);
+    public static readonly Color Coin = new(1f, 0.84f, 0.2f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public const float GhostMass = 4f;
+    public const string AttackTag = "playerattack1";
+
+    /// <summary>A ghost at <paramref name="at"/> (its feet) with its health and alert radius.</summary>
+    public static GameObject Ghost(GameLoop loop, Vector3 at, int health, float alertRadius, int animationLevel)
+    {
+        var ghost = loop.CreateObject("Ghost");
+        ghost.Transform.Position = at + new Vector3(0f, 0.9f, 0f);
+        ghost.AddComponent<Rigidbody>(b =>
+        {
+            b.mass = GhostMass;
+            b.freezeRotation = true;
+        });
+        ghost.AddComponent<CapsuleCollider>(c =>
+        {
+            c.radius = 0.4f;
+            c.height = 1.8f;
+        });
+        ghost.AddComponent<Animator>(a => a.controllerName = "ghost");
+        ghost.AddComponent<AudioSource>();
+        ghost.AddComponent<Enemy>(e => e.darah = health);
+        ghost.AddComponent<EnemyAnimator>(e =>
+        {
+            e.level1 = animationLevel == 1;
+            e.level2 = animationLevel == 2;
+            e.level3 = animationLevel == 3;
+            e.level4 = animationLevel == 4;
+            e.level5 = animationLevel == 5;
+        });
+        ghost.AddComponent<GhostLook>();
+
+        var alert = loop.CreateObject("Alert", ghost.Transform);
+        alert.AddComponent<SphereCollider>(c =>
+        {
+            c.isTrigger = true;
+            c.radius = alertRadius;
+        });
+        // Touching the ghost sends the player back to the last checkpoint.
+        Shapes.Volume(loop, "Touch", "enemy", Vector3.Zero, new Vector3(1.1f, 2f, 1.1f), ghost.Transform);
+
+        var white = new Color(0.94f, 0.94f, 0.9f);
+        Shapes.Piece(loop, "Shroud", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), white, ghost.Transform);
+        Shapes.Piece(loop, "Knot", PrimitiveShape.Sphere, new Vector3(0f, 1f, 0f), new Vector3(0.3f), white, ghost.Transform);
+        Shapes.Piece(loop, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.14f, 0.5f, 0.36f), new Vector3(0.13f), Hurts, ghost.Transform, castShadows: false);
+        Shapes.Piece(loop, "EyeR", PrimitiveShape.Sphere, new Vector3(0.14f, 0.5f, 0.36f), new Vector3(0.13f), Hurts, ghost.Transform, castShadows: false);
+        return ghost;
+    }
+
+    /// <summary>A missile: a solid attack ball that rises, is pushed forward for a moment and goes after 3 s.</summary>
+    public static readonly Template Missile = new("Missile", go =>
+    {
+        go.Tag = AttackTag;
+        go.AddComponent<Rigidbody>(b => b.mass = 0.5f);
+        go.AddComponent<SphereCollider>(c => c.radius = 0.5f);
+        go.AddComponent<misileScript>(m =>
+        {
+            m.kecepatanmisile = 40;
+            m.kecepatanmisilekeatas = 3;
+            m.berapadetik = 0.6f;
+        });
+        go.AddComponent<deaktive>(d =>
+        {
+            d.berapadetik = 3f;
+            d.destroysaja = true;
+        });
+        Shapes.Piece(go.Loop, "Ball", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(1f), new Color(0.45f, 0.85f, 1f), go.Transform, castShadows: false);
+    });
+
+    /// <summary>A launcher turned <paramref name="yaw"/> degrees from the player's facing, a little ahead and up.</summary>
+    public static Template Launcher(string name, float yaw) => new(name, go =>
+    {
+        var aim = go.Loop.CreateObject("Aim", go.Transform);
+        aim.Transform.LocalRotation = Transform.FromEuler(0f, yaw, 0f);
+        aim.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.6f, 1.4f), aim.Transform.LocalRotation);
+        aim.AddComponent<summonneweffect>(s => s.misile = Missile);
+        go.AddComponent<deaktive>(d =>
+        {
+            d.berapadetik = 1f;
+            d.destroysaja = true;
+        });
+    });
+
+    /// <summary>Skill 3: one missile straight ahead.</summary>
+    public static readonly Template SummonOne = Launcher("SummonMissile", 0f);
+
+    private static readonly Template FanLeft = Launcher("FanLeft", -25f);
+    private static readonly Template FanMid = Launcher("FanMid", 0f);
+    private static readonly Template FanRight = Launcher("FanRight", 25f);
+    private static readonly Template Back = Launcher("Back", 180f);
+    private static readonly Template Left = Launcher("Left", -90f);
+    private static readonly Template Right = Launcher("Right", 90f);
+
+    /// <summary>Skill 4: a fan of three missiles.</summary>
+    public static readonly Template SummonFan = new("SummonFan", go =>
+    {
+        go.AddComponent<PrefabSummon>(p =>
+        {
+            (p.prefab, p.prefabB, p.prefabC) = (FanLeft, FanMid, FanRight);
+            (p.aktifinA, p.aktifinB, p.aktifinC) = (true, true, true);
+        });
+        go.AddComponent<deaktive>(d =>
+        {
+            d.berapadetik = 0.5f;
+            d.destroysaja = true;
+        });
+    });
+
+    /// <summary>Skill 5 (after its hop): four missiles, one to each side.</summary>
+    public static readonly Template SummonRing = new("SummonRing", go =>
+    {
+        go.AddComponent<PrefabSummon>(p =>
+        {
+            (p.prefab, p.prefabB, p.prefabC, p.prefabD) = (FanMid, Right, Back, Left);
+            (p.aktifinA, p.aktifinB, p.aktifinC, p.aktifinD) = (true, true, true, true);
+        });
+        go.AddComponent<deaktive>(d =>
+        {
+            d.berapadetik = 0.5f;
+            d.destroysaja = true;
+        });
+    });
+
+    /// <summary>A coin that pops out of a claimed reward and is gone after a second.</summary>
+    public static readonly Template CoinPop = new("CoinPop", go =>
+    {
+        go.AddComponent<Rigidbody>(b => b.mass = 0.2f);
+        go.AddComponent<Deaktif_timer2>(d =>
+        {
+            d.berapadetik = 1f;
+            d.DESTROY_aja = true;
+            d.INICOIN = true;
+        });
+        Shapes.Piece(go.Loop, "Coin", PrimitiveShape.Cylinder, new Vector3(0f, 1.5f, 0f), new Vector3(0.5f, 0.06f, 0.5f), Coin, go.Transform, castShadows: false)
+            .Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
+    });
+
+    /// <summary>The checkpoint reward: the amount and difficulty, a claim button that pays and closes, and a close.</summary>
+    public static readonly Template CheckpointReward = new("CanvasCheckpointReward", go =>
+    {
+        go.AddComponent<Canvas>(c => c.sortingOrder = 15);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(520, 190), Widgets.PanelColor, new Vector2(0.5f, 1f));
+        Widgets.Label(box.transform, "Title", "Checkpoint!", 30, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(480, 40), color: Saves);
+        var amount = Widgets.Label(box.transform, "Amount", "+0", 36, new Vector2(0.5f, 1f), new Vector2(-110, -78), new Vector2(200, 46), color: Coin);
+        var label = Widgets.Label(box.transform, "Difficulty", "", 22, new Vector2(0.5f, 1f), new Vector2(100, -78), new Vector2(280, 46));
+        // Wired before the panel wakes, so its first showing already fills these texts.
+        var reward = go.AddComponent<Reward_Checkpoint>(r =>
+        {
+            r.TOTALHADIAH = amount;
+            r.TextKesulitan = label;
+        });
+        var coins = go.AddComponent<ButtonSummon>(b => b.targetsummon = CoinPop);
+        Widgets.Button(box.transform, "Claim", "Ambil koin", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(200, 56), () =>
+        {
+            reward.CLAIM_REWARD();
+            coins.SUMMON();
+            go.Loop.Destroy(go);
+        }, Saves);
+        Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(110, 40), new Vector2(200, 56), () => go.Loop.Destroy(go),
+            new Color(0.3f, 0.36f, 0.5f, 0.95f));
+        // Left alone, the offer goes away by itself.
+        go.AddComponent<deaktive>(d =>
+        {
+            d.berapadetik = 8f;
+            d.destroysaja = true;
+        });
+    });
+
+    /// <summary>A level's win panel: the run's time and deaths, the level's best, and what to do next.</summary>
+    public static Template WinPanel(int level, Difficulty difficulty) => new("PanelWin", go =>
+    {
+        go.AddComponent<Canvas>(c => c.sortingOrder = 20);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        Widgets.Backdrop(go.Transform, "Shade", new Color(0.02f, 0.2f, 0.08f, 0.45f));
+        var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(600, 380), Widgets.PanelColor);
+        Widgets.Label(box.transform, "Title", "Finish!", 56, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(560, 76), color: Coin);
+        string time = UItexttimerscore.TimeText(PlayerSave.saveSCOREtimer, PlayerSave.detik);
+        string best = PlayerSave.saveHIGHSCOREtimer >= PlayerSave.NoBestYet ? "--:--"
+            : UItexttimerscore.TimeText(PlayerSave.saveHIGHSCOREtimer, PlayerSave.saveHIGHSCOREdetik);
+        Widgets.Label(box.transform, "Run", $"Waktu {time}    Mati {PlayerSave.saveDEAD}", 28, new Vector2(0.5f, 1f), new Vector2(0, -126), new Vector2(560, 40));
+        Widgets.Label(box.transform, "Best", $"Terbaik {best}    Mati paling sedikit {PlayerSave.saveHIGHSCOREDEAD}", 22,
+            new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(560, 34), color: new Color(1f, 1f, 1f, 0.85f));
+        Widgets.Button(box.transform, "PlayAgain", "Main lagi", new Vector2(0.5f, 0f), new Vector2(-190, 56), new Vector2(170, 64), () =>
+        {
+            PlayerControlFps.PLAYER_RESTARTGAME = true;
+            go.Loop.Destroy(go);
+        });
+        string next = LevelCatalog.SceneName(level + 1, difficulty);
+        var nextButton = Widgets.Button(box.transform, "Next", "Level berikut", new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(190, 64),
+            () => go.Loop.Scenes.LoadScene(next), Saves);
+        nextButton.interactable = go.Loop.Scenes.Contains(next);
+        Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(190, 56), new Vector2(170, 64),
+            () => go.Loop.Destroy(go), new Color(0.3f, 0.36f, 0.5f, 0.95f));
+    });
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using Warung.Engine;
+using Warung.Engine.Routines;
+
+namespace Warung.Game;
+
+/// <summary>
+/// The run timer of a course HUD: once a second it shows the run time and, until the finish, advances it and
+/// stores it, so that a run continues where it stopped. Q (developer key) clears the level's best values.
+/// </summary>
+public class UItexttimerscore : Behaviour
+{
+    public Text? text;
+
+    protected override void Start()
+    {
+        text = GetComponent<Text>();
+        StartRoutine("MULAITIMER", MULAITIMER());
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Q)) return;
+        string scene = Scenes.ActiveScene.Name;
+        PlayerSave.saveHIGHSCOREdetik = PlayerSave.NoBestYet;
+        PlayerSave.saveHIGHSCOREtimer = PlayerSave.NoBestYet;
+        PlayerSave.saveHIGHSCOREDEAD = PlayerSave.NoBestYet;
+        Settings.SetInt("saveHIGHSCOREdetik" + scene, PlayerSave.NoBestYet);
+        Settings.SetInt("saveHIGHSCOREtimer" + scene, PlayerSave.NoBestYet);
+        Settings.SetInt("saveHIGHSCOREDEAD" + scene, PlayerSave.NoBestYet);
+    }
+
+    /// <summary>Minutes and seconds, each with a leading 0 below 10: 00:05, 12:34, 123:09.</summary>
+    public static string TimeText(int minutes, int seconds) => Two(minutes) + ":" + Two(seconds);
+
+    private static string Two(int v) => (v < 10 ? "0" : "") + v.ToString(CultureInfo.InvariantCulture);
+
+    private int _shownMinutes = -1, _shownSeconds = -1;
+
+    private IEnumerator<Wait> MULAITIMER()
+    {
+        yield return Wait.Seconds(1f);
+        if (text != null && (_shownMinutes != PlayerSave.saveSCOREtimer || _shownSeconds != PlayerSave.detik))
+        {
+            // Only rebuilt when the figures changed, so a frozen timer costs nothing.
+            (_shownMinutes, _shownSeconds) = (PlayerSave.saveSCOREtimer, PlayerSave.detik);
+            text.text = TimeText(_shownMinutes, _shownSeconds);
+        }
+        if (!PlayerControlFps.PLAYERSUDAHFINISH)
+        {
+            PlayerSave.detik += 1;
+            if (PlayerSave.detik >= 60)
+            {
+                PlayerSave.detik = 0;
+                PlayerSave.saveSCOREtimer += 1;
+            }
+            string scene = Scenes.ActiveScene.Name;
+            Settings.SetInt("detik" + scene, PlayerSave.detik);
+            Settings.SetInt("saveSCOREtimer" + scene, PlayerSave.saveSCOREtimer);
+        }
+        StopRoutines("MULAITIMER");
+        StartRoutine("MULAITIMER", MULAITIMER());
+    }
+}
