@@ -22,7 +22,7 @@ public sealed class CourseHud
     public required Button SwitchCamera { get; init; }
     public required Button[] Skills { get; init; }
     public required cooldownbutton[] SkillCooldowns { get; init; }
-    /// <summary>The run time on the HUD's plate, for the level's run timer to write.</summary>
+    /// <summary>The run time on the HUD's plate, counted and shown by its run timer.</summary>
     public required Text RunTime { get; init; }
     public required PauseMenu Pause { get; init; }
 
@@ -74,7 +74,6 @@ public sealed class CourseHud
             cooldowns[i] = SkillCharges(skills[i], i + 1);
         }
 
-<<<<<<< HEAD
         var top = new Vector2(1f, 1f);
         var pause = PausePanel.Build(loop, inLevel: true);
         var hud = canvas.AddComponent<UItext>();
@@ -84,16 +83,6 @@ public sealed class CourseHud
         var runTime = Info(root);
         Widgets.Caption(root, "Hint", "W A S D: jalan   Spasi: lompat   klik kanan: lihat   roda: zoom   Esc: jeda", 18,
             top, new Vector2(-30f, -108f), new Vector2(590f, 56f), TextAnchor.UpperRight, Widgets.HintColor);
-=======
-        Widgets.Button(root, "ToStall", "< Warung", new Vector2(1f, 1f), new Vector2(-200f, -30f), new Vector2(150f, 64f),
-            () => loop.Scenes.LoadScene(SceneCatalog.Stall), Widgets.GoButtonColor);
-        // The run timer: refreshed once a second by its own behaviour.
-        var timer = Widgets.Caption(root, "Timer", "00:00", 34, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(160f, 48f));
-        timer.gameObject.AddComponent<UItexttimerscore>();
-        var status = Widgets.Caption(root, "Status", "", 22, new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(560f, 64f), TextAnchor.UpperLeft);
-        Widgets.Caption(root, "Hint", "W A S D: jalan   Spasi: lompat   tahan klik kanan: lihat sekeliling   roda: zoom", 18,
-            new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(900f, 30f), color: Widgets.HintColor);
->>>>>>> main
 
         return new CourseHud
         {
@@ -121,8 +110,9 @@ public sealed class CourseHud
         money.gameObject.AddComponent<UItext>(u => u.iniUANG = true);
         Row("Deaths", 2, "").gameObject.AddComponent<UItext>(u => u.saveDEAD = true);
         Row("RunTimeLabel", 3, "Waktu");
-        var runTime = Row("RunTime", 3, "00:00");
+        var runTime = Row("Timer", 3, "00:00");
         runTime.rectTransform.anchoredPosition = new Vector2(94f, -8f - 3 * 32f);
+        runTime.gameObject.AddComponent<UItexttimerscore>();
         Row("Score", 4, "").gameObject.AddComponent<playerUi>(p => p.iniSCORE = true);
         return runTime;
     }
@@ -168,13 +158,12 @@ public sealed class CourseHud
         Skills[2].onClick.AddListener(control.BTN_SKILL_3_SUMMON);
         Skills[3].onClick.AddListener(control.BTN_SKILL_4_SUMMON);
         Skills[4].onClick.AddListener(control.BTN_SKILL_5_SUMMON);
-<<<<<<< HEAD
         for (int i = 0; i < Skills.Length; i++) Skills[i].onClick.AddListener(SkillCooldowns[i].USESKILL);
-=======
-        Action[] skills = { control.BTN_SKILL_1_doubleJUMP, control.BTN_SKILL_2_HIGHJUMP, control.BTN_SKILL_3_SUMMON, control.BTN_SKILL_4_SUMMON, control.BTN_SKILL_5_SUMMON };
+        Action[] acts = { control.BTN_SKILL_1_doubleJUMP, control.BTN_SKILL_2_HIGHJUMP, control.BTN_SKILL_3_SUMMON, control.BTN_SKILL_4_SUMMON, control.BTN_SKILL_5_SUMMON };
         for (int i = 0; i < Skills.Length; i++)
         {
-            var (button, key, act) = (Skills[i], "save_skill" + (i + 1), skills[i]);
+            var (button, key, act) = (Skills[i], "save_skill" + (i + 1), acts[i]);
+            // A press on a used-up skill still reaches the skill, which tells the player it is used up.
             button.gameObject.AddComponent<SkillChargeLook>(l =>
             {
                 l.button = button;
@@ -182,7 +171,5 @@ public sealed class CourseHud
                 l.whenEmpty = act;
             });
         }
-        Canvas.AddComponent<CourseStatus>(s => s.label = Status);
->>>>>>> main
     }
 }
