@@ -10,10 +10,11 @@ public static class PausePanel
     public const string CanvasName = "PauseCanvas";
 
     /// <param name="inLevel">A course level: restart is offered and the way to the menu carries the HUD's restart request.</param>
-    public static PauseMenu Build(GameLoop loop, bool inLevel)
+    /// <param name="escapeClosesFirst">The scene's own panels that Escape closes before it pauses.</param>
+    public static PauseMenu Build(GameLoop loop, bool inLevel, params GameObject?[] escapeClosesFirst)
     {
         var canvas = MenuWidgets.Canvas(loop, CanvasName, sortingOrder: 40);
-        var pause = canvas.AddComponent<PauseMenu>();
+        var pause = canvas.AddComponent<PauseMenu>(p => p.escapeClosesFirst = escapeClosesFirst);
 
         var panel = canvas.CreateChild("Panel");
         panel.AddComponent<RectTransform>(r => r.Stretch());

@@ -174,6 +174,23 @@ public class HudAndPauseTests
     }
 
     [Fact]
+    public void In_the_stall_Escape_first_closes_an_open_stall_panel_then_pauses()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        run.Loop.Step(GameRun.Frame);
+        var panels = run.Loop.FindObjectOfType<StallPanels>()!;
+        var pause = run.Loop.FindObjectOfType<PauseMenu>()!;
+        panels.ToggleShop();
+        run.Loop.Step(GameRun.Frame);
+        Key(run.Loop, KeyCode.Escape);
+        Assert.False(panels.shop!.ActiveSelf);
+        Assert.False(pause.IsOpen);
+        Key(run.Loop, KeyCode.Escape);
+        Assert.True(pause.IsOpen);
+    }
+
+    [Fact]
     public void The_menu_is_worked_by_arrows_enter_and_escape()
     {
         var run = new MenuRun().Launch();
