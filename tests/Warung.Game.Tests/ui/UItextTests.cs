@@ -6,10 +6,11 @@ namespace Warung.Game.Tests.Menus;
 
 public class UItextTests
 {
+    // The menu: no player controller there to take the revive and restart requests.
     private static (GameRun Run, GameObject Canvas) Stage()
     {
         var run = new GameRun();
-        run.Launch(SceneCatalog.Stall);
+        run.Launch(SceneCatalog.MainMenu);
         var canvas = Templates.Widgets.Canvas(run.Loop, "TestHud");
         return (run, canvas);
     }
@@ -185,6 +186,8 @@ public class UItextTests
     {
         var (run, canvas) = Stage();
         DeveloperKeys.Enabled = developer;
+        // Every money text on show adds its own 100: leave only ours.
+        foreach (var other in run.Loop.FindObjectsOfType<UItext>().Where(u => u.iniUANG)) other.enabled = false;
         TextRole(canvas, u => u.iniUANG = true);
         int before = PlayerInventory.UANG;
         run.Loop.Input.Snapshot.SetKey(KeyCode.P, true);
