@@ -25,6 +25,8 @@ public static class CommandLine
           --size WxH          open the window at this size (default 1280x720), e.g. --size 800x600
           --fps               show the frame time on screen
           --dev               developer keys on: Keypad 0 and P give money, Z fills the skills, Q clears best times
+          --house-ad KIND     put a house advert on screen at once, to look at it: interstitial, rewarded,
+                              appopen, banner-top or banner-bottom
           --help              show this text
         """;
 
@@ -54,6 +56,12 @@ public static class CommandLine
                     break;
                 case "--dev":
                     options = options with { DeveloperKeys = true };
+                    break;
+                case "--house-ad":
+                    if (!TakeValue(args, ref i, flag, out var kind, out var kindError)) return Fail(kindError);
+                    if (!HouseAdPreview.Kinds.Contains(kind))
+                        return Fail($"--house-ad takes one of {string.Join(", ", HouseAdPreview.Kinds)}, got '{kind}'.");
+                    options = options with { HouseAdPreview = kind };
                     break;
                 case "--scene":
                     if (!TakeValue(args, ref i, flag, out var scene, out var error)) return Fail(error);
