@@ -14,8 +14,19 @@ public static class ClipSynth
     public const string WrongOrder = "wrong_order";
     public const string Jump = "jump";
     public const string Tune = "tune";
+    public const string Hit = "hit";
+    public const string Fall = "fall";
+    public const string Revive = "revive";
+    public const string Checkpoint = "checkpoint";
+    public const string Finish = "finish";
+    public const string Skill = "skill";
+    public const string Empty = "empty";
+    public const string Click = "click";
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Coin, PurchaseDone, NotEnoughMoney, WrongOrder, Jump, Tune };
+    public static IReadOnlyList<string> Names { get; } = new[]
+    {
+        Coin, PurchaseDone, NotEnoughMoney, WrongOrder, Jump, Tune, Hit, Fall, Revive, Checkpoint, Finish, Skill, Empty, Click,
+    };
 
     /// <summary>The catalogue name for a clip name as the game writes it ("Not Enough Money", "wrongOrder"), or null.</summary>
     public static string? Canonical(string? name)
@@ -30,6 +41,14 @@ public static class ClipSynth
             "wrongorder" or "wrong" => WrongOrder,
             "jump" => Jump,
             "tune" or "music" or "bgm" or "loop" => Tune,
+            "hit" or "enemy" => Hit,
+            "fall" or "dead" => Fall,
+            "revive" or "respawn" => Revive,
+            "checkpoint" => Checkpoint,
+            "finish" or "win" => Finish,
+            "skill" => Skill,
+            "empty" or "nocharge" => Empty,
+            "click" or "switch" => Click,
             _ => null,
         };
     }
@@ -43,6 +62,14 @@ public static class ClipSynth
         WrongOrder => Concat(Buzz(220, 200, 0.16f), Silence(0.05f), Buzz(200, 180, 0.22f)),
         Jump => Sweep(300, 750, 0.2f),
         Tune => TuneLoop(),
+        Hit => Concat(Buzz(140, 90, 0.12f), Buzz(110, 70, 0.18f)),
+        Fall => Sweep(700, 160, 0.6f),
+        Revive => Notes((392, 0.08f), (523, 0.08f), (784, 0.2f)),
+        Checkpoint => Notes((784, 0.08f), (1175, 0.2f)),
+        Finish => Notes((523, 0.1f), (659, 0.1f), (784, 0.1f), (1047, 0.12f), (784, 0.08f), (1047, 0.35f)),
+        Skill => Sweep(500, 1400, 0.18f),
+        Empty => Buzz(160, 150, 0.2f),
+        Click => Notes((1400, 0.05f), (1800, 0.07f)),
         _ => null,
     };
 

@@ -93,6 +93,17 @@ public sealed class CourseHud
         Skills[2].onClick.AddListener(control.BTN_SKILL_3_SUMMON);
         Skills[3].onClick.AddListener(control.BTN_SKILL_4_SUMMON);
         Skills[4].onClick.AddListener(control.BTN_SKILL_5_SUMMON);
+        Action[] skills = { control.BTN_SKILL_1_doubleJUMP, control.BTN_SKILL_2_HIGHJUMP, control.BTN_SKILL_3_SUMMON, control.BTN_SKILL_4_SUMMON, control.BTN_SKILL_5_SUMMON };
+        for (int i = 0; i < Skills.Length; i++)
+        {
+            var (button, key, act) = (Skills[i], "save_skill" + (i + 1), skills[i]);
+            button.gameObject.AddComponent<SkillChargeLook>(l =>
+            {
+                l.button = button;
+                l.key = key;
+                l.whenEmpty = act;
+            });
+        }
         Canvas.AddComponent<CourseStatus>(s => s.label = Status);
     }
 }

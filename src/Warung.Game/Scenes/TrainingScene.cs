@@ -106,8 +106,11 @@ public static class TrainingScene
 
     private static void Checkpoint(GameLoop loop, string name, Vector3 at)
     {
-        Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 1f));
+        // The volume is the gate itself: from the ground to above the bar, as thin as the poles, so the save
+        // happens as the player passes between them, also in a jump.
+        Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 2.25f, 0f), new Vector3(11.2f, 4.5f, 0.5f));
         var poleColor = new Color(1f, 0.85f, 0.2f);
+        Shapes.Piece(loop, name + "Bar", PrimitiveShape.Cube, at + new Vector3(0f, 2.55f, 0f), new Vector3(11.45f, 0.16f, 0.16f), poleColor);
         Shapes.Piece(loop, name + "PoleL", PrimitiveShape.Cylinder, at + new Vector3(-5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor);
         Shapes.Piece(loop, name + "PoleR", PrimitiveShape.Cylinder, at + new Vector3(5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor);
         var flag = Shapes.Piece(loop, name + "Flag", PrimitiveShape.Cube, at + new Vector3(-5.1f, 2.2f, 0f), new Vector3(0.8f, 0.5f, 0.05f), new Color(0.2f, 0.7f, 1f));

@@ -13,7 +13,8 @@ public static class CourseTemplates
         go.AddComponent<Canvas>(c => c.sortingOrder = 20);
         go.AddComponent<RectTransform>(r => r.Stretch());
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.35f, 0.02f, 0.02f, 0.55f));
-        var box = Widgets.Panel(go.Transform, "Box", Centre, new Vector2(0, 40), new Vector2(540, 330), Widgets.PanelColor);
+        // Raised above the middle so the advert fits under it, clear of the skill buttons.
+        var box = Widgets.Panel(go.Transform, "Box", Centre, new Vector2(0, 90), new Vector2(540, 320), Widgets.PanelColor);
         Widgets.Label(box.transform, "Title", "Kamu jatuh!", 52, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(500, 80));
         var countdown = Widgets.Label(box.transform, "Countdown", "Bangkit dalam 5", 28, Centre, new Vector2(0, 10), new Vector2(500, 40));
         var revive = go.AddComponent<ReviveCountdown>(r =>
@@ -60,9 +61,10 @@ public static class CourseTemplates
         go.AddComponent<Canvas>(c => c.sortingOrder = 15);
         go.AddComponent<RectTransform>(r => r.Stretch());
         go.AddComponent<DestroyAfter>(d => d.seconds = 4f);
-        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(460, 110), Widgets.PanelColor);
-        Widgets.Label(box.transform, "Title", "Checkpoint tersimpan!", 30, Centre, new Vector2(0, 14), new Vector2(440, 44));
-        Widgets.Label(box.transform, "Hint", "Hadiah checkpoint segera hadir", 20, Centre, new Vector2(0, -26), new Vector2(440, 30));
+        // Under the hint line; its two lines have a row each.
+        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0.5f, 1f), new Vector2(0, -144), new Vector2(480, 104), Widgets.PanelColor);
+        Widgets.Label(box.transform, "Title", "Checkpoint tersimpan!", 30, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(460, 44));
+        Widgets.Label(box.transform, "Hint", "Hadiah checkpoint segera hadir", 20, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(460, 32));
     });
 
     public static Template Summon(string name, Color color) => new(name, go =>
@@ -79,7 +81,8 @@ public static class CourseTemplates
     {
         // Above the game-over shade, so the advert is not dimmed with the rest of the screen.
         var go = Widgets.Canvas(loop, "PanelNativeAds", sortingOrder: 22);
-        var box = Widgets.Panel(go.Transform, "Advert", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(620, 110),
+        // Between the game-over panel and the bottom row of buttons, covering none of them.
+        var box = Widgets.Panel(go.Transform, "Advert", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(600, 110),
             new Color(0.98f, 0.93f, 0.8f, 0.97f), new Vector2(0.5f, 0f));
         Widgets.Label(box.transform, "Title", "Warung Bakso Pak Gundar", 28, Centre, new Vector2(0, 18), new Vector2(600, 40),
             color: new Color(0.45f, 0.16f, 0.05f));

@@ -117,7 +117,7 @@ public class JumpTests
 public class CameraSwitchTests
 {
     [Fact]
-    public void Presses_cycle_two_three_four_zero_one_and_camera_one_serves_both_zero_and_one()
+    public void Every_press_shows_the_next_view_and_the_fourth_comes_back_to_the_first()
     {
         var course = new CourseRun().Launch().Settle(0.1f);
         var p = course.Player;
@@ -133,9 +133,9 @@ public class CameraSwitchTests
             (2, false, true, false, false),
             (3, false, false, true, false),
             (4, false, false, false, true),
-            (0, true, false, false, false),
             (1, true, false, false, false),
             (2, false, true, false, false),
+            (3, false, false, true, false),
         }, seen);
     }
 }

@@ -20,16 +20,23 @@ public partial class PlayerControlFps
         switch (other.tag)
         {
             case "jurang": FallIntoRavine(); break;
-            case "enemy": transform.Position = new Vector3(saveposX, saveposY, saveposZ); break;
+            case "enemy": TouchEnemy(); break;
             case "CHECKPOINT": TouchCheckpoint(); break;
             case "FINISH":
             case "Finish": CrossFinish(); break;
         }
     }
 
+    private void TouchEnemy()
+    {
+        transform.Position = new Vector3(saveposX, saveposY, saveposZ);
+        Say(HitText, Sounds.Hit, Notice.Kind.Bad);
+    }
+
     private void FallIntoRavine()
     {
         if (animmatisekali) return;
+        Sound(Sounds.Fall);
         Instantiate(PANELGAMEOVER);
         PANELNATIVEADS?.SetActive(true);
         bisajalan = false;
@@ -53,6 +60,7 @@ public partial class PlayerControlFps
         SHOWINTER();
         RESETpos = true;
         BANGKIT = false;
+        Say(ReviveText, Sounds.Revive, Notice.Kind.Good);
     }
 
     /// <summary>Asks the ad manager for an interstitial, noting in the debug text which network looks ready.</summary>
@@ -67,7 +75,7 @@ public partial class PlayerControlFps
 
     private void TouchCheckpoint()
     {
-        var p = transform.Position;
+        var p = StandingPointBelow(transform.Position);
         (saveposX, saveposY, saveposZ) = (p.X, p.Y, p.Z);
         saverotY = transform.EulerAngles.Y;
         string scene = SceneName;
@@ -76,16 +84,23 @@ public partial class PlayerControlFps
         Settings.SetFloat("saveposZ" + scene, saveposZ);
         Settings.SetFloat("saverotY" + scene, saverotY);
 
-        if (sudahkenaCHECKPOINT) return;
+        if (sudahkenaCHECKPOINT)
+        {
+            Say(CheckpointText, Sounds.Checkpoint, Notice.Kind.Good);
+            return;
+        }
         if (interval_checkpoint < 0)
         {
             Instantiate(efekCHECKPOINT);
             interval_checkpoint += 1;
+            Say(CheckpointText, Sounds.Checkpoint, Notice.Kind.Good);
         }
         else
         {
+            // The reward panel says the checkpoint is saved and offers the reward; no notice over it.
             Instantiate(CANVAS_CHECKPOINT_REWARD);
             interval_checkpoint = 0;
+            Sound(Sounds.Reward);
         }
         Settings.SetInt("interval_checkpoint", interval_checkpoint);
         StartRoutine("aktifkanbool", aktifkanbool());
@@ -100,7 +115,11 @@ public partial class PlayerControlFps
 
     private void CrossFinish()
     {
-        if (PLAYERSUDAHFINISH) return;
+        if (PLAYERSUDAHFINISH)
+        {
+            Say(FinishedAlreadyText, Sounds.Empty);
+            return;
+        }
         string scene = SceneName;
         if (iniEASY) PayFinish(10);
         if (iniMEDIUM) PayFinish(25);
@@ -123,7 +142,8 @@ public partial class PlayerControlFps
         }
 
         PLAYERSUDAHFINISH = true;
-        Instantiate(PANELWIN);
+        HoldUntilClosed(Instantiate(PANELWIN));
+        Sound(Sounds.Finish);
     }
 
     /// <summary>True when a run of the given minutes and seconds beats the stored best (1000 parts: none yet).</summary>
@@ -166,6 +186,47 @@ public partial class PlayerControlFps
     }
 
     public void VICTORY() => Instantiate(PANELWIN);
+
+    private GameObject? _winPanel;
+    private bool _heldAtFinish;
+
+    /// <summary>
+    /// After the finish the player stands where it crossed until the win panel is closed, so it cannot run on
+    /// and fall off the end of the course behind the panel.
+    /// </summary>
+    private void HoldUntilClosed(GameObject? panel)
+    {
+        if (panel is null) return;
+        _winPanel = panel;
+        _heldAtFinish = true;
+        bisajalan = false;
+        arahmaju = arahkanan = 0f;
+        animJALAN = false;
+        RESETpos = true;
+    }
+
+    private void ReleaseWhenPanelClosed()
+    {
+        if (!_heldAtFinish || _winPanel is { IsDestroyed: false, IsDestroying: false }) return;
+        _heldAtFinish = false;
+        _winPanel = null;
+        if (!animmatisekali) bisajalan = true;
+    }
+
+    /// <summary>
+    /// Where a checkpoint touched in mid-air saves the player: on the ground under it (standing height above
+    /// the first solid thing below), not in the air where the jump happened to be.
+    /// </summary>
+    private Vector3 StandingPointBelow(Vector3 p)
+    {
+        var capsule = GetComponent<CapsuleCollider>();
+        float half = capsule is null ? 0f : capsule.height / 2f;
+        float from = p.Y - half + 0.05f;
+        if (!Loop.Physics.Raycast(new Vector3(p.X, from, p.Z), -Vector3.UnitY, out var hit, 20f, ~LayerMask.Of(gameObject.Layer)))
+            return p;
+        float standing = hit.point.Y + half + 0.05f;
+        return standing < p.Y ? new Vector3(p.X, standing, p.Z) : p;
+    }
 
     /// <summary>Spawns a template where the player stands, facing the way it faces; a missing template spawns nothing.</summary>
     private GameObject? Instantiate(Template? template) =>

@@ -14,42 +14,67 @@ public partial class PlayerControlFps
 
     public void BTN_SKILL_1_doubleJUMP()
     {
-        if (!TakeSkill("save_skill1", ref save_skill1)) return;
+        if (!TakeSkill("save_skill1", ref save_skill1))
+        {
+            SaySkillEmpty(1);
+            return;
+        }
         anim?.SetBool("jump", true);
         if (rb != null) rb.velocity = new Vector3(0f, JumpSpeed, 0f);
         StopRoutines("jumpturun");
         SpendSkill("save_skill1", ref save_skill1);
+        SaySkillUsed(1);
     }
 
     public void BTN_SKILL_2_HIGHJUMP()
     {
-        if (!TakeSkill("save_skill2", ref save_skill2)) return;
+        if (!TakeSkill("save_skill2", ref save_skill2))
+        {
+            SaySkillEmpty(2);
+            return;
+        }
         anim?.SetBool("jumphigh", true);
         if (rb != null) rb.velocity = new Vector3(0f, HighJumpSpeed, 0f);
         highjump = true;
         SpendSkill("save_skill2", ref save_skill2);
+        SaySkillUsed(2);
     }
 
     public void BTN_SKILL_3_SUMMON()
     {
-        if (!TakeSkill("save_skill3", ref save_skill3)) return;
+        if (!TakeSkill("save_skill3", ref save_skill3))
+        {
+            SaySkillEmpty(3);
+            return;
+        }
         Instantiate(SUMMON_skill_3);
         SpendSkill("save_skill3", ref save_skill3);
+        SaySkillUsed(3);
     }
 
     public void BTN_SKILL_4_SUMMON()
     {
-        if (!TakeSkill("save_skill4", ref save_skill4)) return;
+        if (!TakeSkill("save_skill4", ref save_skill4))
+        {
+            SaySkillEmpty(4);
+            return;
+        }
         Instantiate(SUMMON_skill_4);
         SpendSkill("save_skill4", ref save_skill4);
+        SaySkillUsed(4);
     }
 
     public void BTN_SKILL_5_SUMMON()
     {
-        if (!TakeSkill("save_skill5", ref save_skill5)) return;
+        if (!TakeSkill("save_skill5", ref save_skill5))
+        {
+            SaySkillEmpty(5);
+            return;
+        }
         if (rb != null) rb.velocity = new Vector3(0f, HopSpeed, 0f);
         StartRoutine("skill5", skill5());
         SpendSkill("save_skill5", ref save_skill5);
+        SaySkillUsed(5);
     }
 
     private IEnumerator<Wait> skill5()

@@ -205,6 +205,7 @@ public partial class PlayerControlFps : Behaviour
         FaceLookTarget();
 
         if (BANGKIT) Revive();
+        ReleaseWhenPanelClosed();
 
         hidup = PlayerSave.DARAHplayer > 0f;
         sekalimati = PlayerSave.DARAHplayer <= 0f;
@@ -304,6 +305,7 @@ public partial class PlayerControlFps : Behaviour
         if (rb != null) rb.velocity = new Vector3(0f, TinggiLoncatan, 0f);
         StartRoutine("jumpturun", jumpturun());
         bisaloncat = false;
+        Sound(Sounds.Jump);
     }
 
     private IEnumerator<Wait> jumpturun()
@@ -312,13 +314,19 @@ public partial class PlayerControlFps : Behaviour
         if (!highjump && rb != null) rb.velocity = new Vector3(0f, -TinggiLoncatan / 1.5f, 0f);
     }
 
+    /// <summary>
+    /// The next of the four views. After the fourth it comes back to the first: stepping through a number that
+    /// shows the first view again would make one press in five change nothing on screen.
+    /// </summary>
     public void BTN_GANTTI_CAMERA()
     {
-        cameranomor = cameranomor < 4 ? cameranomor + 1 : 0;
+        cameranomor = cameranomor < 4 ? cameranomor + 1 : 1;
         maincamera1?.SetActive(cameranomor < 2);
         maincamera2?.SetActive(cameranomor == 2);
         maincamera3?.SetActive(cameranomor == 3);
         maincamera4?.SetActive(cameranomor == 4);
+        SayView();
+        Sound(Sounds.Click);
     }
 
     public void BTN_SHADOWONOFF(bool value) => shadowON = value;
