@@ -6,6 +6,9 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public string? DataFolder { get; init; }
 
+    /// <summary>Base address of a page server to read the remote settings pages from.</summary>
+    public string? PagesBase { get; init; }
+
     /// <summary>Render <see cref="Frames"/> frames at a fixed step, write this PNG and exit.</summary>
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = DefaultScreenshotFrames;
@@ -21,6 +24,9 @@ public sealed record DesktopOptions
     /// <summary>The developer keys answer (money, skills, wiping best times); off for players.</summary>
     public bool DeveloperKeys { get; init; }
     public bool ShowHelp { get; init; }
+
+    /// <summary>A house advert to put on screen at once (one of <see cref="Hosting.HouseAdPreview.Kinds"/>).</summary>
+    public string? HouseAdPreview { get; init; }
 
     public const int DefaultScreenshotFrames = 30;
 }
