@@ -24,6 +24,7 @@ public static class CommandLine
           --bench-frames N    run N frames as fast as possible, print median and 95th percentile frame time, exit
           --size WxH          open the window at this size (default 1280x720), e.g. --size 800x600
           --fps               show the frame time on screen
+          --pages BASE        read the remote settings pages from a page server at BASE (http://127.0.0.1:8080)
           --dev               developer keys on: Keypad 0 and P give money, Z fills the skills, Q clears best times
           --help              show this text
         """;
@@ -54,6 +55,12 @@ public static class CommandLine
                     break;
                 case "--dev":
                     options = options with { DeveloperKeys = true };
+                    break;
+                case "--pages":
+                    if (!TakeValue(args, ref i, flag, out var pages, out var pagesError)) return Fail(pagesError);
+                    if (!Warung.Game.Deployment.DeploymentSettings.IsPagesBase(pages))
+                        return Fail($"--pages needs an http or https address with no path, like http://127.0.0.1:8080, got '{pages}'.");
+                    options = options with { PagesBase = pages };
                     break;
                 case "--scene":
                     if (!TakeValue(args, ref i, flag, out var scene, out var error)) return Fail(error);

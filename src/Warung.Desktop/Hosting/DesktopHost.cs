@@ -76,7 +76,7 @@ public sealed class DesktopHost
         GameLoop loop;
         try
         {
-            loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys });
+            loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys, PagesBase = _options.PagesBase });
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
             loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);

@@ -6,6 +6,9 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     public string? DataFolder { get; init; }
 
+    /// <summary>Base address of a page server to read the remote settings pages from.</summary>
+    public string? PagesBase { get; init; }
+
     /// <summary>Render <see cref="Frames"/> frames at a fixed step, write this PNG and exit.</summary>
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = DefaultScreenshotFrames;

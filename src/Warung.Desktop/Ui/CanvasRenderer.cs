@@ -92,6 +92,11 @@ public sealed class CanvasRenderer
     {
         var colour = ToColor(Tinted(image));
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (image.texture is { } picture && FetchedPictures.For(picture) is { } texture)
+        {
+            DrawPicture(texture, rect, image.preserveAspect, colour);
+            return;
+        }
         bool round = IsRound(image.sprite);
         if (image.type == ImageType.Filled)
         {
@@ -119,6 +124,18 @@ public sealed class CanvasRenderer
         else Raylib.DrawRectangleRec(rect, colour);
         if (isButton && colour.A > 200)
             Raylib.DrawRectangleRoundedLinesEx(rect, corner, 8, Math.Max(1, 2 * scale), new Color(0, 0, 0, 60));
+    }
+
+    private static void DrawPicture(Raylib_cs.Texture2D texture, Rectangle rect, bool preserveAspect, Color tint)
+    {
+        var target = rect;
+        if (preserveAspect && texture.Height > 0)
+        {
+            float aspect = (float)texture.Width / texture.Height;
+            float w = Math.Min(rect.Width, rect.Height * aspect), h = w / aspect;
+            target = new Rectangle(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
+        }
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), target, Vector2.Zero, 0f, tint);
     }
 
     private static bool IsRound(string? sprite) =>

@@ -7,8 +7,11 @@ namespace Warung.Engine.Web;
 
 /// <summary>
 /// The loop's way to the web: one shared HTTP client (made at the first request, disposed at shutdown), the
-/// time-out and size limits, and the requests still in flight. Only http and https addresses are fetched;
-/// no cookies are kept; at most <see cref="MaxRedirects"/> redirects are followed. The fetch runs in the
+/// time-out and size limits, and the requests still in flight. Only http and https addresses are fetched, and
+/// every redirect hop is checked the same way (at most <see cref="MaxRedirects"/>, never from https down to
+/// http); no cookies are kept. At most <see cref="MaxConcurrentFetches"/> fetches run at once, so the bytes in
+/// flight stay bounded however many requests a page asks for. A picture must say in its header that it has
+/// no more than <see cref="MaxPictureSide"/> pixels a side, and must then decode. The fetch runs in the
 /// background and its outcome is handed to the main thread through <see cref="GameLoop.MainThread"/>.
 /// </summary>
 public sealed class WebSession
@@ -17,6 +20,12 @@ public sealed class WebSession
     public const int DefaultMaxTextBytes = 1 << 20;
     public const int DefaultMaxImageBytes = 8 << 20;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);
+
+    /// <summary>The longest time-out a request may be given; longer ones are cut to this.</summary>
+    public static readonly TimeSpan MaxTimeout = TimeSpan.FromMinutes(10);
+
+    public const int MaxConcurrentFetches = 4;
+    public const int MaxPictureSide = 4096;
 
     // How long shutdown waits for cancelled fetches to wind down, so no background work outlives the loop.
     private static readonly TimeSpan ShutdownGrace = TimeSpan.FromSeconds(2);
@@ -28,14 +37,16 @@ public sealed class WebSession
     private readonly object _runningGate = new();
     private HttpClient? _client;
     private TimeSpan _timeout = DefaultTimeout;
+    private readonly SemaphoreSlim _fetchSlots = new(MaxConcurrentFetches, MaxConcurrentFetches);
 
     internal WebSession(GameLoop loop) => _loop = loop;
 
-    /// <summary>How long a request may take from start to its last byte. Zero or less means the default.</summary>
+    /// <summary>How long a request may take from start to its last byte (waiting for a free fetch slot
+    /// included). Zero or less means the default; more than <see cref="MaxTimeout"/> is cut to it.</summary>
     public TimeSpan Timeout
     {
         get => _timeout;
-        set => _timeout = value > TimeSpan.Zero ? value : DefaultTimeout;
+        set => _timeout = value <= TimeSpan.Zero ? DefaultTimeout : value > MaxTimeout ? MaxTimeout : value;
     }
 
     public int MaxTextBytes { get; set; } = DefaultMaxTextBytes;
@@ -87,7 +98,12 @@ public sealed class WebSession
         var task = Task.Run(async () =>
         {
             WebFetchOutcome outcome;
-            try { outcome = await FetchAsync(client, uri, request.BodyKind, cap, token).ConfigureAwait(false); }
+            try
+            {
+                await _fetchSlots.WaitAsync(token).ConfigureAwait(false);
+                try { outcome = await FetchAsync(client, uri, request.BodyKind, cap, token).ConfigureAwait(false); }
+                finally { _fetchSlots.Release(); }
+            }
             catch (OperationCanceledException)
             {
                 outcome = WebFetchOutcome.Failed(
@@ -122,8 +138,8 @@ public sealed class WebSession
         var handler = new SocketsHttpHandler
         {
             UseCookies = false,
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = MaxRedirects,
+            // Redirects are followed by hand, so that each hop is checked like the first address.
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
         };
         var client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
@@ -133,7 +149,37 @@ public sealed class WebSession
 
     private static async Task<WebFetchOutcome> FetchAsync(HttpClient client, Uri uri, WebBodyKind kind, int cap, CancellationToken token)
     {
-        using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        for (int hop = 0; ; hop++)
+        {
+            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            if (IsRedirect(code) && response.Headers.Location is { } location)
+            {
+                if (hop >= MaxRedirects)
+                    return WebFetchOutcome.RefusedByServer($"HTTP {code}: too many redirects (more than {MaxRedirects})", code);
+                if (NextHop(uri, location) is not { } next)
+                    return WebFetchOutcome.RefusedByServer($"HTTP {code}: a redirect to an address that is not followed (only http and https, never from https to http)", code);
+                uri = next;
+                continue;
+            }
+            return await ReadAnswerAsync(response, kind, cap, token).ConfigureAwait(false);
+        }
+    }
+
+    private static bool IsRedirect(int code) => code is 301 or 302 or 303 or 307 or 308;
+
+    /// <summary>Where a redirect leads, or null when it must not be followed.</summary>
+    internal static Uri? NextHop(Uri from, Uri location)
+    {
+        if (!Uri.TryCreate(from, location, out var next) || !next.IsAbsoluteUri) return null;
+        if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps) return null;
+        if (string.IsNullOrEmpty(next.Host)) return null;
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp) return null;
+        return next;
+    }
+
+    private static async Task<WebFetchOutcome> ReadAnswerAsync(HttpResponseMessage response, WebBodyKind kind, int cap, CancellationToken token)
+    {
         int code = (int)response.StatusCode;
         if (code is < 200 or > 299) return WebFetchOutcome.RefusedByServer(Describe(response), code);
         if (response.Content.Headers.ContentLength > cap) return TooLarge(cap, code);
@@ -145,14 +191,29 @@ public sealed class WebSession
 
         var header = ImageHeader.Read(body);
         if (!header.IsValid) return WebFetchOutcome.Unusable("the answer is not a picture (PNG, JPEG, GIF or BMP)", code);
+        if (header.Width > MaxPictureSide || header.Height > MaxPictureSide)
+            return WebFetchOutcome.Unusable($"the picture is too large ({header.Width}×{header.Height}; at most {MaxPictureSide} a side)", code);
+        if (!Decodes(body)) return WebFetchOutcome.Unusable("the picture does not decode", code);
         return WebFetchOutcome.PictureArrived(code, body, header);
+    }
+
+    /// <summary>Whether the picture decodes in full (a header alone proves nothing).</summary>
+    private static bool Decodes(byte[] body)
+    {
+        try
+        {
+            var image = StbImageSharp.ImageResult.FromMemory(body, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            return image is { Width: > 0, Height: > 0 } && image.Data is { Length: > 0 };
+        }
+        catch (Exception) { return false; }
     }
 
     // The whole body, or null as soon as it passes the cap.
     private static async Task<byte[]?> ReadCappedAsync(HttpContent content, int cap, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
+        // Sized from the announced length (already checked against the cap) so it does not grow by doubling.
+        using var buffer = new MemoryStream(content.Headers.ContentLength is long n and > 0 ? (int)n : 0);
         var chunk = new byte[16 * 1024];
         int read;
         while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
@@ -168,8 +229,10 @@ public sealed class WebSession
         var encoding = Encoding.UTF8;
         if (!string.IsNullOrWhiteSpace(charset))
         {
+            // Anything the runtime will not provide (UTF-7 among them, which it refuses) reads as UTF-8.
             try { encoding = Encoding.GetEncoding(charset.Trim('"', ' ')); }
-            catch (ArgumentException) { }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException) { }
+            if (encoding.CodePage == 65000) encoding = Encoding.UTF8;
         }
         // A byte-order mark, when there is one, says more than the header.
         using var reader = new StreamReader(new MemoryStream(body), encoding, detectEncodingFromByteOrderMarks: true);
@@ -182,8 +245,6 @@ public sealed class WebSession
     private static string Describe(HttpResponseMessage response)
     {
         int code = (int)response.StatusCode;
-        if (code is >= 300 and <= 399 && response.Headers.Location is not null)
-            return $"HTTP {code}: too many redirects (more than {MaxRedirects}) or a redirect to an address that is not followed";
         return string.IsNullOrEmpty(response.ReasonPhrase) ? $"HTTP {code}" : $"HTTP {code} {response.ReasonPhrase}";
     }
 

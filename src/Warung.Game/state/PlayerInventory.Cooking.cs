@@ -1,3 +1,4 @@
+using Warung.Engine;
 using Warung.Engine.Routines;
 
 namespace Warung.Game;
@@ -32,28 +33,33 @@ public partial class PlayerInventory
         tambahanhargaBAKSO += value ? ToppingSurcharge : -ToppingSurcharge;
     }
 
-    /// <summary>Cooks one bowl: takes a unit of each chosen topping and one meatball of the chosen kind, then
-    /// stores all ten stocks. Stock is not checked, so it can go below zero.</summary>
-    public void MULAI_MASAK()
-    {
-        sudahpakaiPANGSIT = pakaiPANGSIT;
-        if (pakaiPANGSIT) stokPANGSIT -= 1;
-        sudahpakaiTOGE = pakaiTOGE;
-        if (pakaiTOGE) stokTOGE -= 1;
-        sudahpakaiBIHUN = pakaiBIHUN;
-        if (pakaiBIHUN) stokBIHUN -= 1;
-        sudahpakaiMIE = pakaiMIE;
-        if (pakaiMIE) stokMIE -= 1;
+    /// <summary>The not-enough feedback shown when a bowl cannot be cooked for want of a meatball.</summary>
+    public Template? KURANG_UANG;
 
-        switch (iniBAKSONOMORBERAPA)
+    /// <summary>Cooks one bowl: one meatball of the chosen kind and a unit of each chosen topping that is in
+    /// stock, then stores all ten stocks. With no meatball of the kind (or no kind chosen) the cook is refused
+    /// with the not-enough feedback and nothing changes; a chosen topping that has run out stays out of the
+    /// bowl. Stock never goes below zero, and a stock already below zero counts as empty.</summary>
+    public void MULAI_MASAK() => TryCook();
+
+    /// <summary>The cook button's work; true when a bowl was cooked, for the scene to hand the bowl over.</summary>
+    public bool TryCook()
+    {
+        if (MeatballStock(iniBAKSONOMORBERAPA) <= 0)
         {
-            case 1: stokBAKSO1 -= 1; break;
-            case 2: stokBAKSO2 -= 1; break;
-            case 3: stokBAKSO3 -= 1; break;
-            case 4: stokBAKSO4 -= 1; break;
-            case 5: stokBAKSO5 -= 1; break;
-            case 6: stokBAKSO6 -= 1; break;
+            if (KURANG_UANG != null) Instantiate(KURANG_UANG, transform.Position, transform.Rotation);
+            return false;
         }
+
+        sudahpakaiPANGSIT = pakaiPANGSIT && stokPANGSIT > 0;
+        if (sudahpakaiPANGSIT) stokPANGSIT -= 1;
+        sudahpakaiTOGE = pakaiTOGE && stokTOGE > 0;
+        if (sudahpakaiTOGE) stokTOGE -= 1;
+        sudahpakaiBIHUN = pakaiBIHUN && stokBIHUN > 0;
+        if (sudahpakaiBIHUN) stokBIHUN -= 1;
+        sudahpakaiMIE = pakaiMIE && stokMIE > 0;
+        if (sudahpakaiMIE) stokMIE -= 1;
+        AddMeatballStock(iniBAKSONOMORBERAPA, -1);
 
         var s = Settings;
         s.SetInt("stokTOGE", stokTOGE);
@@ -66,6 +72,34 @@ public partial class PlayerInventory
         s.SetInt("stokBAKSO4", stokBAKSO4);
         s.SetInt("stokBAKSO5", stokBAKSO5);
         s.SetInt("stokBAKSO6", stokBAKSO6);
+        return true;
+    }
+
+    /// <summary>The stock of meatball kind 1 to 6; 0 for any other number.</summary>
+    public static int MeatballStock(int kind) => kind switch
+    {
+        1 => stokBAKSO1,
+        2 => stokBAKSO2,
+        3 => stokBAKSO3,
+        4 => stokBAKSO4,
+        5 => stokBAKSO5,
+        6 => stokBAKSO6,
+        _ => 0,
+    };
+
+    /// <summary>Changes the stock of meatball kind 1 to 6 and returns the new value (0 for any other number).</summary>
+    public static int AddMeatballStock(int kind, int change)
+    {
+        switch (kind)
+        {
+            case 1: return stokBAKSO1 += change;
+            case 2: return stokBAKSO2 += change;
+            case 3: return stokBAKSO3 += change;
+            case 4: return stokBAKSO4 += change;
+            case 5: return stokBAKSO5 += change;
+            case 6: return stokBAKSO6 += change;
+            default: return 0;
+        }
     }
 
     /// <summary>A topping that has run out no longer counts as being in the last bowl.</summary>

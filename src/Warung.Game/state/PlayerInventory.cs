@@ -73,5 +73,22 @@ public partial class PlayerInventory : Behaviour
         BAKSOSUDAHLEVELBERAPA = s.GetInt("BAKSOSUDAHLEVELBERAPA", BAKSOSUDAHLEVELBERAPA);
         KECEPATANMASAKLEVELBERAPA = s.GetInt("KECEPATANMASAKLEVELBERAPA", KECEPATANMASAKLEVELBERAPA);
         MEJALEVELBERAPA = s.GetInt("MEJALEVELBERAPA", MEJALEVELBERAPA);
+        EmptyBelowZero();
+    }
+
+    /// <summary>An older save can hold stock below zero (cooking used not to look at the stock): it counts as
+    /// empty, so the next purchase gives one unit rather than paying off a debt.</summary>
+    private static void EmptyBelowZero()
+    {
+        stokBAKSO1 = Math.Max(stokBAKSO1, 0);
+        stokBAKSO2 = Math.Max(stokBAKSO2, 0);
+        stokBAKSO3 = Math.Max(stokBAKSO3, 0);
+        stokBAKSO4 = Math.Max(stokBAKSO4, 0);
+        stokBAKSO5 = Math.Max(stokBAKSO5, 0);
+        stokBAKSO6 = Math.Max(stokBAKSO6, 0);
+        stokTOGE = Math.Max(stokTOGE, 0);
+        stokBIHUN = Math.Max(stokBIHUN, 0);
+        stokMIE = Math.Max(stokMIE, 0);
+        stokPANGSIT = Math.Max(stokPANGSIT, 0);
     }
 }

@@ -5,8 +5,9 @@ using System.Text;
 namespace Warung.Engine.Tests.Web;
 
 /// <summary>An answer the local server gives: status, extra header lines, body, and a delay before answering.
-/// Without a content length the body ends when the connection closes.</summary>
-internal sealed record Reply(int Status, byte[] Body, string[]? Headers = null, TimeSpan Delay = default, bool SendLength = true)
+/// Without a content length the body ends when the connection closes. <paramref name="Hold"/>, when given, is
+/// awaited before answering, so a test can keep answers back until it lets them go.</summary>
+internal sealed record Reply(int Status, byte[] Body, string[]? Headers = null, TimeSpan Delay = default, bool SendLength = true, Task? Hold = null)
 {
     public static Reply Text(int status, string body) => new(status, Encoding.UTF8.GetBytes(body), ["Content-Type: text/plain; charset=utf-8"]);
     public static Reply Redirect(string to) => new(302, [], [$"Location: {to}"]);
@@ -64,6 +65,7 @@ internal sealed class LocalHttpServer : IDisposable
                 string path = await ReadRequestPath(stream);
                 var reply = _route(path);
                 if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, _stop.Token);
+                if (reply.Hold is not null) await reply.Hold.WaitAsync(_stop.Token);
                 var head = new StringBuilder($"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nConnection: close\r\n");
                 foreach (var h in reply.Headers ?? []) head.Append(h).Append("\r\n");
                 if (reply.SendLength) head.Append($"Content-Length: {reply.Body.Length}\r\n");

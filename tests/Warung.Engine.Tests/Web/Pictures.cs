@@ -2,9 +2,38 @@ using System.Buffers.Binary;
 
 namespace Warung.Engine.Tests.Web;
 
-/// <summary>The first bytes of small pictures, enough for their size to be read.</summary>
+/// <summary>Pictures for the web tests: the first bytes of small pictures (enough for their size to be read,
+/// not to decode) and whole encoded pictures that do decode.</summary>
 internal static class Pictures
 {
+    /// <summary>A whole PNG of a colour gradient, which decodes.</summary>
+    public static byte[] EncodedPng(int width, int height) => Encode(width, height, (w, s) => w.WritePng(Gradient(width, height), width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, s));
+
+    /// <summary>A whole JPEG of a colour gradient, which decodes.</summary>
+    public static byte[] EncodedJpeg(int width, int height) => Encode(width, height, (w, s) => w.WriteJpg(Gradient(width, height), width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, s, 85));
+
+    private static byte[] Encode(int width, int height, Action<StbImageWriteSharp.ImageWriter, Stream> write)
+    {
+        using var stream = new MemoryStream();
+        write(new StbImageWriteSharp.ImageWriter(), stream);
+        return stream.ToArray();
+    }
+
+    private static byte[] Gradient(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = (y * width + x) * 4;
+                rgba[i] = (byte)(255 * x / Math.Max(1, width - 1));
+                rgba[i + 1] = (byte)(255 * y / Math.Max(1, height - 1));
+                rgba[i + 2] = 140;
+                rgba[i + 3] = 255;
+            }
+        return rgba;
+    }
+
     public static byte[] Png(int width, int height)
     {
         var b = new byte[33];

@@ -39,8 +39,8 @@ public class WebRequestTests : IDisposable
             "/big-unannounced" => new Reply(200, BigText, SendLength: false),
             "/full" => new Reply(200, FullText, SendLength: false),
             "/slow" => Reply.Text(200, "late") with { Delay = TimeSpan.FromSeconds(2) },
-            "/banner.png" => new Reply(200, Pictures.Png(320, 50), ["Content-Type: image/png"]),
-            "/photo.jpg" => new Reply(200, Pictures.Jpeg(800, 600), ["Content-Type: image/jpeg"]),
+            "/banner.png" => new Reply(200, Pictures.EncodedPng(320, 50), ["Content-Type: image/png"]),
+            "/photo.jpg" => new Reply(200, Pictures.EncodedJpeg(800, 600), ["Content-Type: image/jpeg"]),
             "/not-a-picture" => Reply.Text(200, "<html>hello</html>"),
             _ => Reply.Text(404, "no route"),
         };

@@ -47,3 +47,19 @@ public sealed class LevelRun
         return null;
     }
 }
+
+public static class LevelRunMoves
+{
+    /// <summary>Puts the player somewhere for a prop test (not for the route, which only presses keys).</summary>
+    public static void Teleport(this LevelRun run, Vector3 to)
+    {
+        run.Player.transform.Position = to;
+        run.Player.rb!.velocity = Vector3.Zero;
+    }
+
+    public static int? Stored(this LevelRun run, string key) => run.Run.StoredInt(key);
+
+    /// <summary>What the backend holds on disk, not just in memory.</summary>
+    public static int? Saved(this LevelRun run, string key) =>
+        run.Run.Store.Stored.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Int : null;
+}

@@ -165,9 +165,10 @@ public class LifeCycleTests
         course.Frames(3);
         Assert.Equal(1, PlayerSave.saveDEAD);
 
-        // Raised while leaving, so no controller frame sees it before the stall is up.
+        // Raised while leaving for a scene without the first-person controller, so no controller frame sees it
+        // before the next course is up.
         PlayerControlFps.PLAYER_RESTARTGAME = true;
-        course.Loop.Scenes.LoadSceneNow(SceneCatalog.Stall);
+        course.Loop.Scenes.LoadSceneNow(SceneCatalog.Classic);
         course.Frames(2);
         Assert.True(PlayerControlFps.PLAYER_RESTARTGAME);
 

@@ -68,24 +68,74 @@ public class CookingTests
     }
 
     [Fact]
-    public void Cooking_past_empty_stock_goes_negative_until_the_panel_forgets_the_topping()
+    public void A_topping_that_has_run_out_is_left_out_of_the_bowl_and_its_stock_stays_at_zero()
     {
         var (run, panel) = OpenStall();
         PlayerInventory.stokTOGE = 0;
-        PlayerInventory.stokMIE = 4;
+        PlayerInventory.stokMIE = 1;
         panel.boolTOGE(true);
         panel.boolMIE(true);
 
         panel.MULAI_MASAK();
-        Assert.Equal(-1, PlayerInventory.stokTOGE);
-        Assert.Equal(-1, run.StoredInt("stokTOGE"));
-        Assert.True(PlayerInventory.sudahpakaiTOGE);
+        Assert.Equal((0, 0), (PlayerInventory.stokTOGE, PlayerInventory.stokMIE));
+        Assert.Equal(0, run.StoredInt("stokTOGE"));
+        Assert.False(PlayerInventory.sudahpakaiTOGE);
+        Assert.True(PlayerInventory.sudahpakaiMIE);
+        Assert.Equal(9, PlayerInventory.stokBAKSO1);
+
+        // The next bowl finds the noodles gone too; the choice itself stays for when stock is bought.
+        panel.MULAI_MASAK();
+        Assert.Equal((0, 0), (PlayerInventory.stokTOGE, PlayerInventory.stokMIE));
+        Assert.False(PlayerInventory.sudahpakaiMIE);
+        Assert.True(PlayerInventory.pakaiTOGE && PlayerInventory.pakaiMIE);
+        Assert.Equal(2000, PlayerInventory.tambahanhargaBAKSO);
 
         panel.RESETTAMBAHANHARGA();
         Assert.False(PlayerInventory.sudahpakaiTOGE);
-        Assert.True(PlayerInventory.sudahpakaiMIE);
-        Assert.True(PlayerInventory.pakaiTOGE);
-        Assert.Equal(2000, PlayerInventory.tambahanhargaBAKSO);
+    }
+
+    [Fact]
+    public void Without_a_meatball_of_the_chosen_kind_the_cook_is_refused_and_nothing_changes()
+    {
+        var (run, panel) = OpenStall();
+        PlayerInventory.iniBAKSONOMORBERAPA = 2;
+        PlayerInventory.stokBAKSO2 = 0;
+        panel.boolPANGSIT(true);
+        PlayerInventory.sudahpakaiTOGE = true;
+
+        Assert.False(panel.TryCook());
+        run.Loop.Step(GameRun.Frame);
+
+        Assert.Equal((0, 15), (PlayerInventory.stokBAKSO2, PlayerInventory.stokPANGSIT));
+        Assert.True(PlayerInventory.sudahpakaiTOGE);
+        Assert.False(PlayerInventory.sudahpakaiPANGSIT);
+        Assert.Null(run.StoredInt("stokBAKSO2"));
+        Assert.NotNull(run.Loop.Find("KURANG_UANG"));
+    }
+
+    [Fact]
+    public void Stock_below_zero_in_an_older_save_counts_as_empty()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        run.Loop.Settings.SetInt("stokBAKSO1", -7);
+        run.Loop.Settings.SetInt("stokTOGE", -2);
+        run.Loop.Shutdown();
+
+        run.Launch(SceneCatalog.Stall);
+        var panel = run.Find<PlayerInventory>();
+        Assert.Equal((0, 0), (PlayerInventory.stokBAKSO1, PlayerInventory.stokTOGE));
+        Assert.False(panel.TryCook());
+        Assert.Contains("Bakso: 0 /", run.Loop.Find("Stock")!.GetComponent<Warung.Engine.Text>()!.text);
+
+        var shop = run.Loop.FindObjectsOfType<PlayerShop>().Count == 0
+            ? run.Loop.Find("HUD")!.GetComponent<StallPanels>()!.shop!.GetComponentInChildren<PlayerShop>(includeInactive: true)!
+            : run.Find<PlayerShop>();
+        PlayerInventory.UANG = 8500;
+        shop.BELI_STOK_BAKSO1();
+        PlayerInventory.UANG = 500;
+        shop.BELI_TOGE();
+        Assert.Equal((1, 1), (PlayerInventory.stokBAKSO1, PlayerInventory.stokTOGE));
     }
 
     [Theory]
@@ -136,6 +186,14 @@ public class CookingPanelTests
         Player.Pointer.Up(loop);
     }
 
+    private static void Press(Warung.Engine.GameLoop loop, Warung.Engine.KeyCode key)
+    {
+        loop.Input.Snapshot.SetKey(key, true);
+        loop.Step(GameRun.Frame);
+        loop.Input.Snapshot.SetKey(key, false);
+        loop.Step(GameRun.Frame);
+    }
+
     [Fact]
     public void The_panel_s_toggles_and_buttons_cook_and_sleep()
     {
@@ -143,6 +201,8 @@ public class CookingPanelTests
         run.Launch(SceneCatalog.Stall);
         PlayerInventory.JAM = 15;
         PlayerInventory.MENIT = 30;
+        Assert.Null(run.Loop.Find("Cook"));
+        Press(run.Loop, Warung.Engine.KeyCode.E);
 
         Click(run.Loop, "Toge");
         Click(run.Loop, "Pangsit");
@@ -156,7 +216,10 @@ public class CookingPanelTests
         Click(run.Loop, "Sleep");
         Assert.True(ADMOBFULLSETTING.SHOW_INTER);
         run.Loop.RunFor(5.1f);
-        Assert.Equal((7, 0), (PlayerInventory.JAM, PlayerInventory.MENIT));
-        Assert.Contains("07:00", run.Loop.Find("Clock")!.GetComponent<Warung.Engine.Text>()!.text);
+        Assert.Equal(7, PlayerInventory.JAM);
+        Assert.InRange(PlayerInventory.MENIT, 0, 1);
+        // The clock shows the morning at its next tick.
+        run.Loop.RunFor(0.85f);
+        Assert.StartsWith("07:0", run.Loop.Find("Clock")!.GetComponent<Warung.Engine.Text>()!.text);
     }
 }

@@ -27,7 +27,8 @@ public class SleepTests
             if (ADMOBFULLSETTING.SHOW_INTER && !wasRaised) inter++;
             wasRaised = ADMOBFULLSETTING.SHOW_INTER;
             ADMOBFULLSETTING.SHOW_INTER = false;
-            if (frame == 5 * 60 - 6) Assert.Equal((15, 30), (PlayerInventory.JAM, PlayerInventory.MENIT));
+            // The clock goes on ticking while the player sleeps; the jump comes only at the five seconds.
+            if (frame == 5 * 60 - 6) Assert.Equal(15, PlayerInventory.JAM);
             run.Loop.Step(GameRun.Frame);
         }
 

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Warung.Engine;
+using Warung.Game.Templates;
+
+namespace Warung.Game.Scenes;
+
+/// <summary>
+/// The cooking panel at the cart: the meatball kind (those above the meatball level locked), the four toppings
+/// with their stock, the cook button (one bowl in the hands at a time) and the sleep button.
+/// </summary>
+public static class StallCookingPanel
+{
+
+    public static GameObject Build(GameLoop loop, PlayerInventory inventory, CartStation cart)
+    {
+        var canvas = Widgets.Canvas(loop, "CookingPanel", sortingOrder: 10);
+        var side = Widgets.Panel(canvas.Transform, "Panel", new Vector2(1f, 0.5f), new Vector2(-16f, -30f), new Vector2(340f, 600f), Widgets.PanelColor);
+        var s = side.transform;
+        Widgets.Label(s, "Title", "Masak bakso", 30, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(320f, 44f));
+
+        Widgets.Label(s, "KindTitle", "Jenis bakso (stok)", 20, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(320f, 28f),
+            color: new Color(1f, 1f, 1f, 0.8f));
+        for (int k = 1; k <= 6; k++)
+        {
+            int col = (k - 1) % 3, row = (k - 1) / 3;
+            int kind = k;
+            var button = Widgets.Button(s, "Jenis" + k, "", new Vector2(0f, 1f), new Vector2(14f + col * 106f, -84f - row * 74f), new Vector2(100f, 68f),
+                () => PlayerInventory.iniBAKSONOMORBERAPA = kind, BaksoKinds.ColorOf(k) * 0.8f + new Color(0f, 0f, 0f, 0.2f), fontSize: 18);
+            var label = button.GetComponentInChildren<Text>()!;
+            button.gameObject.AddComponent<StallLabel>(l =>
+            {
+                l.label = label;
+                l.button = button;
+                l.usable = () => kind <= PlayerInventory.BAKSOSUDAHLEVELBERAPA;
+                // One number carries all the label shows: stock, chosen and locked.
+                l.value = () => Math.Max(PlayerInventory.MeatballStock(kind), 0) * 4
+                    + (PlayerInventory.iniBAKSONOMORBERAPA == kind ? 1 : 0) + (kind > PlayerInventory.BAKSOSUDAHLEVELBERAPA ? 2 : 0);
+                l.format = v => (v & 2) != 0
+                    ? $"{kind} {BaksoKinds.Name(kind)}\nterkunci"
+                    : $"{((v & 1) != 0 ? "> " : "")}{kind} {BaksoKinds.Name(kind)}\n{(v >> 2 > 0 ? (v >> 2).ToString() : "habis")}";
+            });
+        }
+
+        Func<int>[] stocks = { () => PlayerInventory.stokTOGE, () => PlayerInventory.stokBIHUN, () => PlayerInventory.stokMIE, () => PlayerInventory.stokPANGSIT };
+        Action<bool>[] chooses = { inventory.boolTOGE, inventory.boolBIHUN, inventory.boolMIE, inventory.boolPANGSIT };
+        Func<bool>[] chosen = { () => PlayerInventory.pakaiTOGE, () => PlayerInventory.pakaiBIHUN, () => PlayerInventory.pakaiMIE, () => PlayerInventory.pakaiPANGSIT };
+        for (int i = 0; i < 4; i++)
+        {
+            var name = BaksoKinds.Toppings[i];
+            var at = new Vector2(-50f, -246f - i * 60f);
+            var toggle = Widgets.Toggle(s, name, name, new Vector2(0.5f, 1f), at, chooses[i]);
+            // The choice lives on between bowls and scenes; the box shows it without changing the surcharge.
+            toggle.SetIsOnWithoutNotify(chosen[i]());
+            var stock = Widgets.Label(s, name + "Stok", "", 20, new Vector2(0.5f, 1f), new Vector2(115f, at.Y), new Vector2(100f, 56f), TextAnchor.MiddleRight);
+            var source = stocks[i];
+            stock.gameObject.AddComponent<StallLabel>(l =>
+            {
+                l.label = stock;
+                l.value = source;
+                l.format = v => v > 0 ? v.ToString() : "habis";
+            });
+        }
+
+        var carrying = Widgets.Label(s, "DiTangan", "", 18, new Vector2(0.5f, 0f), new Vector2(0f, 164f), new Vector2(320f, 30f),
+            color: new Color(1f, 0.95f, 0.6f));
+        var cook = Widgets.Button(s, "Cook", "Masak!", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(260f, 66f), cart.Cook, fontSize: 30);
+        cook.gameObject.AddComponent<StallLabel>(l =>
+        {
+            l.label = carrying;
+            l.button = cook;
+            l.usable = () => !cart.IsCarrying;
+            l.value = () => cart.IsCarrying ? 1 : 0;
+            l.format = v => v == 1 ? "Antar mangkuk ke pembeli yang duduk" : "";
+        });
+        Widgets.Button(s, "Sleep", "Tidur", new Vector2(0.5f, 0f), new Vector2(-70f, 18f), new Vector2(120f, 56f), inventory.btn_TIDUR,
+            new Color(0.3f, 0.36f, 0.55f, 0.95f), fontSize: 24);
+        Widgets.Button(s, "Buang", "Buang", new Vector2(0.5f, 0f), new Vector2(70f, 18f), new Vector2(120f, 56f), cart.Discard,
+            new Color(0.5f, 0.3f, 0.3f, 0.95f), fontSize: 24);
+        canvas.SetActive(false);
+        return canvas;
+    }
+}

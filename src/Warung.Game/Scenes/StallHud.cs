@@ -1,0 +1,104 @@
+using System.Numerics;
+using Warung.Engine;
+using Warung.Game.Templates;
+
+namespace Warung.Game.Scenes;
+
+/// <summary>
+/// The stall's screen: the movement stick and look pad, the clock, money, stock and customer count, buttons for
+/// the shop, the wardrobe, cooking and the course, and the three panels above them.
+/// </summary>
+public sealed class StallHud
+{
+    private static readonly Color Clear = new(1f, 1f, 1f, 0.01f);
+    private static readonly Color Ring = new(1f, 1f, 1f, 0.22f);
+    private static readonly Color Knob = new(1f, 1f, 1f, 0.55f);
+    private static readonly Color Blue = new(0.3f, 0.36f, 0.55f, 0.95f);
+
+    public required GameObject Canvas { get; init; }
+    public required FloatingJoystick Stick { get; init; }
+    public required StallPanels Panels { get; init; }
+    public required CartStation Cart { get; init; }
+
+    public static StallHud Build(GameLoop loop, TrainingScene.Rig rig, PlayerInventory inventory, Transform hands)
+    {
+        var canvas = Widgets.Canvas(loop, "HUD", sortingOrder: 5);
+        var root = canvas.Transform;
+        var stick = MoveStick(root);
+        LookPad(root, rig);
+
+        var info = Widgets.Panel(root, "Info", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(400f, 196f), Widgets.PanelColor);
+        var clock = Widgets.Label(info.transform, "Clock", "07:00", 44, new Vector2(0f, 1f), new Vector2(16f, -6f), new Vector2(150f, 58f), TextAnchor.MiddleLeft);
+        clock.gameObject.AddComponent<UIjamsiangmalam>();
+        var money = Widgets.Label(info.transform, "Money", "", 26, new Vector2(0f, 1f), new Vector2(170f, -6f), new Vector2(220f, 58f), TextAnchor.MiddleRight);
+        var stock = Widgets.Label(info.transform, "Stock", "", 20, new Vector2(0f, 1f), new Vector2(16f, -66f), new Vector2(370f, 88f), TextAnchor.UpperLeft);
+        var customers = Widgets.Label(info.transform, "Customers", "", 20, new Vector2(0f, 1f), new Vector2(16f, -156f), new Vector2(370f, 30f), TextAnchor.MiddleLeft);
+        var sleeping = Widgets.Label(root, "Sleeping", "Zzz... tidur sampai pagi", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(700f, 70f),
+            color: new Color(0.85f, 0.9f, 1f));
+        canvas.AddComponent<StallStatus>(st =>
+        {
+            st.money = money;
+            st.stock = stock;
+            st.customers = customers;
+            st.sleeping = sleeping;
+            st.inventory = inventory;
+        });
+
+        var panels = canvas.AddComponent<StallPanels>();
+        var cart = loop.Find("TempatMasak")!.AddComponent<CartStation>(c =>
+        {
+            c.inventory = inventory;
+            c.panels = panels;
+            c.hands = hands;
+            c.bowl = StallTemplates.Bowl;
+        });
+        panels.cooking = StallCookingPanel.Build(loop, inventory, cart);
+        panels.shop = StallShopPanel.Build(loop);
+        panels.wardrobe = StallWardrobe.Panel(loop);
+
+        var topRight = new Vector2(1f, 1f);
+        Widgets.Button(root, "Toko", "Toko (T)", topRight, new Vector2(-16f, -16f), new Vector2(150f, 58f), panels.ToggleShop, fontSize: 24);
+        Widgets.Button(root, "Lemari", "Baju (B)", topRight, new Vector2(-176f, -16f), new Vector2(150f, 58f), panels.ToggleWardrobe, fontSize: 24);
+        Widgets.Button(root, "Masak", "Masak (E)", topRight, new Vector2(-336f, -16f), new Vector2(150f, 58f), panels.ToggleCooking, fontSize: 24);
+        Widgets.Button(root, "ToCourse", "Ke lintasan >", topRight, new Vector2(-16f, -84f), new Vector2(200f, 50f),
+            () => loop.Scenes.LoadScene(SceneCatalog.Training), new Color(0.25f, 0.55f, 0.35f, 0.95f), fontSize: 22);
+        Widgets.Button(root, "Kamera", "Kamera", topRight, new Vector2(-226f, -84f), new Vector2(130f, 50f),
+            () => loop.FindObjectOfType<PlayerControlFps>()?.BTN_GANTTI_CAMERA(), Blue, fontSize: 22);
+        Widgets.Label(root, "Hint", "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup", 18,
+            new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(980f, 28f), color: new Color(1f, 1f, 1f, 0.8f));
+
+        return new StallHud { Canvas = canvas, Stick = stick, Panels = panels, Cart = cart };
+    }
+
+    private static FloatingJoystick MoveStick(Transform root)
+    {
+        var area = Widgets.Panel(root, "MoveStick", Vector2.Zero, new Vector2(0f, 40f), new Vector2(420f, 340f), Clear);
+        var ring = Widgets.Panel(area.transform, "Background", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190f, 190f), Ring);
+        var knob = Widgets.Panel(ring.transform, "Handle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), Knob);
+        ring.raycastTarget = false;
+        knob.raycastTarget = false;
+        return area.gameObject.AddComponent<FloatingJoystick>(j =>
+        {
+            j.background = ring.rectTransform;
+            j.handle = knob.rectTransform;
+        });
+    }
+
+    private static void LookPad(Transform root, TrainingScene.Rig rig)
+    {
+        var area = Widgets.Panel(root, "LookPad", new Vector2(1f, 0f), Vector2.Zero, new Vector2(640f, 720f), Clear);
+        var ring = Widgets.Panel(area.transform, "Background", Vector2.Zero, Vector2.Zero, new Vector2(150f, 150f), Ring, new Vector2(0.5f, 0.5f));
+        var knob = Widgets.Panel(ring.transform, "Handle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f), Knob);
+        ring.raycastTarget = false;
+        knob.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        area.gameObject.AddComponent<JoystickROTATION>(j =>
+        {
+            j.RotationSpeedawal = 0.2f;
+            j.RotatableH = rig.Root.Transform;
+            j.RotatableV = rig.Pitch;
+            j.background = ring.rectTransform;
+            j.handle = knob.rectTransform;
+        });
+    }
+}

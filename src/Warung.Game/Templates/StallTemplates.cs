@@ -1,0 +1,186 @@
+using System.Numerics;
+using Warung.Engine;
+
+namespace Warung.Game.Templates;
+
+/// <summary>The stall's people, the bowl, the shop's feedback pop-ups and the wrong-order sound.</summary>
+public static class StallTemplates
+{
+    private static readonly Color Ink = new(0.12f, 0.1f, 0.1f);
+    private static readonly Color Paper = new(1f, 0.98f, 0.92f, 0.95f);
+    private static readonly Color StrikeRed = new(0.9f, 0.1f, 0.1f);
+
+    /// <summary>Buying customers in five looks (three skin tones over the five outfits).</summary>
+    public static readonly Template[] Customers = Enumerable.Range(0, 5).Select(i => Customer("Pembeli" + (i + 1), i)).ToArray();
+
+    public static readonly Template[] PassersBy = Enumerable.Range(0, 5).Select(i => PasserBy("Pejalan" + (i + 1), i)).ToArray();
+
+    public static readonly Template Purchased = Popup("BERHASIL_BELI", "Berhasil dibeli!", new Color(0.15f, 0.55f, 0.25f, 0.95f), "purchase");
+    public static readonly Template NotEnough = Popup("KURANG_UANG", "Uang tidak cukup!", new Color(0.7f, 0.15f, 0.12f, 0.95f), "not_enough_money");
+
+    public static readonly Template WrongOrder = new("SUARAsalahpesanan", go =>
+    {
+        go.AddComponent<AudioSource>(a =>
+        {
+            a.clipName = "wrong_order";
+            a.playOnAwake = true;
+        });
+        go.AddComponent<DestroyAfter>(d => d.seconds = 1.5f);
+        go.AddComponent<FloatUp>();
+        var label = go.CreateChild("Text");
+        label.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        label.AddComponent<TextMesh>(t =>
+        {
+            t.text = "Salah pesanan!";
+            t.characterSize = 0.03f;
+            t.fontSize = 10;
+            t.color = new Color(1f, 0.35f, 0.3f);
+        });
+    });
+
+    /// <summary>A bowl in the player's hands; its look follows the last cooked bowl.</summary>
+    public static readonly Template Bowl = new("MangkukBakso", go =>
+    {
+        go.Tag = "bakso";
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.isTrigger = true;
+            c.size = new Vector3(0.9f, 0.8f, 1.1f);
+            c.center = new Vector3(0f, 0f, 0.2f);
+        });
+        var loop = go.Loop;
+        var t = go.Transform;
+        Shapes.Piece(loop, "Mangkuk", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.42f, 0.09f, 0.42f), new Color(0.97f, 0.97f, 0.95f), t);
+        Shapes.Piece(loop, "Kuah", PrimitiveShape.Cylinder, new Vector3(0f, 0.09f, 0f), new Vector3(0.36f, 0.01f, 0.36f), new Color(0.85f, 0.62f, 0.3f), t, castShadows: false);
+        var balls = new List<MeshRenderer>();
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.Tau / 3f;
+            balls.Add(Shapes.Piece(loop, "Bakso" + i, PrimitiveShape.Sphere, new Vector3(MathF.Cos(a) * 0.08f, 0.13f, MathF.Sin(a) * 0.08f), new Vector3(0.1f),
+                BaksoKinds.ColorOf(1), t).GetComponent<MeshRenderer>()!);
+        }
+        var toge = Shapes.Piece(loop, "Toge", PrimitiveShape.Cube, new Vector3(-0.11f, 0.12f, 0.08f), new Vector3(0.12f, 0.03f, 0.05f), new Color(0.85f, 0.95f, 0.7f), t);
+        var bihun = Shapes.Piece(loop, "Bihun", PrimitiveShape.Cube, new Vector3(0.1f, 0.115f, -0.1f), new Vector3(0.13f, 0.02f, 0.1f), new Color(1f, 1f, 1f), t);
+        var mie = Shapes.Piece(loop, "Mie", PrimitiveShape.Cube, new Vector3(0.12f, 0.115f, 0.08f), new Vector3(0.1f, 0.025f, 0.12f), new Color(0.98f, 0.85f, 0.35f), t);
+        var pangsit = Shapes.Piece(loop, "Pangsit", PrimitiveShape.Cube, new Vector3(-0.1f, 0.125f, -0.09f), new Vector3(0.09f, 0.04f, 0.09f), new Color(0.9f, 0.72f, 0.4f), t);
+        pangsit.Transform.LocalRotation = Transform.FromEuler(0f, 45f, 0f);
+        go.AddComponent<CarriedBowl>(b =>
+        {
+            b.meatballs = balls.ToArray();
+            b.toge = toge;
+            b.bihun = bihun;
+            b.mie = mie;
+            b.pangsit = pangsit;
+        });
+    });
+
+    private static Template Customer(string name, int look) => new(name, go =>
+    {
+        var loop = go.Loop;
+        StallFigure.Body(go);
+        StallFigure.Build(loop, go.Transform, look);
+        var order = Bubble(go.Transform, "dialogbeli1", Paper, new Vector2(1.3f, 0.45f), 1.45f);
+        Words(order.Transform, "Text", "Pesan...", new Vector3(0.2f, 0f, 0f), Ink, 0.028f);
+        var wait = Bubble(go.Transform, "dialogbeliBAKSO", Paper, new Vector2(1.7f, 0.62f), 1.5f);
+        var marks = new GameObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var at = new Vector3(0.12f + (i % 2) * 0.5f, 0.12f - (i / 2) * 0.24f, 0f);
+            Words(wait.Transform, BaksoKinds.Toppings[i], BaksoKinds.Toppings[i], at, Ink, 0.022f);
+            marks[i] = Words(wait.Transform, "Tidak" + BaksoKinds.Toppings[i], "\u2014\u2014\u2014", at, StrikeRed, 0.03f).gameObject;
+        }
+        var seconds = Words(wait.Transform, "Waktu", "", new Vector3(0f, 0.52f, 0f), new Color(1f, 0.95f, 0.6f), 0.035f);
+        var angry = Bubble(go.Transform, "dialogKESAL", new Color(0.85f, 0.2f, 0.15f, 0.95f), new Vector2(1.2f, 0.45f), 1.45f);
+        Words(angry.Transform, "Text", "Kesal! >:(", Vector3.Zero, Color.white, 0.03f);
+        var happy = Bubble(go.Transform, "dialogSENANG", new Color(0.2f, 0.65f, 0.3f, 0.95f), new Vector2(1.2f, 0.45f), 1.45f);
+        Words(happy.Transform, "Text", "Enak! :)", Vector3.Zero, Color.white, 0.03f);
+
+        // The ordered kind shows in both the order and the waiting bubble, so it has a holder of its own.
+        var kinds = loop.CreateObject("Pesanan", go.Transform);
+        kinds.Transform.LocalPosition = new Vector3(-0.5f, 1.5f, 0f);
+        var icons = new GameObject[6];
+        for (int k = 1; k <= 6; k++)
+        {
+            icons[k - 1] = Words(kinds.Transform, "baksoNO" + k, "\u25CF" + k, Vector3.Zero, BaksoKinds.ColorOf(k), 0.045f).gameObject;
+            icons[k - 1].SetActive(false);
+        }
+        kinds.AddComponent<OrderBadge>(b =>
+        {
+            b.orderBubble = order;
+            b.waitBubble = wait;
+        });
+
+        foreach (var bubble in new[] { order, wait, angry, happy }) bubble.SetActive(false);
+        foreach (var mark in marks) mark.SetActive(false);
+
+        go.AddComponent<NPCpembeli>(c =>
+        {
+            c.darah = 3;
+            c.mauBELI = true;
+            c.dialogbeli1 = order;
+            c.dialogbeliBAKSO = wait;
+            c.dialogKESAL = angry;
+            c.dialogSENANG = happy;
+            c.tidakpakaiTOGE = marks[0];
+            c.tidakpakaiBIHUN = marks[1];
+            c.tidakpakaiMIE = marks[2];
+            c.tidakpakaiPANGSIT = marks[3];
+            c.baksoNO1 = icons[0];
+            c.baksoNO2 = icons[1];
+            c.baksoNO3 = icons[2];
+            c.baksoNO4 = icons[3];
+            c.baksoNO5 = icons[4];
+            c.baksoNO6 = icons[5];
+            c.SUARAsalahpesanan = WrongOrder;
+            c.textWAKTUMENUNGGU = seconds;
+        });
+        go.AddComponent<SeatOnChair>();
+    });
+
+    private static Template PasserBy(string name, int look) => new(name, go =>
+    {
+        StallFigure.Body(go);
+        StallFigure.Build(go.Loop, go.Transform, look + 1);
+        go.AddComponent<NPCjalanbiasa>(p => p.darah = 1);
+    });
+
+    private static GameObject Bubble(Transform parent, string name, Color color, Vector2 size, float height)
+    {
+        var go = parent.gameObject.CreateChild(name);
+        go.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        go.AddComponent<SpriteRenderer>(s =>
+        {
+            s.color = color;
+            s.size = size;
+        });
+        return go;
+    }
+
+    private static TextMesh Words(Transform parent, string name, string text, Vector3 at, Color color, float size)
+    {
+        var go = parent.gameObject.CreateChild(name);
+        go.Transform.LocalPosition = at;
+        return go.AddComponent<TextMesh>(t =>
+        {
+            t.text = text;
+            t.characterSize = size;
+            t.fontSize = 10;
+            t.color = color;
+        });
+    }
+
+    private static Template Popup(string name, string message, Color color, string clip) => new(name, go =>
+    {
+        go.AddComponent<Canvas>(c => c.sortingOrder = 40);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        go.AddComponent<DestroyAfter>(d => d.seconds = 1.6f);
+        go.AddComponent<AudioSource>(a =>
+        {
+            a.clipName = clip;
+            a.playOnAwake = true;
+        });
+        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(440f, 84f), color);
+        box.raycastTarget = false;
+        Widgets.Label(box.transform, "Text", message, 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 70f));
+    });
+}

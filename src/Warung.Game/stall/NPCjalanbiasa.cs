@@ -1,0 +1,114 @@
+using System.Numerics;
+using Warung.Engine;
+
+namespace Warung.Game;
+
+// Some fields are declared with the rest of the person's state but no rule reads them.
+#pragma warning disable CS0169, CS0414, CS0649
+
+/// <summary>A passer-by: walks in a straight line from its spawn point to the exit and disappears there.</summary>
+public class NPCjalanbiasa : Behaviour
+{
+    public const float Speed = 2f;
+
+    private Animator? anim;
+    public int darah = 1;
+    private int darahawal;
+    private Vector3 waypointTUJUAN;
+    private Transform? targetlokasipembeli;
+    private float speed;
+    public bool PINDAH;
+    private int randomnilai;
+    private int randomposisi;
+    private float randomX;
+    private float randomZ;
+    private bool sekali;
+    private bool sekalimati;
+    private bool bisajalan;
+    private bool sedangANTRI;
+    private Rigidbody? rigid;
+    private BoxCollider? boxcollider;
+    private bool sedangDUDUK;
+    private bool sudahPESAN;
+    public bool mauBELI;
+    private int waktumenunggu;
+    private int randomPAKAI;
+    private int randomBAKSONOMOR;
+    private bool jejakpertama;
+    private float jejakposX;
+    private float jejakposZ;
+
+    public bool IsWalking => bisajalan && speed > 0f;
+    public Transform? Exit => targetlokasipembeli;
+
+    protected override void OnEnable()
+    {
+        boxcollider = GetComponent<BoxCollider>();
+        rigid = GetComponent<Rigidbody>();
+        anim = GetComponentInChildren<Animator>();
+        targetlokasipembeli = FarthestExit();
+        sekali = true;
+        sekalimati = true;
+        darahawal = darah;
+    }
+
+    protected override void Update()
+    {
+        if (darah <= 0 && sekalimati)
+        {
+            anim?.SetBool("run", false);
+            anim?.SetBool("dead", true);
+            speed = 0f;
+            sekalimati = false;
+        }
+
+        if (!sedangANTRI && bisajalan)
+        {
+            var here = transform.Position;
+            float step = speed * Time.DeltaTime;
+            var toward = waypointTUJUAN - here;
+            float distance = toward.Length();
+            transform.Position = distance <= step ? waypointTUJUAN : here + toward / distance * step;
+            speed = Speed;
+            anim?.SetBool("jalan", true);
+            var flat = waypointTUJUAN - transform.Position;
+            flat.Y = 0f;
+            if (flat.LengthSquared() > 1e-8f) transform.LookAt(transform.Position + flat);
+        }
+        else
+        {
+            anim?.SetBool("jalan", false);
+            speed = 0f;
+        }
+
+        if (targetlokasipembeli == null) return;
+        var exit = targetlokasipembeli.Position;
+        var at = transform.Position;
+        waypointTUJUAN = new Vector3(exit.X, at.Y, exit.Z);
+        if (Vector3.Distance(at, exit) > 0f) bisajalan = true;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("batas") && rigid != null) rigid.isKinematic = true;
+        else if (other.CompareTag("EXIT")) Destroy(gameObject);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("batas") && rigid != null) rigid.isKinematic = false;
+    }
+
+    /// <summary>With an exit at each end of the street, a passer-by heads for the far one and crosses the whole street.</summary>
+    private Transform? FarthestExit()
+    {
+        Transform? best = null;
+        float far = -1f;
+        foreach (var exit in Loop.FindObjectsWithTag("EXIT"))
+        {
+            float d = Vector3.DistanceSquared(exit.Transform.Position, transform.Position);
+            if (d > far) { far = d; best = exit.Transform; }
+        }
+        return best;
+    }
+}

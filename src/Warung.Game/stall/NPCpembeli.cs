@@ -1,0 +1,417 @@
+using System.Numerics;
+using Warung.Engine;
+using Warung.Engine.Routines;
+
+namespace Warung.Game;
+
+// Some fields are declared with the rest of the person's state but no rule reads them.
+#pragma warning disable CS0169, CS0414, CS0649
+
+/// <summary>
+/// A buying customer: walks to the order spot, holds back at a queue marker, orders a meatball kind and
+/// toppings, sits on a chair and waits against a countdown set by the table level. A matching bowl is eaten
+/// (happy bubble), a wrong one answered with the wrong-order sound; when patience runs out it leaves angry.
+/// Leaving retraces its approach to the chair, then heads for the exit. At 07:00 every customer vanishes.
+/// </summary>
+public class NPCpembeli : Behaviour
+{
+    public const float Speed = 2f;
+    public const float OrderDistance = 3.5f;
+    public const float QueueHoldSeconds = 3.5f;
+    public const float FootprintDistance = 0.8f;
+    public const int ServedPatience = 100;
+    public const float EatingSeconds = 10f;
+
+    public const string Ordering = "sedangPESANTRUE";
+    public const string QueueHold = "sedangantriFALSE";
+    public const string Patience = "timermenunggu";
+    public const string Eating = "hitungmundur";
+
+    private Animator? anim;
+    public int darah = 1;
+    private int darahawal;
+    private Vector3 waypointTUJUAN;
+    private Transform? targetplayer;
+    private Transform? targetlokasipembeli;
+    private Transform? targetkursi;
+    private Transform? targetmeja;
+    private Transform? targetexit;
+    private float speed;
+    public bool PINDAH;
+    private int randomnilai;
+    private int randomposisi;
+    private float randomX;
+    private float randomZ;
+    private bool sekali;
+    private bool sekalimati;
+    private bool bisajalan;
+    private bool sedangANTRI;
+    private Rigidbody? rigid;
+    private BoxCollider? boxcollider;
+    private bool sedangDUDUK;
+    public bool mauBELI = true;
+    private bool sudahPESAN;
+    public GameObject? dialogbeli1;
+    public GameObject? dialogbeliBAKSO;
+    public GameObject? dialogKESAL;
+    public GameObject? dialogSENANG;
+    public GameObject? tidakpakaiTOGE;
+    public GameObject? tidakpakaiBIHUN;
+    public GameObject? tidakpakaiMIE;
+    public GameObject? tidakpakaiPANGSIT;
+    private bool baksonyaPAKAITOGE;
+    private bool baksonyaPAKAIBIHUN;
+    private bool baksonyaPAKAIMIE;
+    private bool baksonyaPAKAIPANGSIT;
+    public GameObject? baksoNO1;
+    public GameObject? baksoNO2;
+    public GameObject? baksoNO3;
+    public GameObject? baksoNO4;
+    public GameObject? baksoNO5;
+    public GameObject? baksoNO6;
+    public Template? SUARAsalahpesanan;
+    public TextMesh? textWAKTUMENUNGGU;
+    private int waktumenunggu;
+    private int randomPAKAI;
+    private int randomBAKSONOMOR;
+    private bool jejakpertama;
+    private float jejakposX;
+    private float jejakposZ;
+    private bool marah;
+    private bool sedangmenujuEXIT;
+    private bool sudahexit;
+
+    /// <summary>The last bowl this customer took as its order; the carried bowl leaves the hands when it sees itself here.</summary>
+    public GameObject? AcceptedBowl { get; private set; }
+
+    /// <summary>Read-only views of the visit for the scene's bubbles and for tests.</summary>
+    public bool IsSeated => sedangDUDUK;
+    public bool HasOrdered => sudahPESAN;
+    public bool IsAngry => marah;
+    public bool IsLeaving => sedangmenujuEXIT;
+    public bool HasLeftCount => sudahexit;
+    public bool IsQueueing => sedangANTRI;
+    public int SecondsLeft => waktumenunggu;
+    public int OrderedKind => randomBAKSONOMOR;
+    public (bool Toge, bool Bihun, bool Mie, bool Pangsit) OrderedToppings => (baksonyaPAKAITOGE, baksonyaPAKAIBIHUN, baksonyaPAKAIMIE, baksonyaPAKAIPANGSIT);
+    public Vector2 Footprint => new(jejakposX, jejakposZ);
+    public Transform? ChairTarget => targetkursi;
+
+    /// <summary>Patience in seconds of a seated customer, by table level.</summary>
+    public static int PatienceFor(int tableLevel) => tableLevel switch
+    {
+        <= 1 => 75,
+        2 => 110,
+        3 => 160,
+        _ => 220,
+    };
+
+    protected override void OnEnable()
+    {
+        marah = true;
+        sudahexit = false;
+        PlayerInventory.jumlahPEMBELI += 1;
+        waktumenunggu = PatienceFor(PlayerInventory.MEJALEVELBERAPA);
+
+        boxcollider = GetComponent<BoxCollider>();
+        rigid = GetComponent<Rigidbody>();
+        anim = GetComponentInChildren<Animator>();
+        targetplayer = FindWithTag("PLAYER")?.Transform;
+        targetlokasipembeli = FindWithTag("lokasipesanbakso")?.Transform;
+        targetmeja = FindWithTag("meja")?.Transform;
+        targetkursi ??= Chair.Claim(Loop, this);
+        targetexit = FarthestExit();
+
+        sekali = true;
+        sekalimati = true;
+        darahawal = darah;
+    }
+
+    protected override void Update()
+    {
+        if (PlayerInventory.JAM == 7 && PlayerInventory.MENIT == 0)
+        {
+            LeaveCount();
+            Destroy(gameObject);
+        }
+
+        if (darah <= 0 && sekalimati)
+        {
+            anim?.SetBool("run", false);
+            anim?.SetBool("dead", true);
+            speed = 0f;
+            sekalimati = false;
+        }
+
+        Walk();
+
+        if (mauBELI)
+        {
+            if (sudahPESAN) GoToChair();
+            else GoToOrderSpot();
+        }
+
+        if (sedangmenujuEXIT) Retrace();
+    }
+
+    private void Walk()
+    {
+        if (!sedangANTRI && bisajalan)
+        {
+            var here = transform.Position;
+            float step = speed * Time.DeltaTime;
+            var toward = waypointTUJUAN - here;
+            float distance = toward.Length();
+            transform.Position = distance <= step ? waypointTUJUAN : here + toward / distance * step;
+            speed = Speed;
+            anim?.SetBool("jalan", true);
+            Face(waypointTUJUAN);
+        }
+        else
+        {
+            anim?.SetBool("jalan", false);
+            speed = 0f;
+        }
+    }
+
+    private void Face(Vector3 point)
+    {
+        var flat = point - transform.Position;
+        flat.Y = 0f;
+        if (flat.LengthSquared() < 1e-8f) return;
+        transform.LookAt(transform.Position + flat);
+    }
+
+    private void GoToChair()
+    {
+        if (targetkursi == null || (!targetkursi.gameObject.CompareTag(Chair.FreeTag) && !HoldsChair))
+            targetkursi = Chair.Claim(Loop, this) ?? targetkursi;
+        if (targetkursi == null) return;
+        var here = transform.Position;
+        var chair = targetkursi.Position;
+        waypointTUJUAN = new Vector3(chair.X, here.Y, chair.Z);
+        bisajalan = true;
+        if (Vector3.Distance(here, chair) < FootprintDistance && !jejakpertama)
+        {
+            jejakposX = here.X;
+            jejakposZ = here.Z;
+            jejakpertama = true;
+        }
+    }
+
+    private void GoToOrderSpot()
+    {
+        if (targetlokasipembeli == null) return;
+        var here = transform.Position;
+        var spot = targetlokasipembeli.Position;
+        waypointTUJUAN = new Vector3(spot.X, here.Y, spot.Z);
+        if (Vector3.Distance(here, spot) < OrderDistance)
+        {
+            bisajalan = false;
+            StartRoutine(Ordering, sedangPESANTRUE());
+        }
+        else bisajalan = true;
+    }
+
+    private void Retrace()
+    {
+        var here = transform.Position;
+        waypointTUJUAN = new Vector3(here.X, here.Y, jejakposZ);
+        if (Vector3.Distance(here, waypointTUJUAN) > 0f) return;
+        waypointTUJUAN = new Vector3(jejakposX, here.Y, jejakposZ);
+        if (Vector3.Distance(here, waypointTUJUAN) > 0f) return;
+        var exit = targetexit?.Position ?? here;
+        waypointTUJUAN = new Vector3(exit.X, here.Y, exit.Z);
+        LeaveCount();
+        sedangmenujuEXIT = false;
+    }
+
+    /// <summary>Takes this customer off the count, once.</summary>
+    private void LeaveCount()
+    {
+        if (sudahexit) return;
+        PlayerInventory.jumlahPEMBELI -= 1;
+        sudahexit = true;
+    }
+
+    private IEnumerator<Wait> sedangPESANTRUE()
+    {
+        dialogbeli1?.SetActive(true);
+        randomBAKSONOMOR = Random.Range(1, PlayerInventory.BAKSOSUDAHLEVELBERAPA + 1);
+        ShowKind(randomBAKSONOMOR);
+        randomPAKAI = Random.Range(1, 20);
+        baksonyaPAKAITOGE = randomPAKAI > 10;
+        yield return Wait.Seconds(1f);
+        randomPAKAI = Random.Range(1, 20);
+        baksonyaPAKAIBIHUN = randomPAKAI > 10;
+        yield return Wait.Seconds(0.5f);
+        randomPAKAI = Random.Range(1, 20);
+        baksonyaPAKAIMIE = randomPAKAI > 10;
+        yield return Wait.Seconds(0.5f);
+        randomPAKAI = Random.Range(1, 20);
+        baksonyaPAKAIPANGSIT = randomPAKAI > 10;
+        dialogbeli1?.SetActive(false);
+        marah = false;
+        sudahPESAN = true;
+        StopRoutines(Ordering);
+    }
+
+    private void ShowKind(int kind)
+    {
+        baksoNO1?.SetActive(kind == 1);
+        baksoNO2?.SetActive(kind == 2);
+        baksoNO3?.SetActive(kind == 3);
+        baksoNO4?.SetActive(kind == 4);
+        baksoNO5?.SetActive(kind == 5);
+        baksoNO6?.SetActive(kind == 6);
+    }
+
+    private IEnumerator<Wait> sedangantriFALSE()
+    {
+        yield return Wait.Seconds(QueueHoldSeconds);
+        sedangANTRI = false;
+        StopRoutines(QueueHold);
+    }
+
+    private IEnumerator<Wait> timermenunggu()
+    {
+        yield return Wait.Seconds(1f);
+        waktumenunggu -= 1;
+        if (textWAKTUMENUNGGU != null) textWAKTUMENUNGGU.text = waktumenunggu.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (waktumenunggu <= 0)
+        {
+            marah = true;
+            dialogbeliBAKSO?.SetActive(false);
+            dialogKESAL?.SetActive(true);
+            anim?.SetBool("duduk", false);
+            sedangDUDUK = false;
+            bisajalan = true;
+            StartLeaving();
+            StopRoutines(Patience);
+            yield break;
+        }
+        StopRoutines(Patience);
+        StartRoutine(Patience, timermenunggu());
+    }
+
+    private IEnumerator<Wait> hitungmundur()
+    {
+        yield return Wait.Seconds(EatingSeconds);
+        anim?.SetBool("duduk", false);
+        sedangDUDUK = false;
+        StartLeaving();
+        bisajalan = true;
+        dialogSENANG?.SetActive(true);
+        StopRoutines(Eating);
+    }
+
+    private void StartLeaving()
+    {
+        sedangmenujuEXIT = true;
+        var here = transform.Position;
+        waypointTUJUAN = new Vector3(here.X, here.Y, jejakposZ);
+        // Standing up frees the chair for the next customer.
+        Chair.Release(targetkursi, this);
+    }
+
+    private void SitDown()
+    {
+        anim?.SetBool("duduk", true);
+        bisajalan = false;
+        sedangDUDUK = true;
+        mauBELI = false;
+        StartRoutine(Patience, timermenunggu());
+        if (rigid != null) rigid.isKinematic = true;
+        dialogbeliBAKSO?.SetActive(true);
+        tidakpakaiTOGE?.SetActive(!baksonyaPAKAITOGE);
+        tidakpakaiBIHUN?.SetActive(!baksonyaPAKAIBIHUN);
+        tidakpakaiMIE?.SetActive(!baksonyaPAKAIMIE);
+        tidakpakaiPANGSIT?.SetActive(!baksonyaPAKAIPANGSIT);
+    }
+
+    private void Serve(GameObject bowl)
+    {
+        if (marah) return;
+        bool match = randomBAKSONOMOR == PlayerInventory.iniBAKSONOMORBERAPA
+            && baksonyaPAKAITOGE == PlayerInventory.sudahpakaiTOGE
+            && baksonyaPAKAIBIHUN == PlayerInventory.sudahpakaiBIHUN
+            && baksonyaPAKAIMIE == PlayerInventory.sudahpakaiMIE
+            && baksonyaPAKAIPANGSIT == PlayerInventory.sudahpakaiPANGSIT;
+        if (match)
+        {
+            waktumenunggu = ServedPatience;
+            anim?.SetTrigger("makanbakso");
+            dialogbeliBAKSO?.SetActive(false);
+            StartRoutine(Eating, hitungmundur());
+            AcceptedBowl = bowl;
+        }
+        else if (SUARAsalahpesanan != null)
+        {
+            Instantiate(SUARAsalahpesanan, transform.Position, transform.Rotation);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        switch (other.tag)
+        {
+            case "bakso":
+                Serve(other.gameObject);
+                break;
+            case "dialogbelibakso1":
+                if (!sudahPESAN)
+                {
+                    sedangANTRI = true;
+                    StartRoutine(QueueHold, sedangantriFALSE());
+                }
+                break;
+            case "batas":
+                if (rigid != null) rigid.isKinematic = true;
+                break;
+            case "EXIT":
+                Destroy(gameObject);
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("batas") && rigid != null) rigid.isKinematic = false;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        switch (collision.gameObject.Tag)
+        {
+            case "kursiduduk":
+                SitDown();
+                break;
+            case "playerattack1":
+                darah -= 1;
+                if (!bisajalan) bisajalan = true;
+                break;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // Whatever way the customer goes (the exit before its footprint, the scene closing), it stops counting
+        // and its chair is free again: the count always matches the customers there are.
+        LeaveCount();
+        Chair.Release(targetkursi, this);
+    }
+
+    private bool HoldsChair => targetkursi != null && targetkursi.gameObject.GetComponent<Chair>()?.holder == this;
+
+    private Transform? FarthestExit()
+    {
+        Transform? best = null;
+        float far = -1f;
+        foreach (var exit in Loop.FindObjectsWithTag("EXIT"))
+        {
+            float d = Vector3.DistanceSquared(exit.Transform.Position, transform.Position);
+            if (d > far) { far = d; best = exit.Transform; }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Warung.Engine;
+
+namespace Warung.Game;
+
+/// <summary>
+/// Once its customer has sat down, slides it the last bit onto its chair and turns it to the table, so it sits
+/// on the seat rather than beside it. The visit's own rules never read where a seated customer stands.
+/// </summary>
+public class SeatOnChair : Behaviour
+{
+    public const float SlideSpeed = 2f;
+
+    private NPCpembeli? _customer;
+
+    protected override void Start() => _customer = GetComponent<NPCpembeli>();
+
+    protected override void Update()
+    {
+        if (_customer is not { IsSeated: true } c || c.ChairTarget is not { } chair) return;
+        var here = transform.Position;
+        var seat = new Vector3(chair.Position.X, here.Y, chair.Position.Z);
+        var toward = seat - here;
+        float step = SlideSpeed * Time.DeltaTime;
+        transform.Position = toward.Length() <= step ? seat : here + Vector3.Normalize(toward) * step;
+        var facing = chair.Forward;
+        facing.Y = 0f;
+        if (facing.LengthSquared() > 1e-6f) transform.LookAt(transform.Position + facing);
+    }
+}
