@@ -39,4 +39,11 @@ public sealed class InputFeeder
     }
 
     private readonly HashSet<KeyboardKey> _tapped = new();
+
+    /// <summary>The pointer is on an advert: the game sees no press or touch from it this frame.</summary>
+    public void HidePointer(InputSnapshot snapshot)
+    {
+        for (int button = 0; button < InputSnapshot.MouseButtons; button++) snapshot.SetMouseButton(button, false);
+        snapshot.RemoveTouch(MouseFinger);
+    }
 }
