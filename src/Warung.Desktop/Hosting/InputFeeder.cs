@@ -32,4 +32,11 @@ public sealed class InputFeeder
         var pairs = KeyMap.Pairs;
         for (int i = 0; i < pairs.Count; i++) snapshot.SetKey(pairs[i].Game, Raylib.IsKeyDown(pairs[i].Raylib));
     }
+
+    /// <summary>The pointer is on an advert: the game sees no press or touch from it this frame.</summary>
+    public void HidePointer(InputSnapshot snapshot)
+    {
+        for (int button = 0; button < InputSnapshot.MouseButtons; button++) snapshot.SetMouseButton(button, false);
+        snapshot.RemoveTouch(MouseFinger);
+    }
 }
