@@ -34,6 +34,9 @@ internal sealed class AdRun : IDisposable
     public DeploymentSettings Deployment { get; set; } = DeploymentSettings.Offline;
     public Action<ADMOBFULLSETTING>? Configure { get; set; }
 
+    /// <summary>House-ad networks for the next launch (null: the game makes its own).</summary>
+    public Warung.Ads.HouseAdNetworks? HouseAds { get; set; }
+
     public LocalHttpServer Server => _server ??= new LocalHttpServer(path =>
     {
         Asked.Enqueue(path);
@@ -59,6 +62,7 @@ internal sealed class AdRun : IDisposable
         Loop = GameApp.Create(new GameAppOptions
         {
             SettingsBackend = Store, Clock = Clock, RandomSeed = 7, Deployment = Deployment with { PackageIdentifier = Package },
+            HouseAds = HouseAds,
         });
         Loop.Scenes.Register(First, l => AdLayer.Place(l, GameApp.Deployment, Configure));
         Loop.Scenes.Register(Other, l => l.CreateObject("Floor"));
