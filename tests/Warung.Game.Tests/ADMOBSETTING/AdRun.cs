@@ -95,10 +95,15 @@ internal sealed class AdRun : IDisposable
         return found;
     }
 
+    /// <summary>Plays <paramref name="seconds"/> of game time; a frame with a request in flight first lets its answer arrive.</summary>
     public void Run(float seconds, float frame = Frame)
     {
         int frames = (int)MathF.Round(seconds / frame);
-        for (int i = 0; i < frames; i++) Loop.Step(frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (Loop.Web.InFlightCount > 0) SpinWait.SpinUntil(() => !Loop.MainThread.IsEmpty, TimeSpan.FromMilliseconds(500));
+            Loop.Step(frame);
+        }
     }
 
     public void LoadScene(string name)
