@@ -58,6 +58,10 @@ public static class MainMenuScene
         screens.keys = keys;
 
         TopBar(root);
+        RewardButtons.Place(root);
+        menu.storePageAddress = GameApp.Deployment.StorePage;
+        menu.videoChannelAddress = GameApp.Deployment.VideoChannel;
+        menu.messagingChannelAddress = GameApp.Deployment.MessagingChannel;
         var home = Home(loop, root, screens, menu);
         var play = Play(loop, root, screens, menu);
         var shop = Shop(root, screens);
