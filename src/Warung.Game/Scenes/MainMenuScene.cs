@@ -71,6 +71,8 @@ public static class MainMenuScene
         screens.screens.AddRange(new[] { home, play, shop, settings, credits });
         // Hidden until shown, so each screen reads the stored state when the player opens it.
         foreach (var s in screens.screens) if (s != home) s.SetActive(false);
+        // The level list, the shop and the credits carry a banner at the bottom while they are open.
+        foreach (var s in new[] { play, shop, credits }) BannerPlacement.BottomWhileOpen(s);
     }
 
     private static void TopBar(Transform root)
