@@ -9,12 +9,16 @@ using Warung.Desktop.Ui;
 
 // The floor for the window: the same 500 lit primitives and a canvas's worth of panels and labels, drawn with
 // bare Raylib calls and no game at all. Compare with `Warung --scene bench --bench-frames N`.
+// With --stall: the busy stall drawn by the game's host against a bare loop of the same picture, interleaved.
 int frames = 600;
+bool stall = false;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0) { frames = n; i++; }
-    else { Console.Error.WriteLine("usage: Warung.Bench.Window [--frames N]"); return 2; }
+    else if (args[i] == "--stall") stall = true;
+    else { Console.Error.WriteLine("usage: Warung.Bench.Window [--stall] [--frames N]"); return 2; }
 }
+if (stall) return StallWindowBench.Run(frames);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
