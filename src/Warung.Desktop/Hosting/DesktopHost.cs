@@ -27,6 +27,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
+    private readonly StartupTimes _startup = new();
 
     public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -70,6 +71,7 @@ public sealed class DesktopHost
             _stderr.WriteLine("Warung: could not open a window (is there a display? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
             return 1;
         }
+        _startup.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Unattended ? 0 : 60);
 
@@ -79,7 +81,9 @@ public sealed class DesktopHost
             loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys, PagesBase = _options.PagesBase });
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
+            _startup.SceneLoading();
             loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
+            _startup.SceneLoaded();
         }
         catch (Exception e)
         {
@@ -186,10 +190,11 @@ public sealed class DesktopHost
             if (frame >= BenchWarmupFrames) samples.Add(timer.Elapsed.TotalMilliseconds);
         }
         _stdout.WriteLine($"Warung bench, scene '{loop.Scenes.ActiveScene.Name}', {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {FrameStats.Summary(samples)}");
+        _stdout.WriteLine($"Warung start: {_startup.Summary}");
     }
 
     /// <summary>One frame: input snapshot, step, sounds, then draw (world, canvases, overlay) and present.</summary>
-    private static void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
+    private void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
         AudioPlayer audio, float dt, bool lostFocus, Action overlay)
     {
         int width = Raylib.GetScreenWidth();
@@ -204,6 +209,7 @@ public sealed class DesktopHost
         canvases.Draw(loop, width, height);
         overlay();
         Raylib.EndDrawing();
+        if (_startup.FrameShown()) loop.Log.Info($"Started: {_startup.Summary}.");
     }
 
     private bool SaveScreen(string path)
