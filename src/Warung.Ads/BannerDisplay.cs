@@ -18,6 +18,11 @@ public sealed class BannerDisplay
     public bool Top { get; internal set; }
     public BannerAlign Align { get; internal set; }
 
+    internal Action? Clicked { get; set; }
+
+    /// <summary>The host reports a click on the banner.</summary>
+    public void Click() => Clicked?.Invoke();
+
     internal static (bool Top, BannerAlign Align) From(AdPosition position) => position switch
     {
         AdPosition.TopLeft => (true, BannerAlign.Left),

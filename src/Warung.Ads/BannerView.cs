@@ -43,7 +43,7 @@ public sealed class BannerView
             }
             var (top, align) = BannerDisplay.From(Position);
             if (_display is not null) _hub.RemoveBanner(_display);
-            _display = new BannerDisplay(AdNetworkKind.Primary, _hub.NextCreative(), Size, top, align);
+            _display = new BannerDisplay(AdNetworkKind.Primary, _hub.NextCreative(), Size, top, align) { Clicked = Click };
             _hub.AddBanner(_display);
             _hub.Deliver(() =>
             {

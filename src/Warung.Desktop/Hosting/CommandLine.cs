@@ -26,6 +26,8 @@ public static class CommandLine
           --fps               show the frame time on screen
           --pages BASE        read the remote settings pages from a page server at BASE (http://127.0.0.1:8080)
           --dev               developer keys on: Keypad 0 and P give money, Z fills the skills, Q clears best times
+          --house-ad KIND     put a house advert on screen at once, to look at it: interstitial, rewarded,
+                              appopen, banner-top or banner-bottom
           --help              show this text
         """;
 
@@ -55,6 +57,12 @@ public static class CommandLine
                     break;
                 case "--dev":
                     options = options with { DeveloperKeys = true };
+                    break;
+                case "--house-ad":
+                    if (!TakeValue(args, ref i, flag, out var kind, out var kindError)) return Fail(kindError);
+                    if (!HouseAdPreview.Kinds.Contains(kind))
+                        return Fail($"--house-ad takes one of {string.Join(", ", HouseAdPreview.Kinds)}, got '{kind}'.");
+                    options = options with { HouseAdPreview = kind };
                     break;
                 case "--pages":
                     if (!TakeValue(args, ref i, flag, out var pages, out var pagesError)) return Fail(pagesError);

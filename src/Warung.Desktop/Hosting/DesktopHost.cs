@@ -84,6 +84,7 @@ public sealed class DesktopHost
             _startup.SceneLoading();
             loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
             _startup.SceneLoaded();
+            if (_options.HouseAdPreview is { } preview) HouseAdPreview.Show(HouseAdService.Of(loop).Networks, preview);
         }
         catch (Exception e)
         {
@@ -95,6 +96,7 @@ public sealed class DesktopHost
         var text = new TextDrawer(loop.Log);
         var world = new WorldRenderer(text);
         var canvases = new CanvasRenderer(text);
+        var adverts = new AdOverlay(text);
         var input = new InputFeeder();
         var audio = new AudioPlayer(loop.Log, tryDevice: !Unattended, terminal: _stderr);
         var focus = new FocusWatcher();
@@ -103,11 +105,11 @@ public sealed class DesktopHost
         try
         {
             if (_options.ScreenshotPath is not null)
-                exitCode = RunScreenshot(loop, world, canvases, input, audio, text);
+                exitCode = RunScreenshot(loop, world, canvases, adverts, input, audio, text);
             else if (_options.BenchFrames is int benchFrames)
-                RunBench(loop, world, canvases, input, audio, text, benchFrames);
+                RunBench(loop, world, canvases, adverts, input, audio, text, benchFrames);
             else
-                RunInteractive(loop, world, canvases, input, audio, text, focus);
+                RunInteractive(loop, world, canvases, adverts, input, audio, text, focus);
         }
         finally
         {
@@ -128,7 +130,7 @@ public sealed class DesktopHost
         catch (Exception e) { _stderr.WriteLine($"Warung: could not {what}: {e.Message}"); }
     }
 
-    private void RunInteractive(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
+    private void RunInteractive(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
         AudioPlayer audio, TextDrawer text, FocusWatcher focus)
     {
         var frameTimer = new Stopwatch();
@@ -145,12 +147,12 @@ public sealed class DesktopHost
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             bool lostFocus = focus.Observe(focused, loop.Application) && !focused;
             float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameStep);
-            Frame(loop, world, canvases, input, audio, dt, lostFocus, overlay);
+            Frame(loop, world, canvases, adverts, input, audio, dt, lostFocus, overlay);
             lastFrameMs = frameTimer.Elapsed.TotalMilliseconds;
         }
     }
 
-    private int RunScreenshot(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
+    private int RunScreenshot(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
         AudioPlayer audio, TextDrawer text)
     {
         string path = Path.GetFullPath(_options.ScreenshotPath!);
@@ -158,7 +160,7 @@ public sealed class DesktopHost
         for (int frame = 1; frame <= _options.Frames; frame++)
         {
             bool last = frame == _options.Frames;
-            Frame(loop, world, canvases, input, audio, FixedFrameStep, false, () =>
+            Frame(loop, world, canvases, adverts, input, audio, FixedFrameStep, false, () =>
             {
                 if (_options.ShowFrameTime) DrawFrameTime(text, FixedFrameStep * 1000);
                 if (!last) return;
@@ -175,7 +177,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private void RunBench(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
+    private void RunBench(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
         AudioPlayer audio, TextDrawer text, int frames)
     {
         var samples = new List<double>(frames);
@@ -183,7 +185,7 @@ public sealed class DesktopHost
         for (int frame = 0; frame < frames + BenchWarmupFrames && !Raylib.WindowShouldClose(); frame++)
         {
             timer.Restart();
-            Frame(loop, world, canvases, input, audio, FixedFrameStep, false, () =>
+            Frame(loop, world, canvases, adverts, input, audio, FixedFrameStep, false, () =>
             {
                 if (_options.ShowFrameTime) DrawFrameTime(text, samples.Count > 0 ? samples[^1] : 0);
             });
@@ -194,19 +196,24 @@ public sealed class DesktopHost
     }
 
     /// <summary>One frame: input snapshot, step, sounds, then draw (world, canvases, overlay) and present.</summary>
-    private void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, InputFeeder input,
+    private void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
         AudioPlayer audio, float dt, bool lostFocus, Action overlay)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         canvases.SetScreenSize(loop, width, height);
-        input.Feed(loop.Input.Snapshot, lostFocus);
+        var ads = HouseAdService.Of(loop).Networks;
+        bool advertTakesPointer = adverts.TakePointer(ads, loop, width, height, Raylib.GetMousePosition(),
+            Raylib.IsMouseButtonPressed(MouseButton.Left));
+        input.Feed(loop.Input.Snapshot, lostFocus || ads.Showing is not null);
+        if (advertTakesPointer) input.HidePointer(loop.Input.Snapshot);
         loop.Step(dt);
         audio.Update(loop);
 
         Raylib.BeginDrawing();
         world.Draw(loop, width, height, dt);
         canvases.Draw(loop, width, height);
+        adverts.Draw(ads, loop, width, height);
         overlay();
         Raylib.EndDrawing();
         if (_startup.FrameShown()) loop.Log.Info($"Started: {_startup.Summary}.");

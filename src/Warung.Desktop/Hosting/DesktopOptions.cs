@@ -25,5 +25,8 @@ public sealed record DesktopOptions
     public bool DeveloperKeys { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>A house advert to put on screen at once (one of <see cref="Hosting.HouseAdPreview.Kinds"/>).</summary>
+    public string? HouseAdPreview { get; init; }
+
     public const int DefaultScreenshotFrames = 30;
 }

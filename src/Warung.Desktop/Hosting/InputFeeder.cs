@@ -29,7 +29,21 @@ public sealed class InputFeeder
         if (Raylib.IsMouseButtonDown(MouseButton.Left)) snapshot.SetTouch(MouseFinger, position);
         else snapshot.RemoveTouch(MouseFinger);
 
+        // A key tapped and let go between two frames is not down any more when we look, but Raylib queues the
+        // press: such a key counts as held for this one frame, so a quick tap is never lost.
+        _tapped.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _tapped.Add((KeyboardKey)key);
         var pairs = KeyMap.Pairs;
-        for (int i = 0; i < pairs.Count; i++) snapshot.SetKey(pairs[i].Game, Raylib.IsKeyDown(pairs[i].Raylib));
+        for (int i = 0; i < pairs.Count; i++)
+            snapshot.SetKey(pairs[i].Game, Raylib.IsKeyDown(pairs[i].Raylib) || _tapped.Contains(pairs[i].Raylib));
+    }
+
+    private readonly HashSet<KeyboardKey> _tapped = new();
+
+    /// <summary>The pointer is on an advert: the game sees no press or touch from it this frame.</summary>
+    public void HidePointer(InputSnapshot snapshot)
+    {
+        for (int button = 0; button < InputSnapshot.MouseButtons; button++) snapshot.SetMouseButton(button, false);
+        snapshot.RemoveTouch(MouseFinger);
     }
 }

@@ -24,7 +24,8 @@ public partial class ADMOBFULLSETTING
             DontDestroyOnLoad(gameObject);
             created = true;
         }
-        Application.PauseChanged += OnAppStateChanged;
+        RememberMainThread();
+        HouseAds.Primary.AppState.Changed += OnAppStateNotified;
     }
 
     private void StartUp()
@@ -280,7 +281,11 @@ public partial class ADMOBFULLSETTING
     private void OnAppStateChanged(bool paused)
     {
         Log.Info("App State changed to : " + (paused ? "Background" : "Foreground"));
-        if (!paused && IsAdAvailable) ShowAppOpenAd();
+        if (!paused && IsAdAvailable)
+        {
+            ShowAppOpenAd();
+            MarkAppOpenAdUsed();
+        }
     }
 
     /// <summary>The reward prompt's button: show a rewarded ad and put the prompt away.</summary>

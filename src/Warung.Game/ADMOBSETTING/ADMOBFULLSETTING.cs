@@ -151,7 +151,7 @@ public partial class ADMOBFULLSETTING : Behaviour
 
     protected override void OnDestroy()
     {
-        Application.PauseChanged -= OnAppStateChanged;
+        HouseAds.Primary.AppState.Changed -= OnAppStateNotified;
         if (_listening) Scenes.SceneLoaded -= OnSceneLoaded;
         _listening = false;
     }

@@ -6,7 +6,8 @@ namespace Warung.Game.Scenes;
 
 /// <summary>
 /// The on-screen controls of a first-person course: the movement stick on the lower left, the look pad over the
-/// right half, and the jump, camera and skill buttons on top of it.
+/// right half, the jump, camera and skill buttons (with their charges) on top of it, the run's plate (difficulty,
+/// money, deaths, time, score), and pause, restart and back to the menu.
 /// </summary>
 public sealed class CourseHud
 {
@@ -20,7 +21,10 @@ public sealed class CourseHud
     public required Button Jump { get; init; }
     public required Button SwitchCamera { get; init; }
     public required Button[] Skills { get; init; }
-    public required Text Status { get; init; }
+    public required cooldownbutton[] SkillCooldowns { get; init; }
+    /// <summary>The run time on the HUD's plate, counted and shown by its run timer.</summary>
+    public required Text RunTime { get; init; }
+    public required PauseMenu Pause { get; init; }
 
     private readonly List<(Button Button, Action<PlayerControlFps> Act)> _bindings = new();
 
@@ -62,28 +66,89 @@ public sealed class CourseHud
 
         string[] names = { "Lompat\nganda", "Lompat\ntinggi", "Teman\nbiru", "Teman\nungu", "Loncat\n+ teman" };
         var skills = new Button[5];
+        var cooldowns = new cooldownbutton[5];
         for (int i = 0; i < 5; i++)
         {
             skills[i] = Widgets.Button(root, "Skill" + (i + 1), names[i], right, new Vector2(-210f - (4 - i) * 104f, 40f), new Vector2(96f, 96f), () => { },
                 new Color(0.45f, 0.3f, 0.75f), fontSize: 18);
+            cooldowns[i] = SkillCharges(skills[i], i + 1);
         }
 
-        Widgets.Button(root, "ToStall", "< Warung", new Vector2(1f, 1f), new Vector2(-200f, -30f), new Vector2(150f, 64f),
-            () => loop.Scenes.LoadScene(SceneCatalog.Stall), Widgets.GoButtonColor);
-        // The run timer: refreshed once a second by its own behaviour.
-        var timer = Widgets.Caption(root, "Timer", "00:00", 34, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(160f, 48f));
-        timer.gameObject.AddComponent<UItexttimerscore>();
-        var status = Widgets.Caption(root, "Status", "", 22, new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(560f, 64f), TextAnchor.UpperLeft);
-        Widgets.Caption(root, "Hint", "W A S D: jalan   Spasi: lompat   tahan klik kanan: lihat sekeliling   roda: zoom", 18,
-            new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(900f, 30f), color: Widgets.HintColor);
+        var top = new Vector2(1f, 1f);
+        var pause = PausePanel.Build(loop, inLevel: true);
+        var hud = canvas.AddComponent<UItext>();
+        Widgets.Button(root, "Pause", "Jeda", top, new Vector2(-470f, -30f), new Vector2(130f, 64f), pause.Open, Widgets.QuietButtonColor);
+        Widgets.Button(root, "Restart", "Ulangi", top, new Vector2(-330f, -30f), new Vector2(130f, 64f), hud.RESTART_GAME);
+        Widgets.Button(root, "MainMenu", "Menu", top, new Vector2(-190f, -30f), new Vector2(130f, 64f), hud.MAINMENU, Widgets.GoButtonColor);
+        var runTime = Info(root);
+        Widgets.Caption(root, "Hint", "W A S D: jalan   Spasi: lompat   klik kanan: lihat   roda: zoom   Esc: jeda", 18,
+            top, new Vector2(-30f, -108f), new Vector2(590f, 56f), TextAnchor.UpperRight, Widgets.HintColor);
 
         return new CourseHud
         {
-            Canvas = canvas, Stick = stick, LookPad = pad, Jump = jump, SwitchCamera = cam, Skills = skills, Status = status.GetComponent<Text>()!,
+            Canvas = canvas, Stick = stick, LookPad = pad, Jump = jump, SwitchCamera = cam, Skills = skills, SkillCooldowns = cooldowns,
+            RunTime = runTime, Pause = pause,
         };
     }
 
-    /// <summary>Wires the buttons to the player's operations and starts the status line.</summary>
+    /// <summary>The run's plate, top left: difficulty, money, deaths, run time and score.</summary>
+    private static Text Info(Transform root)
+    {
+        var plate = Widgets.Panel(root, "Info", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(300f, 172f), Widgets.PanelColor);
+        plate.raycastTarget = false;
+        var t = plate.transform;
+        Text Row(string name, int index, string text, Color? color = null)
+        {
+            var label = Widgets.Label(t, name, text, 22, new Vector2(0f, 1f), new Vector2(14f, -8f - index * 32f), new Vector2(280f, 30f), TextAnchor.MiddleLeft, color);
+            label.rectTransform.pivot = new Vector2(0f, 1f);
+            return label;
+        }
+        Row("Difficulty", 0, "LATIHAN", new Color(1f, 0.8f, 0.35f)).gameObject.AddComponent<UItext>(u => u.ini_EASYNORMALHARD = true);
+        Row("MoneyLabel", 1, "Uang");
+        var money = Row("Money", 1, "");
+        money.rectTransform.anchoredPosition = new Vector2(66f, -8f - 32f);
+        money.gameObject.AddComponent<UItext>(u => u.iniUANG = true);
+        Row("Deaths", 2, "").gameObject.AddComponent<UItext>(u => u.saveDEAD = true);
+        Row("RunTimeLabel", 3, "Waktu");
+        var runTime = Row("Timer", 3, "00:00");
+        runTime.rectTransform.anchoredPosition = new Vector2(94f, -8f - 3 * 32f);
+        runTime.gameObject.AddComponent<UItexttimerscore>();
+        Row("Score", 4, "").gameObject.AddComponent<playerUi>(p => p.iniSCORE = true);
+        return runTime;
+    }
+
+    /// <summary>A skill button's charge label (top right of the button) and its cooldown sweep.</summary>
+    private static cooldownbutton SkillCharges(Button button, int skill)
+    {
+        var badge = Widgets.Label(button.transform, "Charges", "", 20, Vector2.One, new Vector2(4f, 4f), new Vector2(54f, 28f), TextAnchor.MiddleCenter,
+            new Color(1f, 0.9f, 0.4f));
+        badge.rectTransform.pivot = Vector2.One;
+        button.gameObject.AddComponent<buttonSKILL>(b =>
+        {
+            b.NOMORBERAPA = skill;
+            b.txt = badge;
+        });
+        var sweepObject = button.gameObject.CreateChild("Cooldown");
+        sweepObject.AddComponent<RectTransform>(r => r.Stretch());
+        var sweep = sweepObject.AddComponent<Image>(i =>
+        {
+            i.color = new Color(0f, 0f, 0f, 0.55f);
+            i.type = ImageType.Filled;
+            i.fillMethod = FillMethod.Radial360;
+            i.fillAmount = 0f;
+            i.raycastTarget = false;
+            i.enabled = false;
+        });
+        var anim = button.gameObject.AddComponent<Animator>(a => a.controllerName = "cooldown");
+        button.gameObject.AddComponent<CooldownSweep>(c =>
+        {
+            c.anim = anim;
+            c.sweep = sweep;
+        });
+        return button.gameObject.AddComponent<cooldownbutton>();
+    }
+
+    /// <summary>Wires the buttons to the player's operations.</summary>
     public void Bind(PlayerControlFps control)
     {
         Jump.onClick.AddListener(control.BTNJUMP);
@@ -93,10 +158,12 @@ public sealed class CourseHud
         Skills[2].onClick.AddListener(control.BTN_SKILL_3_SUMMON);
         Skills[3].onClick.AddListener(control.BTN_SKILL_4_SUMMON);
         Skills[4].onClick.AddListener(control.BTN_SKILL_5_SUMMON);
-        Action[] skills = { control.BTN_SKILL_1_doubleJUMP, control.BTN_SKILL_2_HIGHJUMP, control.BTN_SKILL_3_SUMMON, control.BTN_SKILL_4_SUMMON, control.BTN_SKILL_5_SUMMON };
+        for (int i = 0; i < Skills.Length; i++) Skills[i].onClick.AddListener(SkillCooldowns[i].USESKILL);
+        Action[] acts = { control.BTN_SKILL_1_doubleJUMP, control.BTN_SKILL_2_HIGHJUMP, control.BTN_SKILL_3_SUMMON, control.BTN_SKILL_4_SUMMON, control.BTN_SKILL_5_SUMMON };
         for (int i = 0; i < Skills.Length; i++)
         {
-            var (button, key, act) = (Skills[i], "save_skill" + (i + 1), skills[i]);
+            var (button, key, act) = (Skills[i], "save_skill" + (i + 1), acts[i]);
+            // A press on a used-up skill still reaches the skill, which tells the player it is used up.
             button.gameObject.AddComponent<SkillChargeLook>(l =>
             {
                 l.button = button;
@@ -104,6 +171,5 @@ public sealed class CourseHud
                 l.whenEmpty = act;
             });
         }
-        Canvas.AddComponent<CourseStatus>(s => s.label = Status);
     }
 }

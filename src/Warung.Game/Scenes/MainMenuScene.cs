@@ -58,6 +58,10 @@ public static class MainMenuScene
         screens.keys = keys;
 
         TopBar(root);
+        RewardButtons.Place(root);
+        menu.storePageAddress = GameApp.Deployment.StorePage;
+        menu.videoChannelAddress = GameApp.Deployment.VideoChannel;
+        menu.messagingChannelAddress = GameApp.Deployment.MessagingChannel;
         var home = Home(loop, root, screens, menu);
         var play = Play(loop, root, screens, menu);
         var shop = Shop(root, screens);
@@ -206,7 +210,7 @@ public static class MainMenuScene
         var t = screen.Transform;
         for (int i = 0; i < 5; i++)
         {
-            var row = Widgets.Panel(t, "Skill" + (i + 1), MenuWidgets.Top, new Vector2(0f, -84f - i * 84f), new Vector2(940f, 74f), new Color(1f, 1f, 1f, 0.07f));
+            var row = Widgets.Panel(t, "Skill" + (i + 1), MenuWidgets.Top, new Vector2(0f, -80f - i * 80f), new Vector2(940f, 70f), new Color(1f, 1f, 1f, 0.07f));
             row.raycastTarget = false;
             var r = row.transform;
             Label(r, "Name", SkillNames[i], 28, 16f, 250f);

@@ -50,7 +50,7 @@ public static class MenuWidgets
         fill.sizeDelta = Vector2.Zero;
         var knobObject = track.gameObject.CreateChild("Handle");
         var knob = knobObject.AddComponent<RectTransform>();
-        knob.sizeDelta = new Vector2(36f, 14f);
+        knob.sizeDelta = new Vector2(40f, 8f);
         knobObject.AddComponent<Image>(i =>
         {
             i.color = Color.white;

@@ -63,6 +63,7 @@ public static class StallScene
 
             var hud = StallHud.Build(loop, rig, inventory, hands.Transform);
             control.variableJoystick = hud.Stick;
+            PausePanel.Build(loop, inLevel: false, hud.Panels.cooking, hud.Panels.shop, hud.Panels.wardrobe);
         }
     }
 

@@ -111,8 +111,10 @@ public static class TrainingScene
         Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 2.25f, 0f), new Vector3(11.2f, 4.5f, 0.5f));
         var poleColor = new Color(1f, 0.85f, 0.2f);
         Shapes.Piece(loop, name + "Bar", PrimitiveShape.Cube, at + new Vector3(0f, 2.55f, 0f), new Vector3(11.45f, 0.16f, 0.16f), poleColor);
-        Shapes.Piece(loop, name + "PoleL", PrimitiveShape.Cylinder, at + new Vector3(-5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor);
-        Shapes.Piece(loop, name + "PoleR", PrimitiveShape.Cylinder, at + new Vector3(5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor);
+        Shapes.Piece(loop, name + "PoleL", PrimitiveShape.Cylinder, at + new Vector3(-5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor)
+            .AddComponent<BoxCollider>();
+        Shapes.Piece(loop, name + "PoleR", PrimitiveShape.Cylinder, at + new Vector3(5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor)
+            .AddComponent<BoxCollider>();
         var flag = Shapes.Piece(loop, name + "Flag", PrimitiveShape.Cube, at + new Vector3(-5.1f, 2.2f, 0f), new Vector3(0.8f, 0.5f, 0.05f), new Color(0.2f, 0.7f, 1f));
         flag.AddComponent<Spinner>(s => s.degreesPerSecond = 45f);
     }
@@ -121,8 +123,8 @@ public static class TrainingScene
     {
         Shapes.Volume(loop, "FinishLine", "FINISH", at + new Vector3(0f, 1.5f, 0f), new Vector3(12f, 3f, 1f));
         var white = new Color(0.96f, 0.96f, 0.96f);
-        Shapes.Piece(loop, "FinishPostL", PrimitiveShape.Cube, at + new Vector3(-5.6f, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), white);
-        Shapes.Piece(loop, "FinishPostR", PrimitiveShape.Cube, at + new Vector3(5.6f, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), white);
+        Shapes.Block(loop, "FinishPostL", at + new Vector3(-5.6f, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), white);
+        Shapes.Block(loop, "FinishPostR", at + new Vector3(5.6f, 2f, 0f), new Vector3(0.4f, 4f, 0.4f), white);
         for (int i = 0; i < 12; i++)
         {
             var c = i % 2 == 0 ? new Color(0.1f, 0.1f, 0.12f) : white;
@@ -141,8 +143,11 @@ public static class TrainingScene
             {
                 var tree = loop.CreateObject($"Tree{x}_{z}");
                 tree.Transform.Position = new Vector3(x, 0f, z + (x > 0 ? 2f : 0f));
-                Shapes.Piece(loop, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 1f, 0.4f), trunk, tree.Transform);
-                Shapes.Piece(loop, "Crown", PrimitiveShape.Cone, new Vector3(0f, 3f, 0f), new Vector3(2.2f, 2.6f, 2.2f), leaves, tree.Transform);
+                // Solid, so the view camera stops in front of a tree rather than passing through it.
+                Shapes.Piece(loop, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 1f, 0.4f), trunk, tree.Transform)
+                    .AddComponent<BoxCollider>();
+                Shapes.Piece(loop, "Crown", PrimitiveShape.Cone, new Vector3(0f, 3f, 0f), new Vector3(2.2f, 2.6f, 2.2f), leaves, tree.Transform)
+                    .AddComponent<BoxCollider>(c => c.size = new Vector3(0.6f, 1f, 0.6f));
             }
         }
     }

@@ -88,7 +88,11 @@ public static class AdLayer
     private static GameObject QuestButton(Transform root)
     {
         var button = Widgets.Button(root, "Btn_questjam", "Misi", new Vector2(0f, 1f), new Vector2(24f, -110f), new Vector2(120f, 56f), () => { }, fontSize: 24);
-        var summon = button.gameObject.AddComponent<BTNSummon>(b => b.targetSUMMON = QuestPanel);
+        var summon = button.gameObject.AddComponent<btn_summon>(b =>
+        {
+            b.targetSUMMON = QuestPanel;
+            b.gambar = button.transform.Find("Label")?.gameObject;
+        });
         button.onClick.AddListener(summon.xCLICKSUMMON);
         // Shown by the manager in play scenes once the game is online.
         return Hidden(button.gameObject);

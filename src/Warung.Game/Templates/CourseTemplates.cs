@@ -8,40 +8,9 @@ public static class CourseTemplates
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static readonly Template GameOverPanel = new("PanelGameOver", go =>
-    {
-        go.AddComponent<Canvas>(c => c.sortingOrder = 20);
-        go.AddComponent<RectTransform>(r => r.Stretch());
-        Widgets.Backdrop(go.Transform, "Shade", new Color(0.35f, 0.02f, 0.02f, 0.55f));
-        // Raised above the middle so the advert fits under it, clear of the skill buttons.
-        var box = Widgets.Panel(go.Transform, "Box", Centre, new Vector2(0, 90), new Vector2(540, 320), Widgets.PanelColor);
-        Widgets.Label(box.transform, "Title", "Kamu jatuh!", 52, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(500, 80));
-        var countdown = Widgets.Label(box.transform, "Countdown", "Bangkit dalam 5", 28, Centre, new Vector2(0, 10), new Vector2(500, 40));
-        var revive = go.AddComponent<ReviveCountdown>(r =>
-        {
-            r.label = countdown;
-            r.panelRoot = go;
-        });
-        Widgets.Button(box.transform, "TryAgain", "Coba lagi", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(260, 70), revive.TryAgain);
-    });
+    public static readonly Template GameOverPanel = CoursePanels.GameOver;
 
-    public static readonly Template WinPanel = new("PanelWin", go =>
-    {
-        go.AddComponent<Canvas>(c => c.sortingOrder = 20);
-        go.AddComponent<RectTransform>(r => r.Stretch());
-        Widgets.Backdrop(go.Transform, "Shade", new Color(0.02f, 0.2f, 0.08f, 0.45f));
-        var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(560, 320), Widgets.PanelColor);
-        Widgets.Label(box.transform, "Title", "Finish!", 56, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(520, 80));
-        var best = Widgets.Label(box.transform, "Best", "", 24, Centre, new Vector2(0, 0), new Vector2(520, 40));
-        best.text = $"Uang: {PlayerInventory.UANG}   Mati: {PlayerSave.saveDEAD}";
-        Widgets.Button(box.transform, "PlayAgain", "Main lagi", new Vector2(0.5f, 0f), new Vector2(-130, 60), new Vector2(220, 64), () =>
-        {
-            PlayerControlFps.PLAYER_RESTARTGAME = true;
-            go.Loop.Destroy(go);
-        });
-        Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(130, 60), new Vector2(220, 64),
-            () => go.Loop.Destroy(go), new Color(0.3f, 0.36f, 0.5f, 0.95f));
-    });
+    public static readonly Template WinPanel = CoursePanels.Win;
 
     public static readonly Template CheckpointEffect = new("CheckpointEffect", go =>
     {

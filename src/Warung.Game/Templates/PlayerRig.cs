@@ -57,6 +57,13 @@ public static class PlayerRig
         var eyes = Camera(loop, "CameraEyes", pitch.Transform, new Vector3(0f, 0.05f, 0.3f), 0f, active: false);
         var high = Camera(loop, "CameraHigh", pitch.Transform, new Vector3(0f, 6f, -10f), 30f, active: false);
         var zoom = Camera(loop, "CameraZoom", pitch.Transform, new Vector3(0f, 1f, -5f), 10f, active: false);
+        // The two cameras that hang behind the player stay out of trees, gates, platforms and the ground.
+        foreach (var behind in new[] { chase, high })
+            behind.AddComponent<KeepCameraClear>(k =>
+            {
+                k.pivot = pitch.Transform;
+                k.obstacleMask = LayerMask.DefaultRaycastLayers & ~LayerMask.Of(PlayerLayer);
+            });
         zoom.AddComponent<CameraZoom>(z =>
         {
             z.target = pitch.Transform;

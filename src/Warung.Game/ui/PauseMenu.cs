@@ -12,15 +12,25 @@ public class PauseMenu : Behaviour
     public GameObject? buttons;
     public GameObject? settings;
     public MenuKeys? keys;
+    /// <summary>Panels of the scene that Escape closes first: while one is open, Escape is theirs.</summary>
+    public GameObject?[] escapeClosesFirst = Array.Empty<GameObject?>();
 
     private int _changedFrame = -1;
+    private bool _otherPanelOpen;
 
     public bool IsOpen => panel is { ActiveSelf: true };
 
     protected override void Update()
     {
-        if (IsOpen || Time.FrameCount == _changedFrame) return;
+        if (IsOpen || Time.FrameCount == _changedFrame || _otherPanelOpen) return;
         if (Input.GetKeyDown(KeyCode.Escape)) Open();
+    }
+
+    // Looked at after the frame's work, so the panel an Escape is about to close still counts in that frame.
+    protected override void LateUpdate()
+    {
+        _otherPanelOpen = false;
+        foreach (var p in escapeClosesFirst) _otherPanelOpen |= p is { ActiveInHierarchy: true };
     }
 
     public void Open()

@@ -297,6 +297,7 @@ public class AdManagerLifecycleTests : IDisposable
         _run.Launch();
         _run.Loop.Application.NotifyPause(true);
         _run.Loop.Application.NotifyPause(false);
+        _run.Loop.Step(AdRun.Frame); // the app-state notifier's news is applied at the start of the next frame
         Assert.True(_run.Loop.Log.Contains("App State changed to : Background"));
         Assert.True(_run.Loop.Log.Contains("App State changed to : Foreground"));
     }

@@ -34,6 +34,9 @@ internal sealed class AdRun : IDisposable
     public DeploymentSettings Deployment { get; set; } = DeploymentSettings.Offline;
     public Action<ADMOBFULLSETTING>? Configure { get; set; }
 
+    /// <summary>House-ad networks for the next launch (null: the game makes its own).</summary>
+    public Warung.Ads.HouseAdNetworks? HouseAds { get; set; }
+
     public LocalHttpServer Server => _server ??= new LocalHttpServer(path =>
     {
         Asked.Enqueue(path);
@@ -59,6 +62,7 @@ internal sealed class AdRun : IDisposable
         Loop = GameApp.Create(new GameAppOptions
         {
             SettingsBackend = Store, Clock = Clock, RandomSeed = 7, Deployment = Deployment with { PackageIdentifier = Package },
+            HouseAds = HouseAds,
         });
         Loop.Scenes.Register(First, l => AdLayer.Place(l, GameApp.Deployment, Configure));
         Loop.Scenes.Register(Other, l => l.CreateObject("Floor"));
@@ -91,10 +95,15 @@ internal sealed class AdRun : IDisposable
         return found;
     }
 
+    /// <summary>Plays <paramref name="seconds"/> of game time; a frame with a request in flight first lets its answer arrive.</summary>
     public void Run(float seconds, float frame = Frame)
     {
         int frames = (int)MathF.Round(seconds / frame);
-        for (int i = 0; i < frames; i++) Loop.Step(frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (Loop.Web.InFlightCount > 0) SpinWait.SpinUntil(() => !Loop.MainThread.IsEmpty, TimeSpan.FromMilliseconds(500));
+            Loop.Step(frame);
+        }
     }
 
     public void LoadScene(string name)

@@ -80,5 +80,48 @@ public sealed class StallRun
         return go.GetComponent<NPCpembeli>()!;
     }
 
+    /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of game time.
+    /// Returns the frames it took.</summary>
+    public int Until(Func<bool> done, float maxSeconds, string what)
+    {
+        int limit = (int)(maxSeconds * 60f);
+        for (int i = 0; i < limit; i++)
+        {
+            if (done()) return i;
+            Loop.Step(GameRun.Frame);
+        }
+        if (done()) return limit;
+        throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxSeconds} s");
+    }
+
+    /// <summary>Cooks the bowl <paramref name="customer"/> ordered (or another when <paramref name="wrong"/>) and
+    /// walks the player's hands into it.</summary>
+    public GameObject ServeTo(NPCpembeli customer, bool wrong = false)
+    {
+        var (toge, bihun, mie, pangsit) = customer.OrderedToppings;
+        PlayerInventory.iniBAKSONOMORBERAPA = customer.OrderedKind;
+        PlayerInventory.pakaiTOGE = wrong ? !toge : toge;
+        PlayerInventory.pakaiBIHUN = bihun;
+        PlayerInventory.pakaiMIE = mie;
+        PlayerInventory.pakaiPANGSIT = pangsit;
+        Cart.Cook();
+        var bowl = Cart.Carried!;
+        BringPlayerTo(customer.transform.Position);
+        return bowl;
+    }
+
+    /// <summary>Puts the player just in front of a point, facing it, so what it carries touches what is there.</summary>
+    public void BringPlayerTo(Vector3 target)
+    {
+        var player = Player;
+        var body = player.GetComponent<Rigidbody>()!;
+        var from = target + new Vector3(0f, 0.1f, 1.4f);
+        player.transform.Position = from;
+        body.velocity = Vector3.Zero;
+        var look = PlayerControlFps.targetLOOKAT!;
+        look.Position = new Vector3(target.X, from.Y, target.Z);
+        Frames(3);
+    }
+
     public int Count(string name) => Loop.FindObjectsOfType<Transform>().Count(t => t.gameObject.Name == name);
 }

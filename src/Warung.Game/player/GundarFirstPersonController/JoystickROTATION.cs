@@ -196,6 +196,9 @@ public class JoystickROTATION : Behaviour, IPointerDownHandler, IDragHandler, IP
         {
             _mouseTurning = true;
             Press(Input.mousePosition);
+            // A finger on the pad only turns it once the drag moves the background off its left edge; the mouse
+            // can be pressed anywhere, also right there, and must tilt the view on a purely vertical move too.
+            istouchpadactive = true;
         }
         else if (_mouseTurning && Input.GetMouseButton(right))
         {

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+using Warung.Ads;
+using Warung.Engine;
+using Color = Raylib_cs.Color;
+
+namespace Warung.Desktop.Ui;
+
+/// <summary>
+/// Draws the house adverts over the game: a full-screen card for interstitial, rewarded and app-open adverts
+/// (the game dimmed and paused behind it, a countdown until it may be closed, a watch bar for the reward) and
+/// banners at their edge. It takes the mouse first: while a full-screen advert is up the game gets none, and a
+/// click on a banner goes to the banner.
+/// </summary>
+public sealed class AdOverlay
+{
+    private static readonly Color Paper = new(250, 246, 236, 255);
+    private static readonly Color Ink = new(40, 34, 30, 255);
+    private static readonly Color Shade = new(8, 10, 16, 200);
+
+    private readonly TextDrawer _text;
+    private readonly List<Button> _buttons = new();
+    private readonly List<Rectangle> _hud = new();
+    private readonly List<(BannerDisplay Banner, Rectangle Rect)> _placed = new();
+
+    public AdOverlay(TextDrawer text) => _text = text;
+
+    /// <summary>
+    /// Before the frame's step: handles a click on an advert. True when the game must not see the pointer this
+    /// frame (a full-screen advert is up, or the pointer is on a banner).
+    /// </summary>
+    public bool TakePointer(HouseAdNetworks ads, GameLoop loop, int width, int height, Vector2 mouse, bool clicked)
+    {
+        if (ads.Showing is { } show)
+        {
+            if (clicked) Click(show, FullScreenAdLayout(width, height), mouse);
+            return true;
+        }
+        if (ads.Banners.Count == 0) return false;
+        Place(ads, loop, width, height);
+        foreach (var (banner, rect) in _placed)
+        {
+            if (!AdOverlayLayout.Contains(rect, mouse)) continue;
+            if (clicked) banner.Click();
+            return true;
+        }
+        return false;
+    }
+
+    public void Draw(HouseAdNetworks ads, GameLoop loop, int width, int height)
+    {
+        if (ads.Banners.Count > 0)
+        {
+            Place(ads, loop, width, height);
+            foreach (var (banner, rect) in _placed) DrawBanner(banner, rect, AdOverlayLayout.ScaleFor(width, height));
+        }
+        if (ads.Showing is { } show) DrawFullScreen(show, width, height);
+    }
+
+    private static FullScreenAdLayout FullScreenAdLayout(int width, int height) => AdOverlayLayout.FullScreen(width, height);
+
+    private static void Click(AdShow show, FullScreenAdLayout layout, Vector2 mouse)
+    {
+        if (AdOverlayLayout.Contains(layout.Close, mouse)) show.Close();
+        else if (AdOverlayLayout.Contains(layout.Action, mouse)) show.Click();
+    }
+
+    /// <summary>Where each banner goes this frame, clear of the buttons on the game's canvases.</summary>
+    private void Place(HouseAdNetworks ads, GameLoop loop, int width, int height)
+    {
+        _hud.Clear();
+        loop.FindObjectsOfType(_buttons);
+        foreach (var button in _buttons)
+        {
+            if (!button.IsActiveAndEnabled || button.GetComponent<RectTransform>() is not { } rt) continue;
+            if (rt.canvas is not { IsActiveAndEnabled: true }) continue;
+            _hud.Add(CanvasRenderer.ToScreen(rt.GetScreenRect(), height));
+        }
+        _placed.Clear();
+        foreach (var banner in ads.Banners)
+            if (AdOverlayLayout.Banner(banner, width, height, _hud) is { } rect) _placed.Add((banner, rect));
+    }
+
+    private void DrawBanner(BannerDisplay banner, Rectangle r, float s)
+    {
+        var accent = Accent(banner.Creative);
+        Raylib.DrawRectangleRounded(r, 0.18f, 6, accent);
+        Raylib.DrawRectangleRoundedLinesEx(r, 0.18f, 6, Math.Max(1, 2 * s), Darker(accent, 0.55f));
+        float size = Math.Max(TextDrawer.ReadablePixels, r.Height * 0.42f);
+        float pad = Math.Max(4, r.Height * 0.16f);
+
+        var tag = new Rectangle(r.X + pad, r.Y + pad, Math.Max(34, r.Height * 0.9f), r.Height - 2 * pad);
+        Raylib.DrawRectangleRounded(tag, 0.4f, 6, new Color(0, 0, 0, 90));
+        _text.DrawInRect("Iklan", tag, size * 0.8f, Color.White, wrap: false);
+
+        float actionWidth = r.Width >= 290 ? Math.Min(r.Width * 0.34f, 150 * s) : 0;
+        var title = new Rectangle(tag.X + tag.Width + pad, r.Y, r.Width - tag.Width - actionWidth - 4 * pad, r.Height);
+        _text.DrawInRect(banner.Creative.Title, title, size, Color.White, TextAlignX.Left, wrap: false,
+            setting: new TextDrawer.Setting(Outline: new Color(0, 0, 0, 120)));
+        if (actionWidth > 0)
+        {
+            var action = new Rectangle(r.X + r.Width - actionWidth - pad, r.Y + pad, actionWidth, r.Height - 2 * pad);
+            Raylib.DrawRectangleRounded(action, 0.5f, 8, Paper);
+            _text.DrawInRect(banner.Creative.Action, action, size * 0.9f, Darker(accent, 0.7f), wrap: false);
+        }
+    }
+
+    private void DrawFullScreen(AdShow show, int width, int height)
+    {
+        var l = AdOverlayLayout.FullScreen(width, height);
+        var accent = Accent(show.Creative);
+        Raylib.DrawRectangle(0, 0, width, height, Shade);
+
+        Raylib.DrawRectangleRounded(l.Card, 0.06f, 8, Paper);
+        Raylib.DrawRectangleRounded(l.Header, 0.12f, 8, accent);
+        Raylib.DrawRectangleRec(new Rectangle(l.Header.X, l.Header.Y + l.Header.Height / 2, l.Header.Width, l.Header.Height / 2), accent);
+
+        Raylib.DrawRectangleRounded(l.Tag, 0.5f, 6, new Color(0, 0, 0, 80));
+        _text.DrawInRect("Iklan", l.Tag, l.TextSize(18), Color.White, wrap: false);
+        _text.DrawInRect(show.Creative.Title, l.Title, l.TextSize(44), Color.White, TextAlignX.Left,
+            setting: new TextDrawer.Setting(Outline: new Color(0, 0, 0, 110)));
+
+        string body = show.Format == AdFormat.AppOpen ? "Selamat datang kembali! " + show.Creative.Body : show.Creative.Body;
+        _text.DrawInRect(body, l.Body, l.TextSize(26), Ink, TextAlignX.Left, TextAlignY.Top);
+
+        Raylib.DrawRectangleRounded(l.Action, 0.45f, 8, accent);
+        _text.DrawInRect(show.Creative.Action, l.Action, l.TextSize(26), Color.White, wrap: false,
+            setting: new TextDrawer.Setting(Outline: new Color(0, 0, 0, 110)));
+
+        DrawClose(show, l);
+        if (show.Format == AdFormat.Rewarded) DrawWatchBar(show, l, accent);
+        _text.DrawInRect("Permainan dijeda", l.Note, l.TextSize(18), new Color(255, 255, 255, 210), TextAlignX.Left, wrap: false);
+    }
+
+    private void DrawClose(AdShow show, FullScreenAdLayout l)
+    {
+        if (!show.CanClose)
+        {
+            Raylib.DrawRectangleRounded(l.Close, 0.5f, 8, new Color(0, 0, 0, 70));
+            string wait = show.Format == AdFormat.AppOpen ? "Lanjut dalam " : "Tutup dalam ";
+            _text.DrawInRect(wait + Math.Ceiling(show.SecondsUntilClose).ToString("0"), l.Close, l.TextSize(20), Color.White, wrap: false);
+            return;
+        }
+        string label = show.Format switch
+        {
+            AdFormat.AppOpen => "Lanjut main",
+            AdFormat.Rewarded when !show.Watched => "Tutup tanpa hadiah",
+            _ => "Tutup",
+        };
+        Raylib.DrawRectangleRounded(l.Close, 0.5f, 8, Paper);
+        Raylib.DrawRectangleRoundedLinesEx(l.Close, 0.5f, 8, Math.Max(1, 2 * l.Scale), Ink);
+        _text.DrawInRect(label, l.Close, l.TextSize(20), Ink, wrap: false);
+    }
+
+    private void DrawWatchBar(AdShow show, FullScreenAdLayout l, Color accent)
+    {
+        float k = show.WatchSeconds <= 0 ? 1 : Math.Clamp(show.Elapsed / show.WatchSeconds, 0, 1);
+        string label = show.Watched
+            ? "Hadiah didapat! Tutup iklan untuk melihatnya."
+            : $"Tonton sampai habis untuk hadiah: {Math.Ceiling(show.SecondsUntilWatched):0} detik lagi";
+        _text.DrawInRect(label, l.ProgressLabel, l.TextSize(20), Ink, TextAlignX.Left, wrap: false);
+        Raylib.DrawRectangleRounded(l.ProgressBar, 1, 8, new Color(220, 212, 198, 255));
+        if (k > 0)
+            Raylib.DrawRectangleRounded(new Rectangle(l.ProgressBar.X, l.ProgressBar.Y, l.ProgressBar.Width * k, l.ProgressBar.Height), 1, 8,
+                show.Watched ? new Color(46, 160, 80, 255) : accent);
+    }
+
+    private static Color Accent(HouseAdCreative creative) =>
+        new((byte)(creative.Accent >> 16), (byte)(creative.Accent >> 8), (byte)creative.Accent, (byte)255);
+
+    private static Color Darker(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Warung.Engine;
+using Warung.Game.Scenes;
+using Warung.Game.Templates;
+using Warung.Game.Tests.Player;
+
+namespace Warung.Game.Tests.Menus;
+
+public class HudAndPauseTests
+{
+    private const string Course = SceneCatalog.Training;
+
+    private static void Click(GameLoop loop, string objectName)
+    {
+        var target = loop.Find(objectName) ?? throw new Xunit.Sdk.XunitException($"no {objectName}");
+        var at = target.GetComponent<RectTransform>()!.GetScreenRect().center;
+        Pointer.Down(loop, at);
+        Pointer.Up(loop);
+    }
+
+    private static void Key(GameLoop loop, KeyCode key)
+    {
+        loop.Input.Snapshot.SetKey(key, true);
+        loop.Step(GameRun.Frame);
+        loop.Input.Snapshot.SetKey(key, false);
+        loop.Step(GameRun.Frame);
+    }
+
+    [Fact]
+    public void The_HUD_menu_button_carries_the_restart_to_the_next_level_played()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        run.Loop.Settings.SetInt("saveDEAD" + Course, 2);
+        run.LoadScene(Course);
+        Assert.Equal(2, PlayerSave.saveDEAD);
+
+        // Clicked through the pointer, in a frame whose controller runs after the click.
+        Click(run.Loop, "MainMenu");
+        Assert.Equal(SceneCatalog.MainMenu, run.Loop.Scenes.ActiveScene.Name);
+        Assert.True(PlayerControlFps.PLAYER_RESTARTGAME);
+        Assert.Equal(2, run.StoredInt("saveDEAD" + Course));
+
+        run.LoadScene(Course);
+        Assert.False(PlayerControlFps.PLAYER_RESTARTGAME);
+        Assert.Equal(0, run.StoredInt("saveDEAD" + Course));
+    }
+
+    [Fact]
+    public void The_HUD_restart_button_restarts_the_run_in_place()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        run.Loop.Settings.SetInt("saveDEAD" + Course, 5);
+        run.LoadScene(Course);
+        Click(run.Loop, "Restart");
+        run.Loop.Step(GameRun.Frame);
+        Assert.Equal(Course, run.Loop.Scenes.ActiveScene.Name);
+        Assert.Equal(0, PlayerSave.saveDEAD);
+        Assert.False(PlayerControlFps.PLAYER_RESTARTGAME);
+    }
+
+    [Fact]
+    public void The_HUD_plate_shows_money_deaths_and_difficulty()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        run.Loop.Settings.SetInt("UANG", 77);
+        run.Loop.Settings.SetInt("saveDEAD" + Course, 1);
+        run.LoadScene(Course);
+        run.Loop.Step(GameRun.Frame);
+        string Shown(string name) => run.Loop.Find(name)!.GetComponent<Text>()!.text;
+        Assert.Equal(" : 77", Shown("Money"));
+        Assert.Equal("Total Death : 1", Shown("Deaths"));
+        Assert.Equal("EASY", Shown("Difficulty"));
+    }
+
+    [Fact]
+    public void The_game_over_panel_counts_down_revives_and_goes_away()
+    {
+        var course = new CourseRun().Launch().Settle(0.5f);
+        var panel = course.Loop.Instantiate(CoursePanels.GameOver);
+        course.Frames(1);
+        Assert.Equal("revive in 4", panel.Transform.Find("Box")!.Find("Revive")!.gameObject.GetComponent<Text>()!.text);
+        course.Seconds(3.9f);
+        Assert.False(panel.IsDestroyed);
+        course.Seconds(0.2f);
+        Assert.True(panel.IsDestroyed);
+        Assert.False(PlayerControlFps.BANGKIT);
+
+        var again = course.Loop.Instantiate(CoursePanels.GameOver);
+        course.Frames(1);
+        again.Transform.Find("Box")!.Find("TryAgain")!.gameObject.GetComponent<Button>()!.Press();
+        Assert.True(PlayerControlFps.BANGKIT);
+        course.Frames(2);
+        Assert.True(again.IsDestroyed);
+        Assert.False(PlayerControlFps.BANGKIT);
+    }
+
+    [Fact]
+    public void The_finish_panel_shows_the_reward_the_run_and_the_best()
+    {
+        var course = new CourseRun().Launch().Settle(0.2f);
+        (PlayerSave.saveSCOREtimer, PlayerSave.detik, PlayerSave.saveDEAD) = (2, 5, 3);
+        (PlayerSave.saveHIGHSCOREtimer, PlayerSave.saveHIGHSCOREdetik, PlayerSave.saveHIGHSCOREDEAD) = (1, 30, 0);
+        var panel = course.Loop.Instantiate(CoursePanels.Win);
+        course.Frames(1);
+        string Shown(string name) => panel.Transform.Find("Box")!.Find(name)!.gameObject.GetComponent<Text>()!.text;
+        Assert.Equal("10 coin reward", Shown("Reward"));
+        Assert.Equal("Finish time : 02:05", Shown("RunTime"));
+        Assert.Equal("Total Death : 3", Shown("RunDeaths"));
+        Assert.Equal("Finish time : 01:30", Shown("BestTime"));
+        Assert.Equal("Total Death : 0", Shown("BestDeaths"));
+    }
+
+    [Fact]
+    public void Escape_pauses_a_level_and_backs_out_of_its_settings_then_resumes()
+    {
+        var course = new CourseRun().Launch().Settle(0.2f);
+        var pause = course.Loop.FindObjectOfType<PauseMenu>()!;
+        Key(course.Loop, KeyCode.Escape);
+        Assert.True(pause.IsOpen);
+        Assert.Equal(0f, course.Loop.Time.TimeScale);
+        var before = course.Position;
+        course.Hold(KeyCode.W);
+        course.Frames(10);
+        course.Release(KeyCode.W);
+        Assert.Equal(before, course.Position);
+
+        pause.OpenSettings();
+        course.Frames(1);
+        Assert.True(pause.settings!.ActiveSelf);
+        Key(course.Loop, KeyCode.Escape);
+        Assert.True(pause.IsOpen);
+        Assert.False(pause.settings.ActiveSelf);
+        Key(course.Loop, KeyCode.Escape);
+        Assert.False(pause.IsOpen);
+        Assert.Equal(1f, course.Loop.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_panel_is_worked_by_keys_and_its_restart_restarts_the_run()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        run.Loop.Settings.SetInt("saveDEAD" + Course, 4);
+        run.LoadScene(Course);
+        Key(run.Loop, KeyCode.Escape);
+        // The first arrow shows the highlight on the first button (resume), the next moves to restart.
+        Key(run.Loop, KeyCode.DownArrow);
+        Key(run.Loop, KeyCode.DownArrow);
+        Key(run.Loop, KeyCode.Return);
+        run.Loop.Step(GameRun.Frame);
+        Assert.False(run.Loop.FindObjectOfType<PauseMenu>()!.IsOpen);
+        Assert.Equal(1f, run.Loop.Time.TimeScale);
+        Assert.Equal(0, PlayerSave.saveDEAD);
+    }
+
+    [Fact]
+    public void The_stall_pauses_too_and_its_menu_button_goes_home_without_a_restart_request()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        run.Loop.Step(GameRun.Frame);
+        Key(run.Loop, KeyCode.Escape);
+        var pause = run.Loop.FindObjectOfType<PauseMenu>()!;
+        Assert.True(pause.IsOpen);
+        Assert.Null(run.Loop.Find("PauseRestart"));
+        run.Loop.Find("PauseMainMenu")!.GetComponent<Button>()!.Press();
+        run.Loop.Step(GameRun.Frame);
+        Assert.Equal(SceneCatalog.MainMenu, run.Loop.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, run.Loop.Time.TimeScale);
+        Assert.False(PlayerControlFps.PLAYER_RESTARTGAME);
+    }
+
+    [Fact]
+    public void In_the_stall_Escape_first_closes_an_open_stall_panel_then_pauses()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        run.Loop.Step(GameRun.Frame);
+        var panels = run.Loop.FindObjectOfType<StallPanels>()!;
+        var pause = run.Loop.FindObjectOfType<PauseMenu>()!;
+        panels.ToggleShop();
+        run.Loop.Step(GameRun.Frame);
+        Key(run.Loop, KeyCode.Escape);
+        Assert.False(panels.shop!.ActiveSelf);
+        Assert.False(pause.IsOpen);
+        Key(run.Loop, KeyCode.Escape);
+        Assert.True(pause.IsOpen);
+    }
+
+    [Fact]
+    public void The_menu_is_worked_by_arrows_enter_and_escape()
+    {
+        var run = new MenuRun().Launch();
+        var screens = run.Screens;
+        Key(run.Loop, KeyCode.DownArrow);
+        var keys = run.Find("MenuCanvas").GetComponent<MenuKeys>()!;
+        Assert.Equal("Main", keys.focus!.name);
+        Assert.True(run.Find("MenuHighlight").Transform.Find("Highlight")!.gameObject.ActiveSelf);
+        Key(run.Loop, KeyCode.DownArrow);
+        Key(run.Loop, KeyCode.DownArrow);
+        Assert.Equal("TokoSkill", keys.focus!.name);
+        Key(run.Loop, KeyCode.Return);
+        Assert.Equal("Shop", screens.Current!.Name);
+        Key(run.Loop, KeyCode.Escape);
+        Assert.Equal("Home", screens.Current!.Name);
+        // Escape on the first screen stays there.
+        Key(run.Loop, KeyCode.Escape);
+        Assert.Equal("Home", screens.Current!.Name);
+        Assert.Equal(SceneCatalog.MainMenu, run.Scene);
+    }
+
+    [Fact]
+    public void A_settings_slider_moves_with_the_arrow_keys_and_is_stored()
+    {
+        var run = new MenuRun().Launch();
+        run.Open("Settings");
+        Key(run.Loop, KeyCode.DownArrow);
+        var keys = run.Find("MenuCanvas").GetComponent<MenuKeys>()!;
+        var slider = Assert.IsType<Slider>(keys.focus);
+        Key(run.Loop, KeyCode.RightArrow);
+        Key(run.Loop, KeyCode.RightArrow);
+        Assert.Equal(slider.maxValue / 5f, slider.value, 4);
+        Assert.Equal(slider.value, run.Loop.Settings.GetFloat("speedsensitivetambahan", -1f), 4);
+    }
+}
