@@ -18,6 +18,15 @@ public abstract class BannerPlacement : Behaviour
     public bool size__SMALL, size__NORMAL, size__BIG;
     public bool posisi__LEFT, posisi__CENTER, posisi__RIGHT;
 
+    /// <summary>The usual set-up of a menu or level panel: a standard banner at the bottom centre while it is open.</summary>
+    public static ADMOBbanneronoff_biasa BottomWhileOpen(GameObject panel) => panel.AddComponent<ADMOBbanneronoff_biasa>(b =>
+    {
+        b.onENABLE_SHOW_BOTTOM = true;
+        b.onDISABLE_HIDE = true;
+        b.size__NORMAL = true;
+        b.posisi__CENTER = true;
+    });
+
     protected override void OnEnable()
     {
         if (!ADMOBFULLSETTING.INTERNET_IS_AVAILABLE) return;

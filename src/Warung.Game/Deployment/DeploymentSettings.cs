@@ -45,7 +45,8 @@ public sealed record DeploymentSettings
     /// <summary>The settings a player's build starts with when nothing else is known: offline.</summary>
     public static DeploymentSettings Offline { get; } = new();
 
-    /// <summary>Points the four settings pages at a page server: BASE/p/NAME.html and BASE/p/dialog.html.</summary>
+    /// <summary>Points the four settings pages at a page server (BASE/p/NAME.html and BASE/p/dialog.html), with
+    /// its promotion page and, unless one is set, its privacy page.</summary>
     public DeploymentSettings WithPages(string pagesBase)
     {
         string b = pagesBase.TrimEnd('/');
@@ -56,6 +57,7 @@ public sealed record DeploymentSettings
             OptionSettingsBase = b,
             OptionDialogPage = b + "/p/dialog.html",
             PromotionPage = b + "/promo.html",
+            PrivacyPolicy = Application.IsWebAddress(PrivacyPolicy, out _) ? PrivacyPolicy : b + "/privacy.html",
         };
     }
 

@@ -50,8 +50,14 @@ public static class MainMenuScene
 
         var canvas = MenuWidgets.Canvas(loop, "MenuCanvas", sortingOrder: 5);
         var root = canvas.Transform;
-        var menu = canvas.AddComponent<mainmenu>();
-        menu.gantiscenestring = SceneCatalog.Stall;
+        var deployment = GameApp.Deployment;
+        var menu = canvas.AddComponent<mainmenu>(m =>
+        {
+            m.gantiscenestring = SceneCatalog.Stall;
+            m.storePageAddress = deployment.StorePage;
+            m.videoChannelAddress = deployment.VideoChannel;
+            m.messagingChannelAddress = deployment.MessagingChannel;
+        });
         var screens = canvas.AddComponent<MenuScreens>();
         var keys = canvas.AddComponent<MenuKeys>(k => k.back = screens.Back);
         keys.frame = MenuWidgets.FocusFrame(loop, "MenuHighlight", sortingOrder: 60);
@@ -71,6 +77,8 @@ public static class MainMenuScene
         screens.screens.AddRange(new[] { home, play, shop, settings, credits });
         // Hidden until shown, so each screen reads the stored state when the player opens it.
         foreach (var s in screens.screens) if (s != home) s.SetActive(false);
+        // The level list, the shop and the credits carry a banner at the bottom while they are open.
+        foreach (var s in new[] { play, shop, credits }) BannerPlacement.BottomWhileOpen(s);
     }
 
     private static void TopBar(Transform root)
@@ -94,12 +102,12 @@ public static class MainMenuScene
         var toStall = panel.gameObject.AddComponent<btnSELECTLEVEL>(b => b.NAMA_SCENE = SceneCatalog.Stall);
         (string Label, Action Act, Color? Color)[] rows =
         {
-            ("Main", () => screens.Show(screens.screens[1]), MenuWidgets.GoColor),
+            ("Main", () => screens.Show(screens.screens[1]), Widgets.GoButtonColor),
             ("Warung", toStall.GANTI_MAP, null),
             ("Toko Skill", () => screens.Show(screens.screens[2]), null),
             ("Pengaturan", () => screens.Show(screens.screens[3]), null),
             ("Kredit", () => screens.Show(screens.screens[4]), null),
-            ("Keluar", menu.EXIT, MenuWidgets.BackColor),
+            ("Keluar", menu.EXIT, Widgets.QuietButtonColor),
         };
         for (int i = 0; i < rows.Length; i++)
         {
@@ -115,8 +123,8 @@ public static class MainMenuScene
         var t = screen.Transform;
         var levels = LevelScenes.Levels(loop.Scenes.SceneNames);
 
-        Widgets.Button(t, "Easier", "<", MenuWidgets.Top, new Vector2(-250f, -86f), new Vector2(80f, 64f), menu.KURANG_KESULITAN, MenuWidgets.BackColor, fontSize: 36);
-        Widgets.Button(t, "Harder", ">", MenuWidgets.Top, new Vector2(250f, -86f), new Vector2(80f, 64f), menu.TAMBAH_KESULITAN, MenuWidgets.BackColor, fontSize: 36);
+        Widgets.Button(t, "Easier", "<", MenuWidgets.Top, new Vector2(-250f, -86f), new Vector2(80f, 64f), menu.KURANG_KESULITAN, Widgets.QuietButtonColor, fontSize: 36);
+        Widgets.Button(t, "Harder", ">", MenuWidgets.Top, new Vector2(250f, -86f), new Vector2(80f, 64f), menu.TAMBAH_KESULITAN, Widgets.QuietButtonColor, fontSize: 36);
         var panels = new GameObject[3];
         for (int d = 1; d <= 3; d++)
             panels[d - 1] = DifficultyPanel(loop, t, d, levels);
@@ -128,8 +136,8 @@ public static class MainMenuScene
         panels[2].SetActive(false);
 
         var practice = screen.AddComponent<btnSELECTLEVEL>(b => b.NAMA_SCENE = SceneCatalog.Training);
-        Widgets.Button(t, "Practice", "Latihan", new Vector2(0.5f, 0f), new Vector2(-150f, 44f), new Vector2(260f, 64f), practice.GANTI_MAP, MenuWidgets.GoColor);
-        Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(260f, 64f), screens.Home, MenuWidgets.BackColor);
+        Widgets.Button(t, "Practice", "Latihan", new Vector2(0.5f, 0f), new Vector2(-150f, 44f), new Vector2(260f, 64f), practice.GANTI_MAP, Widgets.GoButtonColor);
+        Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(260f, 64f), screens.Home, Widgets.QuietButtonColor);
         return screen;
     }
 
@@ -168,8 +176,8 @@ public static class MainMenuScene
         pager.level3 = pages[2];
         if (playable.Count > LevelsPerPage)
         {
-            Widgets.Button(panel.Transform, "PagePrevious", "<", MenuWidgets.Centre, new Vector2(-470f, -50f), new Vector2(60f, 120f), pager.KURANGI, MenuWidgets.BackColor, 36);
-            Widgets.Button(panel.Transform, "PageNext", ">", MenuWidgets.Centre, new Vector2(470f, -50f), new Vector2(60f, 120f), pager.TAMBAH, MenuWidgets.BackColor, 36);
+            Widgets.Button(panel.Transform, "PagePrevious", "<", MenuWidgets.Centre, new Vector2(-470f, -50f), new Vector2(60f, 120f), pager.KURANGI, Widgets.QuietButtonColor, 36);
+            Widgets.Button(panel.Transform, "PageNext", ">", MenuWidgets.Centre, new Vector2(470f, -50f), new Vector2(60f, 120f), pager.TAMBAH, Widgets.QuietButtonColor, 36);
         }
         return panel;
     }
@@ -226,7 +234,7 @@ public static class MainMenuScene
             var price = Label(r, "Price", "", 26, 700f, 80f);
             price.color = new Color(1f, 0.85f, 0.35f);
             price.alignment = TextAnchor.MiddleRight;
-            var buy = Widgets.Button(r, "Buy", "Beli", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 58f), () => { }, MenuWidgets.GoColor);
+            var buy = Widgets.Button(r, "Buy", "Beli", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 58f), () => { }, Widgets.GoButtonColor);
             var seller = buy.gameObject.AddComponent<shop_skill>(s =>
             {
                 s.namaskill_nomor = (i + 1).ToString(CultureInfo.InvariantCulture);
@@ -239,7 +247,7 @@ public static class MainMenuScene
         }
         Widgets.Label(t, "Note", "Satu pembelian = satu kali pakai. Tombol skill ada di setiap level.", 20, new Vector2(0.5f, 0f), new Vector2(0f, 104f),
             new Vector2(900f, 30f), color: new Color(1f, 1f, 1f, 0.75f));
-        Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(260f, 60f), screens.Home, MenuWidgets.BackColor);
+        Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(260f, 60f), screens.Home, Widgets.QuietButtonColor);
         return screen;
 
         static Text Label(Transform row, string name, string text, int size, float left, float width)
@@ -252,14 +260,27 @@ public static class MainMenuScene
 
     private static GameObject Credits(Transform root, MenuScreens screens, mainmenu menu)
     {
-        var screen = MenuWidgets.Screen(root, "Credits", "Kredit", new Vector2(760f, 520f));
+        var screen = MenuWidgets.Screen(root, "Credits", "Kredit", new Vector2(760f, 540f));
         var t = screen.Transform;
         Widgets.Label(t, "Text",
             "Warung Bakso Pak Gundar\n\nMasak bakso untuk pelanggan, lalu uji dirimu di lintasan rintangan.\n" +
             "Dibuat dengan C#, Raylib dan Jitter2.\nTerima kasih sudah bermain!",
-            24, MenuWidgets.Top, new Vector2(0f, -90f), new Vector2(680f, 240f), TextAnchor.UpperCenter);
-        screen.AddComponent<creditbutton>();
-        Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 60f), screens.Home, MenuWidgets.BackColor);
+            24, MenuWidgets.Top, new Vector2(0f, -84f), new Vector2(680f, 200f), TextAnchor.UpperCenter);
+        var credit = screen.AddComponent<creditbutton>(c => c.LINK_CREDIT = GameApp.Deployment.CreditPage);
+
+        // Only the links this build has addresses for.
+        var links = new List<(string Name, string Label, Action Act)>();
+        if (mainmenu.IsConfigured(credit.LINK_CREDIT)) links.Add(("CreditLink", "Tautan kredit", credit.BUTTON_CREDIT));
+        if (mainmenu.IsConfigured(menu.storePageAddress)) links.Add(("RateUs", "Beri nilai", menu.RATEUS));
+        if (mainmenu.IsConfigured(menu.videoChannelAddress)) links.Add(("Video", "YouTube", menu.KLIK_URL_YOUTUBEE));
+        if (mainmenu.IsConfigured(menu.messagingChannelAddress)) links.Add(("Messaging", "WhatsApp", menu.KLIK_URL_FOLLOW_WA));
+        for (int i = 0; i < links.Count; i++)
+        {
+            float x = (i - (links.Count - 1) / 2f) * 175f;
+            Widgets.Button(t, links[i].Name, links[i].Label, new Vector2(0.5f, 0f), new Vector2(x, 130f), new Vector2(165f, 56f), links[i].Act,
+                Widgets.GoButtonColor, 22);
+        }
+        Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 60f), screens.Home, Widgets.QuietButtonColor);
         return screen;
     }
 }

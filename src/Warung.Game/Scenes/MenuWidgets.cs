@@ -10,8 +10,6 @@ public static class MenuWidgets
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Color BackColor = new(0.3f, 0.36f, 0.5f, 0.97f);
-    public static readonly Color GoColor = new(0.22f, 0.58f, 0.34f, 0.97f);
     public static readonly Color HighlightColor = new(1f, 0.92f, 0.3f, 1f);
 
     /// <summary>A canvas scaled so its 1100 × 720 layout always fits the window.</summary>
@@ -129,7 +127,7 @@ public static class MenuWidgets
         Widgets.Label(t, "Note", "Pengaturan tersimpan otomatis", 20, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 30f),
             color: new Color(1f, 1f, 1f, 0.7f));
         if (close != null)
-            Widgets.Button(t, "Close", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(240f, 60f), close, BackColor);
+            Widgets.Button(t, "Close", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(240f, 60f), close, Widgets.QuietButtonColor);
         return screen;
     }
 }

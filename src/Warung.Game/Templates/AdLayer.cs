@@ -132,7 +132,7 @@ public static class AdLayer
         var shade = Widgets.Backdrop(go.Transform, "Shade", Dim);
         var card = Widgets.Panel(shade.transform, "Card", Center, Vector2.Zero, size, Card);
         Widgets.Label(card.transform, "Title", title, 32, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(size.X - 40f, 48f));
-        Widgets.Label(card.transform, "Body", body, 22, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(size.X - 60f, size.Y - 190f),
+        Widgets.Label(card.transform, "Body", body, 22, new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(size.X - 60f, size.Y - 190f),
             TextAnchor.UpperCenter).rectTransform.pivot = new Vector2(0.5f, 1f);
         return (buttons, card.transform);
     }

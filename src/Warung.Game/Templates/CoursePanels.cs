@@ -19,6 +19,7 @@ public static class CoursePanels
         go.AddComponent<FitCanvas>();
         var menu = go.AddComponent<mainmenu>();
         go.AddComponent<ClosesOnRevive>();
+        BannerPlacement.BottomWhileOpen(go);
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.35f, 0.02f, 0.02f, 0.5f)).raycastTarget = false;
         // Raised above the middle so the advert fits under it, clear of the skill buttons.
         var box = Widgets.Panel(go.Transform, "Box", Centre, new Vector2(0, 90), new Vector2(540, 320), Widgets.PanelColor);
@@ -37,6 +38,7 @@ public static class CoursePanels
         go.AddComponent<FitCanvas>();
         var menu = go.AddComponent<mainmenu>();
         var hud = go.AddComponent<UItext>();
+        BannerPlacement.BottomWhileOpen(go);
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.02f, 0.2f, 0.08f, 0.45f)).raycastTarget = false;
         var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(720, 500), Widgets.PanelColor);
         var t = box.transform;

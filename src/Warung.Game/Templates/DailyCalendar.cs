@@ -11,7 +11,7 @@ public static class DailyCalendar
 
     private static readonly Color Slot = new(0.2f, 0.23f, 0.33f, 1f);
     private static readonly Color Received = new(0.25f, 0.62f, 0.32f, 0.92f);
-    private static readonly Color Locked = new(0.05f, 0.05f, 0.08f, 0.72f);
+    private static readonly Color Locked = new(0.07f, 0.08f, 0.12f, 0.9f);
 
     public static readonly Template[] Rewards = Coins.Select((c, i) => new Template("DailyCoins" + (i + 1), go =>
     {
@@ -45,7 +45,10 @@ public static class DailyCalendar
             Widgets.Label(received.transform, "Text", "Diterima", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 40f));
             received.gameObject.SetActive(false);
             var lockMark = Widgets.Panel(slot.transform, "Terkunci", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116f, 190f), Locked);
-            Widgets.Label(lockMark.transform, "Text", "Terkunci", 20, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(110f, 36f));
+            Widgets.Label(lockMark.transform, "Day", "Hari " + day.ToString(CultureInfo.InvariantCulture), 22, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(110f, 32f),
+                color: new Color(0.7f, 0.72f, 0.78f));
+            Widgets.Label(lockMark.transform, "Text", "Terkunci", 20, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(110f, 36f),
+                color: new Color(0.7f, 0.72f, 0.78f));
             lockMark.gameObject.SetActive(false);
 
             var reward = slot.gameObject.AddComponent<DailyReward>(d =>

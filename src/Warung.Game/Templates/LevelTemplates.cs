@@ -188,6 +188,7 @@ public static class LevelTemplates
     {
         go.AddComponent<Canvas>(c => c.sortingOrder = 20);
         go.AddComponent<RectTransform>(r => r.Stretch());
+        BannerPlacement.BottomWhileOpen(go);
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.02f, 0.2f, 0.08f, 0.45f));
         var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(600, 380), Widgets.PanelColor);
         Widgets.Label(box.transform, "Title", "Finish!", 56, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(560, 76), color: Coin);

@@ -5,7 +5,7 @@ namespace Warung.Game;
 
 /// <summary>
 /// Works a menu with the keyboard: the arrow keys (and Tab) move a highlight between the buttons, toggles and
-/// sliders under <see cref="root"/>, Enter or Space presses the highlighted one, left and right move a slider,
+/// sliders under <see cref="root"/>, Enter presses the highlighted one, left and right move a slider,
 /// and Escape calls <see cref="back"/>. The highlight shows after the first key and hides when the mouse is used.
 /// </summary>
 public class MenuKeys : Behaviour
@@ -59,7 +59,7 @@ public class MenuKeys : Behaviour
         else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.Tab)) direction = -Vector2.UnitY;
         else if (Input.GetKeyDown(KeyCode.LeftArrow)) direction = -Vector2.UnitX;
         else if (Input.GetKeyDown(KeyCode.RightArrow)) direction = Vector2.UnitX;
-        bool activate = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Space);
+        bool activate = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter);
         if (direction is null && !activate) return;
 
         Collect();

@@ -10,6 +10,6 @@ public class creditbutton : Behaviour
 
     public void BUTTON_CREDIT()
     {
-        if (!string.IsNullOrWhiteSpace(LINK_CREDIT)) Application.OpenUrl(LINK_CREDIT);
+        if (mainmenu.IsConfigured(LINK_CREDIT)) Application.OpenUrl(LINK_CREDIT);
     }
 }

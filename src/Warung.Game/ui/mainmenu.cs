@@ -25,7 +25,7 @@ public class mainmenu : Behaviour
     public bool restart;
     public bool GANTIsceneotomatis;
 
-    // The three fixed addresses of the build; an empty one opens nothing.
+    // The three fixed addresses of the build; one that is not configured opens nothing.
     public string storePageAddress = "";
     public string videoChannelAddress = "";
     public string messagingChannelAddress = "";
@@ -107,21 +107,25 @@ public class mainmenu : Behaviour
     public void SHOW_INTERVAL_INTER() => ADMOBFULLSETTING.SHOW_INTER = true;
 
     /// <summary>The store's page for this game: the store address with <c>id</c> set to our package identifier.</summary>
+    /// <summary>Whether an address of the build is set (an unset one is empty or the bare "https://").</summary>
+    public static bool IsConfigured(string? address) =>
+        !string.IsNullOrWhiteSpace(address) && address != Deployment.DeploymentSettings.NoAddress;
+
     public void RATEUS()
     {
-        if (string.IsNullOrWhiteSpace(storePageAddress)) return;
+        if (!IsConfigured(storePageAddress)) return;
         string separator = storePageAddress.Contains('?') ? "&" : "?";
         Application.OpenUrl(storePageAddress + separator + "id=" + Uri.EscapeDataString(Application.Identifier));
     }
 
     public void KLIK_URL_YOUTUBEE()
     {
-        if (!string.IsNullOrWhiteSpace(videoChannelAddress)) Application.OpenUrl(videoChannelAddress);
+        if (IsConfigured(videoChannelAddress)) Application.OpenUrl(videoChannelAddress);
     }
 
     public void KLIK_URL_FOLLOW_WA()
     {
-        if (!string.IsNullOrWhiteSpace(messagingChannelAddress)) Application.OpenUrl(messagingChannelAddress);
+        if (IsConfigured(messagingChannelAddress)) Application.OpenUrl(messagingChannelAddress);
     }
 
     public void EXIT() => Application.Quit();

@@ -119,6 +119,26 @@ public class MainMenuTests
         Assert.Equal("https://store.example/details?id=" + run.Loop.Application.Identifier, Assert.Single(run.Loop.Application.OpenedAddresses));
     }
 
+    [Fact]
+    public void The_credits_offer_only_the_links_the_build_has_addresses_for()
+    {
+        var offline = new MenuRun { Deployment = new Warung.Game.Deployment.DeploymentSettings() }.Launch();
+        offline.Open("Credits");
+        Assert.Null(offline.Loop.Find("RateUs"));
+        Assert.Null(offline.Loop.Find("CreditLink"));
+
+        var run = new MenuRun
+        {
+            Deployment = new Warung.Game.Deployment.DeploymentSettings { StorePage = "https://store.example/apps/details", CreditPage = "https://credits.example/warung" },
+        }.Launch();
+        run.Open("Credits");
+        Assert.Null(run.Loop.Find("Video"));
+        run.Find("RateUs").GetComponent<Button>()!.Press();
+        run.Find("CreditLink").GetComponent<Button>()!.Press();
+        Assert.Equal(new[] { "https://store.example/apps/details?id=" + run.Loop.Application.Identifier, "https://credits.example/warung" },
+            run.Loop.Application.OpenedAddresses);
+    }
+
     internal static (GameRun Run, mainmenu Menu) Menu()
     {
         var run = new GameRun();

@@ -13,13 +13,14 @@ public sealed class MenuRun
     public ManualClock Clock { get; } = new(new DateTime(2026, 12, 23, 15, 30, 0));
     public GameLoop Loop { get; private set; } = null!;
     public List<string> Loaded { get; } = new();
+    public Warung.Game.Deployment.DeploymentSettings? Deployment { get; init; }
 
     public static readonly string[] StandInLevels = { "gameplay1", "gameplay1easy", "gameplay1hard", "gameplay2", "gameplay2easy", "gameplay2hard" };
 
     public MenuRun Launch(string scene = SceneCatalog.MainMenu, Action<StoredSettings>? before = null)
     {
         Loop?.Shutdown();
-        Loop = GameApp.Create(new GameAppOptions { SettingsBackend = Store, Clock = Clock, RandomSeed = 7 });
+        Loop = GameApp.Create(new GameAppOptions { SettingsBackend = Store, Clock = Clock, RandomSeed = 7, Deployment = Deployment });
         foreach (var name in StandInLevels)
             if (!Loop.Scenes.Contains(name)) Loop.Scenes.Register(name, StandIn);
         before?.Invoke(Loop.Settings);
