@@ -27,7 +27,6 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
-    private readonly StartupTimes _startup = new();
 
     public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -71,7 +70,7 @@ public sealed class DesktopHost
             _stderr.WriteLine("Warung: could not open a window (is there a display? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
             return 1;
         }
-        _startup.WindowOpened();
+        StartupTimes.Process.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Unattended ? 0 : 60);
 
@@ -81,9 +80,9 @@ public sealed class DesktopHost
             loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys, PagesBase = _options.PagesBase });
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
-            _startup.SceneLoading();
+            StartupTimes.Process.SceneLoading();
             loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
-            _startup.SceneLoaded();
+            StartupTimes.Process.SceneLoaded();
             if (_options.HouseAdPreview is { } preview) HouseAdPreview.Show(HouseAdService.Of(loop).Networks, preview);
         }
         catch (Exception e)
@@ -97,6 +96,7 @@ public sealed class DesktopHost
         var world = new WorldRenderer(text);
         var canvases = new CanvasRenderer(text);
         var adverts = new AdOverlay(text);
+        var advertPointer = new AdPointer();
         var input = new InputFeeder();
         var audio = new AudioPlayer(loop.Log, tryDevice: !Unattended, terminal: _stderr);
         var focus = new FocusWatcher();
@@ -105,11 +105,11 @@ public sealed class DesktopHost
         try
         {
             if (_options.ScreenshotPath is not null)
-                exitCode = RunScreenshot(loop, world, canvases, adverts, input, audio, text);
+                exitCode = RunScreenshot(loop, world, canvases, adverts, advertPointer, input, audio, text);
             else if (_options.BenchFrames is int benchFrames)
-                RunBench(loop, world, canvases, adverts, input, audio, text, benchFrames);
+                RunBench(loop, world, canvases, adverts, advertPointer, input, audio, text, benchFrames);
             else
-                RunInteractive(loop, world, canvases, adverts, input, audio, text, focus);
+                RunInteractive(loop, world, canvases, adverts, advertPointer, input, audio, text, focus);
         }
         finally
         {
@@ -130,7 +130,7 @@ public sealed class DesktopHost
         catch (Exception e) { _stderr.WriteLine($"Warung: could not {what}: {e.Message}"); }
     }
 
-    private void RunInteractive(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
+    private void RunInteractive(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio, TextDrawer text, FocusWatcher focus)
     {
         var frameTimer = new Stopwatch();
@@ -147,12 +147,12 @@ public sealed class DesktopHost
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             bool lostFocus = focus.Observe(focused, loop.Application) && !focused;
             float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameStep);
-            Frame(loop, world, canvases, adverts, input, audio, dt, lostFocus, overlay);
+            Frame(loop, world, canvases, adverts, advertPointer, input, audio, dt, lostFocus, overlay);
             lastFrameMs = frameTimer.Elapsed.TotalMilliseconds;
         }
     }
 
-    private int RunScreenshot(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
+    private int RunScreenshot(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio, TextDrawer text)
     {
         string path = Path.GetFullPath(_options.ScreenshotPath!);
@@ -160,7 +160,7 @@ public sealed class DesktopHost
         for (int frame = 1; frame <= _options.Frames; frame++)
         {
             bool last = frame == _options.Frames;
-            Frame(loop, world, canvases, adverts, input, audio, FixedFrameStep, false, () =>
+            Frame(loop, world, canvases, adverts, advertPointer, input, audio, FixedFrameStep, false, () =>
             {
                 if (_options.ShowFrameTime) DrawFrameTime(text, FixedFrameStep * 1000);
                 if (!last) return;
@@ -177,7 +177,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private void RunBench(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
+    private void RunBench(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio, TextDrawer text, int frames)
     {
         var samples = new List<double>(frames);
@@ -185,25 +185,25 @@ public sealed class DesktopHost
         for (int frame = 0; frame < frames + BenchWarmupFrames && !Raylib.WindowShouldClose(); frame++)
         {
             timer.Restart();
-            Frame(loop, world, canvases, adverts, input, audio, FixedFrameStep, false, () =>
+            Frame(loop, world, canvases, adverts, advertPointer, input, audio, FixedFrameStep, false, () =>
             {
                 if (_options.ShowFrameTime) DrawFrameTime(text, samples.Count > 0 ? samples[^1] : 0);
             });
             if (frame >= BenchWarmupFrames) samples.Add(timer.Elapsed.TotalMilliseconds);
         }
         _stdout.WriteLine($"Warung bench, scene '{loop.Scenes.ActiveScene.Name}', {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {FrameStats.Summary(samples)}");
-        _stdout.WriteLine($"Warung start: {_startup.Summary}");
+        _stdout.WriteLine($"Warung start: {StartupTimes.Process.Summary}");
     }
 
     /// <summary>One frame: input snapshot, step, sounds, then draw (world, canvases, overlay) and present.</summary>
-    private void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
+    private static void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio, float dt, bool lostFocus, Action overlay)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         canvases.SetScreenSize(loop, width, height);
         var ads = HouseAdService.Of(loop).Networks;
-        bool advertTakesPointer = adverts.TakePointer(ads, loop, width, height, Raylib.GetMousePosition(),
+        bool advertTakesPointer = advertPointer.Take(ads, loop, width, height, Raylib.GetMousePosition(),
             Raylib.IsMouseButtonPressed(MouseButton.Left));
         input.Feed(loop.Input.Snapshot, lostFocus || ads.Showing is not null);
         if (advertTakesPointer) input.HidePointer(loop.Input.Snapshot);
@@ -216,7 +216,7 @@ public sealed class DesktopHost
         adverts.Draw(ads, loop, width, height);
         overlay();
         Raylib.EndDrawing();
-        if (_startup.FrameShown()) loop.Log.Info($"Started: {_startup.Summary}.");
+        if (StartupTimes.Process.FrameShown()) loop.Log.Info($"Started: {StartupTimes.Process.Summary}.");
     }
 
     private bool SaveScreen(string path)

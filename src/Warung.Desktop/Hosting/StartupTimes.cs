@@ -9,6 +9,9 @@ namespace Warung.Desktop.Hosting;
 /// </summary>
 internal sealed class StartupTimes
 {
+    /// <summary>This process's start: there is one.</summary>
+    public static StartupTimes Process { get; } = new();
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     // The process was already this old when the host began (runtime start, the command line).
     private readonly TimeSpan _before = ProcessAge();
@@ -41,7 +44,7 @@ internal sealed class StartupTimes
     {
         try
         {
-            var age = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            var age = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             return age > TimeSpan.Zero ? age : TimeSpan.Zero;
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
