@@ -27,6 +27,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
+    private RouteAutoplay? _autoplay;
 
     public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -83,6 +84,7 @@ public sealed class DesktopHost
             StartupTimes.Process.SceneLoading();
             loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
             StartupTimes.Process.SceneLoaded();
+            if (_options.Autoplay) _autoplay = new RouteAutoplay(loop);
             if (_options.HouseAdPreview is { } preview) HouseAdPreview.Show(HouseAdService.Of(loop).Networks, preview);
         }
         catch (Exception e)
@@ -196,7 +198,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>One frame: input snapshot, step, sounds, then draw (world, canvases, overlay) and present.</summary>
-    private static void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
+    private void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio, float dt, bool lostFocus, Action overlay)
     {
         int width = Raylib.GetScreenWidth();
@@ -207,6 +209,7 @@ public sealed class DesktopHost
             Raylib.IsMouseButtonPressed(MouseButton.Left));
         input.Feed(loop.Input.Snapshot, lostFocus || ads.Showing is not null);
         if (advertTakesPointer) input.HidePointer(loop.Input.Snapshot);
+        _autoplay?.Drive();
         loop.Step(dt);
         audio.Update(loop);
 

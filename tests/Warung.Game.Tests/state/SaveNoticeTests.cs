@@ -33,7 +33,8 @@ public sealed class SaveNoticeTests : IDisposable
             kept = Path.Combine(kept, "inside.txt");
         }
 
-        PlayAndExpectTheNotice(data, Path.Combine(data, "settings.json"));
+        // Shut down before the folder goes: the writer would otherwise retry into the folder being removed.
+        PlayAndExpectTheNotice(data, Path.Combine(data, "settings.json")).Shutdown();
         Assert.Equal(OldSave, File.ReadAllText(kept));
     }
 
