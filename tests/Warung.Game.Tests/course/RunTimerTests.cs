@@ -72,6 +72,7 @@ public class RunTimerTests
             s.SetInt("saveHIGHSCOREDEAD" + Scene, 0);
             s.SetInt("saveHIGHSCOREtimer" + Scene + "hard", 3);
         });
+        DeveloperKeys.Enabled = true; // as with --dev
         run.Loop.Input.Snapshot.SetKey(KeyCode.Q, true);
         run.Frames(1);
         run.Loop.Input.Snapshot.SetKey(KeyCode.Q, false);
@@ -85,6 +86,16 @@ public class RunTimerTests
         run.Teleport(run.Object("FinishLine").Transform.Position);
         run.Frames(3);
         Assert.Equal((9, 59, 4), (run.Stored("saveHIGHSCOREtimer" + Scene), run.Stored("saveHIGHSCOREdetik" + Scene), run.Stored("saveHIGHSCOREDEAD" + Scene)));
+    }
+
+    [Fact]
+    public void Without_the_developer_switch_Q_keeps_the_best_values()
+    {
+        var run = Standing(s => s.SetInt("saveHIGHSCOREtimer" + Scene, 1));
+        run.Loop.Input.Snapshot.SetKey(KeyCode.Q, true);
+        run.Frames(1);
+        run.Loop.Input.Snapshot.SetKey(KeyCode.Q, false);
+        Assert.Equal(1, run.Stored("saveHIGHSCOREtimer" + Scene));
     }
 
     [Theory]
