@@ -58,8 +58,8 @@ public static class LevelTemplates
         var white = new Color(0.94f, 0.94f, 0.9f);
         Shapes.Piece(loop, "Shroud", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), white, ghost.Transform);
         Shapes.Piece(loop, "Knot", PrimitiveShape.Sphere, new Vector3(0f, 1f, 0f), new Vector3(0.3f), white, ghost.Transform);
-        Shapes.Piece(loop, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.14f, 0.5f, 0.36f), new Vector3(0.13f), Hurts, ghost.Transform, castShadows: false);
-        Shapes.Piece(loop, "EyeR", PrimitiveShape.Sphere, new Vector3(0.14f, 0.5f, 0.36f), new Vector3(0.13f), Hurts, ghost.Transform, castShadows: false);
+        Shapes.Piece(loop, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.14f, 0.55f, 0.4f), new Vector3(0.17f), Hurts, ghost.Transform, castShadows: false);
+        Shapes.Piece(loop, "EyeR", PrimitiveShape.Sphere, new Vector3(0.14f, 0.55f, 0.4f), new Vector3(0.17f), Hurts, ghost.Transform, castShadows: false);
         return ghost;
     }
 
@@ -156,11 +156,11 @@ public static class LevelTemplates
     {
         go.AddComponent<Canvas>(c => c.sortingOrder = 15);
         go.AddComponent<RectTransform>(r => r.Stretch());
-        // Below the HUD's top bar, above the middle of the view, clear of the controls at the bottom.
-        var box = Widgets.Panel(go.Transform, "Box", Centre, new Vector2(0, 110), new Vector2(520, 230), Widgets.PanelColor);
-        Widgets.Label(box.transform, "Title", "Checkpoint!", 30, new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(480, 44), color: Saves);
-        var amount = Widgets.Label(box.transform, "Amount", "+0", 36, new Vector2(0.5f, 1f), new Vector2(-120, -88), new Vector2(180, 50), color: Coin);
-        var label = Widgets.Label(box.transform, "Difficulty", "", 22, new Vector2(0.5f, 1f), new Vector2(90, -88), new Vector2(300, 50));
+        // On the left, under the run plate and above the stick: the way ahead stays in view.
+        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0f, 0.5f), new Vector2(20, 40), new Vector2(460, 220), Widgets.PanelColor, new Vector2(0f, 0.5f));
+        Widgets.Label(box.transform, "Title", "Checkpoint!", 30, new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(420, 44), color: Saves);
+        var amount = Widgets.Label(box.transform, "Amount", "+0", 36, new Vector2(0.5f, 1f), new Vector2(-110, -88), new Vector2(160, 50), color: Coin);
+        var label = Widgets.Label(box.transform, "Difficulty", "", 22, new Vector2(0.5f, 1f), new Vector2(80, -88), new Vector2(260, 50));
         // Wired before the panel wakes, so its first showing already fills these texts.
         var reward = go.AddComponent<Reward_Checkpoint>(r =>
         {
@@ -168,13 +168,13 @@ public static class LevelTemplates
             r.TextKesulitan = label;
         });
         var coins = go.AddComponent<ButtonSummon>(b => b.targetsummon = CoinPop);
-        Widgets.Button(box.transform, "Claim", "Ambil koin", new Vector2(0.5f, 0f), new Vector2(-110, 22), new Vector2(200, 56), () =>
+        Widgets.Button(box.transform, "Claim", "Ambil koin", new Vector2(0.5f, 0f), new Vector2(-110, 22), new Vector2(190, 56), () =>
         {
             reward.CLAIM_REWARD();
             coins.SUMMON();
             go.Loop.Destroy(go);
         }, Saves);
-        Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(110, 22), new Vector2(200, 56), () => go.Loop.Destroy(go),
+        Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(110, 22), new Vector2(190, 56), () => go.Loop.Destroy(go),
             new Color(0.3f, 0.36f, 0.5f, 0.95f));
         // Left alone, the offer goes away by itself.
         go.AddComponent<deaktive>(d =>
@@ -191,14 +191,17 @@ public static class LevelTemplates
         go.AddComponent<RectTransform>(r => r.Stretch());
         BannerPlacement.BottomWhileOpen(go);
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.02f, 0.2f, 0.08f, 0.45f));
-        var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(600, 380), Widgets.PanelColor);
+        var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(600, 420), Widgets.PanelColor);
         Widgets.Label(box.transform, "Title", "Finish!", 56, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(560, 76), color: Coin);
+        // The coins this difficulty's finish pays, named by the HUD's reward text.
+        Widgets.Label(box.transform, "Reward", "", 26, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(560, 36), color: Coin)
+            .gameObject.AddComponent<UItext>(u => u.ini_totalreward_finish = true);
         string time = UItexttimerscore.TimeText(PlayerSave.saveSCOREtimer, PlayerSave.detik);
         string best = PlayerSave.saveHIGHSCOREtimer >= PlayerSave.NoBestYet ? "--:--"
             : UItexttimerscore.TimeText(PlayerSave.saveHIGHSCOREtimer, PlayerSave.saveHIGHSCOREdetik);
-        Widgets.Label(box.transform, "Run", $"Waktu {time}    Mati {PlayerSave.saveDEAD}", 28, new Vector2(0.5f, 1f), new Vector2(0, -126), new Vector2(560, 40));
+        Widgets.Label(box.transform, "Run", $"Waktu {time}    Mati {PlayerSave.saveDEAD}", 28, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(560, 40));
         Widgets.Label(box.transform, "Best", $"Terbaik {best}    Mati paling sedikit {PlayerSave.saveHIGHSCOREDEAD}", 22,
-            new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(560, 34), color: new Color(1f, 1f, 1f, 0.85f));
+            new Vector2(0.5f, 1f), new Vector2(0, -204), new Vector2(560, 34), color: new Color(1f, 1f, 1f, 0.85f));
         Widgets.Button(box.transform, "PlayAgain", "Main lagi", new Vector2(0.5f, 0f), new Vector2(-190, 56), new Vector2(170, 64), () =>
         {
             PlayerControlFps.PLAYER_RESTARTGAME = true;
@@ -206,7 +209,13 @@ public static class LevelTemplates
         });
         string next = LevelCatalog.SceneName(level + 1, difficulty);
         var nextButton = Widgets.Button(box.transform, "Next", "Level berikut", new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(190, 64),
-            () => go.Loop.Scenes.LoadScene(next), Saves);
+            () =>
+            {
+                // This level's finish must not follow the player into the next one (it would stop its timer
+                // and shut its finish): the run here is over, so it is restarted before the next level loads.
+                PlayerControlFps.PLAYER_RESTARTGAME = true;
+                go.Loop.Scenes.LoadScene(next);
+            }, Saves);
         nextButton.interactable = go.Loop.Scenes.Contains(next);
         Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(190, 56), new Vector2(170, 64),
             () => go.Loop.Destroy(go), new Color(0.3f, 0.36f, 0.5f, 0.95f));

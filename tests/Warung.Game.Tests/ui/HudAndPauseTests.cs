@@ -113,6 +113,20 @@ public class HudAndPauseTests
         Assert.Equal("Total Death : 0", Shown("BestDeaths"));
     }
 
+    [Theory]
+    [InlineData("gameplay1easy", "10 coin reward")]
+    [InlineData("gameplay1", "25 coin reward")]
+    [InlineData("gameplay1hard", "50 coin reward")]
+    public void A_levels_finish_panel_names_the_reward_of_its_difficulty(string scene, string reward)
+    {
+        var run = new GameRun();
+        run.Launch(scene);
+        var difficulty = scene.EndsWith("easy") ? Difficulty.Easy : scene.EndsWith("hard") ? Difficulty.Hard : Difficulty.Medium;
+        var panel = run.Loop.Instantiate(LevelTemplates.WinPanel(1, difficulty));
+        run.Loop.Step(GameRun.Frame);
+        Assert.Equal(reward, panel.Transform.Find("Box")!.Find("Reward")!.gameObject.GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void Escape_pauses_a_level_and_backs_out_of_its_settings_then_resumes()
     {
@@ -218,6 +232,24 @@ public class HudAndPauseTests
         Key(run.Loop, KeyCode.Escape);
         Assert.Equal("Home", screens.Current!.Name);
         Assert.Equal(SceneCatalog.MainMenu, run.Scene);
+    }
+
+    [Fact]
+    public void A_dialog_over_the_menu_keeps_the_keys_off_the_buttons_it_covers()
+    {
+        var run = new MenuRun().Launch();
+        var dialog = Widgets.Canvas(run.Loop, "Dialog", sortingOrder: 50);
+        Widgets.Backdrop(dialog.Transform, "Cover", new Color(0f, 0f, 0f, 0.8f));
+        run.Frames(1);
+        Key(run.Loop, KeyCode.DownArrow);
+        Key(run.Loop, KeyCode.Return);
+        Assert.Equal("Home", run.Screens.Current!.Name);
+        Assert.Null(run.Find("MenuCanvas").GetComponent<MenuKeys>()!.focus);
+        run.Loop.Destroy(dialog);
+        run.Frames(1);
+        Key(run.Loop, KeyCode.DownArrow);
+        Key(run.Loop, KeyCode.Return);
+        Assert.Equal("Play", run.Screens.Current!.Name);
     }
 
     [Fact]
