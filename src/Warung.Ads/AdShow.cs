@@ -41,6 +41,9 @@ public sealed class AdShow
     public float Elapsed { get; private set; }
     public bool IsClosed { get; private set; }
 
+    /// <summary>The player pressed the advert's button at least once.</summary>
+    public bool WasClicked { get; private set; }
+
     public bool Watched => Elapsed >= WatchSeconds;
     public bool CanClose => !IsClosed && Elapsed >= CloseAfterSeconds;
     public float SecondsUntilClose => MathF.Max(0, CloseAfterSeconds - Elapsed);
@@ -60,6 +63,7 @@ public sealed class AdShow
     public void Click()
     {
         if (IsClosed) return;
+        WasClicked = true;
         _hub.Deliver(_onClicked);
     }
 

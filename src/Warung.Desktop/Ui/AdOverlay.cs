@@ -124,7 +124,8 @@ public sealed class AdOverlay
         _text.DrawInRect(body, l.Body, l.TextSize(26), Ink, TextAlignX.Left, TextAlignY.Top);
 
         Raylib.DrawRectangleRounded(l.Action, 0.45f, 8, accent);
-        _text.DrawInRect(show.Creative.Action, l.Action, l.TextSize(26), Color.White, wrap: false,
+        // A house advert leads nowhere outside the game: its button only says thanks.
+        _text.DrawInRect(show.WasClicked ? "Terima kasih!" : show.Creative.Action, l.Action, l.TextSize(26), Color.White, wrap: false,
             setting: new TextDrawer.Setting(Outline: new Color(0, 0, 0, 110)));
 
         DrawClose(show, l);

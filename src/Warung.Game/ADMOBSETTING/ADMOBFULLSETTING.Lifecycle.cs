@@ -281,11 +281,7 @@ public partial class ADMOBFULLSETTING
     private void OnAppStateChanged(bool paused)
     {
         Log.Info("App State changed to : " + (paused ? "Background" : "Foreground"));
-        if (!paused && IsAdAvailable)
-        {
-            ShowAppOpenAd();
-            MarkAppOpenAdUsed();
-        }
+        if (!paused && IsAdAvailable && ShowAppOpenAd()) MarkAppOpenAdUsed();
     }
 
     /// <summary>The reward prompt's button: show a rewarded ad and put the prompt away.</summary>

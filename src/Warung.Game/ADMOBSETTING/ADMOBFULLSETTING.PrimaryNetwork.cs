@@ -542,16 +542,20 @@ public partial class ADMOBFULLSETTING
     /// <summary>An app-open ad is loaded, not yet shown and less than four hours old.</summary>
     public bool IsAdAvailable => appOpenAd is not null && Openadisload && Loop.Clock.Now < _expireTime;
 
-    /// <summary>Shows the app-open ad; the caller checks <see cref="IsAdAvailable"/> and marks the ad used.</summary>
-    public void ShowAppOpenAd()
+    /// <summary>
+    /// Shows the app-open ad; the caller checks <see cref="IsAdAvailable"/> and marks the ad used. Returns whether
+    /// it showed: one that cannot show now (another advert is on screen) stays unused for the next return.
+    /// </summary>
+    public bool ShowAppOpenAd()
     {
         if (appOpenAd is null || !appOpenAd.CanShowAd())
         {
             Log.Error("App open ad is not ready yet.");
-            return;
+            return false;
         }
         Log.Info("Showing app open ad.");
         appOpenAd.Show();
+        return true;
     }
 
     /// <summary>Marks the loaded app-open ad as used (the foreground handling does this after showing it).</summary>

@@ -69,6 +69,12 @@ public sealed class HouseAdService
             _scaleBeforeAdvert = _loop.Time.TimeScale;
             _loop.Time.TimeScale = 0f;
         }
+        else if (advert && _loop.Time.TimeScale != 0f)
+        {
+            // Something under the advert (a scene load) set the time going again: hold it, and restore that later.
+            _scaleBeforeAdvert = _loop.Time.TimeScale;
+            _loop.Time.TimeScale = 0f;
+        }
         else if (!advert && _pausedGame)
         {
             _pausedGame = false;

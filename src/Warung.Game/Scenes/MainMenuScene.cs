@@ -64,10 +64,8 @@ public static class MainMenuScene
         screens.keys = keys;
 
         TopBar(root);
-        RewardButtons.Place(root);
-        menu.storePageAddress = GameApp.Deployment.StorePage;
-        menu.videoChannelAddress = GameApp.Deployment.VideoChannel;
-        menu.messagingChannelAddress = GameApp.Deployment.MessagingChannel;
+        // Beside the home buttons only: the wider screens take the middle of the window.
+        screens.homeOnly.Add(RewardButtons.Place(root));
         var home = Home(loop, root, screens, menu);
         var play = Play(loop, root, screens, menu);
         var shop = Shop(root, screens);

@@ -10,6 +10,8 @@ public class MenuScreens : Behaviour
 {
     public GameObject? home;
     public readonly List<GameObject> screens = new();
+    /// <summary>Shown with the first screen only (the reward column beside the home buttons).</summary>
+    public readonly List<GameObject> homeOnly = new();
     public MenuKeys? keys;
 
     public GameObject? Current { get; private set; }
@@ -22,6 +24,7 @@ public class MenuScreens : Behaviour
         foreach (var s in screens) if (s != screen) s.SetActive(false);
         screen.SetActive(true);
         Current = screen;
+        foreach (var o in homeOnly) o.SetActive(screen == home);
         if (keys != null) keys.root = screen.Transform;
     }
 

@@ -140,6 +140,59 @@ public class AdPlayTests : IDisposable
     }
 
     [Fact]
+    public void Coming_back_while_another_advert_is_up_keeps_the_app_open_advert_for_the_next_return()
+    {
+        GoOnline();
+        _run.Run(121);
+        SHOW_INTER = true;
+        _run.Run(0.2f);
+        Assert.Equal(AdFormat.Interstitial, _ads.Showing!.Format);
+        _run.Loop.Application.NotifyPause(true);
+        _run.Loop.Application.NotifyPause(false);
+        _run.Run(0.2f);
+        Assert.Equal(AdFormat.Interstitial, _ads.Showing!.Format);
+        CloseWhenAllowed();
+        Assert.True(_run.Manager.IsAdAvailable);
+
+        _run.Loop.Application.NotifyPause(true);
+        _run.Loop.Application.NotifyPause(false);
+        _run.Run(0.2f);
+        Assert.Equal(AdFormat.AppOpen, _ads.Showing?.Format);
+    }
+
+    [Fact]
+    public void A_scene_load_under_a_full_screen_advert_does_not_start_the_game_again_until_it_closes()
+    {
+        GoOnline();
+        _run.Run(121);
+        SHOW_INTER = true;
+        _run.Run(0.2f);
+        _run.LoadScene(AdRun.Gameplay);
+        _run.Run(0.2f);
+        Assert.NotNull(_ads.Showing);
+        Assert.Equal(0f, _run.Loop.Time.TimeScale);
+        CloseWhenAllowed();
+        Assert.Equal(1f, _run.Loop.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_course_panels_ask_for_a_bottom_banner_while_open()
+    {
+        GoOnline();
+        var over = _run.Loop.Instantiate(Templates.CourseTemplates.GameOverPanel);
+        _run.Run(1);
+        var banner = Assert.Single(_ads.Banners);
+        Assert.False(banner.Top);
+        _run.Loop.Destroy(over);
+        _run.Run(0.2f);
+        Assert.Empty(_ads.Banners);
+
+        _run.Loop.Instantiate(Templates.CourseTemplates.WinPanel);
+        _run.Run(1);
+        Assert.Single(_ads.Banners);
+    }
+
+    [Fact]
     public void A_panel_banner_shows_at_the_bottom_and_a_scene_load_hides_it()
     {
         GoOnline();

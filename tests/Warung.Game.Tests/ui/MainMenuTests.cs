@@ -139,6 +139,35 @@ public class MainMenuTests
             run.Loop.Application.OpenedAddresses);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 720)]
+    [InlineData(1024, 1024)]
+    public void Every_screen_of_the_menu_fits_the_window_and_nothing_covers_its_buttons(int width, int height)
+    {
+        var run = new MenuRun().Launch();
+        run.Loop.Ui.ScreenSize = new System.Numerics.Vector2(width, height);
+        var screen = new Rect(0, 0, width, height);
+        foreach (var name in new[] { "Home", "Play", "Shop", "Settings", "Credits" })
+        {
+            run.Open(name);
+            run.Frames(1);
+            var shown = run.Screens.Current!;
+            var area = shown.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.True(screen.Contains(area.min) && screen.Contains(area.max), $"{name} at {width}x{height}: {area}");
+            // Every live button is inside the window and is the topmost thing under its own centre.
+            foreach (var button in run.Loop.FindObjectsOfType<Button>().Where(b => b.IsActiveAndEnabled && b.gameObject.Scene == run.Loop.Scenes.ActiveScene))
+            {
+                var centre = button.GetComponent<RectTransform>()!.GetScreenRect().center;
+                Assert.True(screen.Contains(centre), $"{button.name} on {name} is off screen at {width}x{height}");
+                var top = run.Loop.Ui.Raycast(centre);
+                Assert.True(top == button.gameObject || top?.Transform.IsChildOf(button.transform) == true,
+                    $"{button.name} on {name} is covered by {top?.Name} at {width}x{height}");
+            }
+        }
+    }
+
     internal static (GameRun Run, mainmenu Menu) Menu()
     {
         var run = new GameRun();
