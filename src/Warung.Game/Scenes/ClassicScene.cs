@@ -58,12 +58,29 @@ public static class ClassicScene
         go.AddComponent<Canvas>(c => c.sortingOrder = 20);
         go.AddComponent<RectTransform>(r => r.Stretch());
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.35f, 0.02f, 0.02f, 0.55f));
-        Widgets.Label(go.Transform, "Title", "Tertangkap!", 56, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 90));
+        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(560, 260), Widgets.PanelColor);
+        Widgets.Label(box.transform, "Title", "Tertangkap!", 56, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(520, 80));
+        Widgets.Label(box.transform, "Why", "Balok merah menangkapmu.", 24, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(520, 36));
+        Widgets.Button(box.transform, "TryAgain", "Coba lagi", new Vector2(0.5f, 0f), new Vector2(-130, 30), new Vector2(220, 64),
+            () => go.Loop.Scenes.LoadScene(go.Loop.Scenes.ActiveScene.Name));
+        Widgets.Button(box.transform, "Back", "Menu", new Vector2(0.5f, 0f), new Vector2(130, 30), new Vector2(220, 64),
+            () => go.Loop.Scenes.LoadScene(SceneCatalog.MainMenu), Widgets.GoButtonColor);
+        go.AddComponent<AudioSource>(a =>
+        {
+            a.clipName = PlayerControlFps.Sounds.Hit;
+            a.playOnAwake = true;
+        });
     });
+
+    public const string HintText = "W A S D atau stik kiri: jalan   stik kanan: lihat sekeliling   jangan sentuh balok merah";
 
     private static void Pads(GameLoop loop, bool swipeToLook)
     {
         var canvas = Widgets.Canvas(loop, "Pads", sortingOrder: 5);
+        // The same top line as the course: how to play, and the way back to the menu.
+        Widgets.Caption(canvas.Transform, "Hint", HintText, 20, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(900f, 30f), color: Widgets.HintColor);
+        Widgets.Button(canvas.Transform, "Back", "< Menu", new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(150f, 64f),
+            () => loop.Scenes.LoadScene(SceneCatalog.MainMenu), Widgets.GoButtonColor);
         Pad<ControlAnalogmove>(canvas.Transform, "MoveStick", new Vector2(0f, 0f), new Vector2(170f, 170f));
         if (swipeToLook) Pad<ControlSwipe>(canvas.Transform, "SwipePad", new Vector2(1f, 0f), new Vector2(-170f, 170f));
         else Pad<ControlAnalog>(canvas.Transform, "LookStick", new Vector2(1f, 0f), new Vector2(-170f, 170f));
@@ -74,6 +91,8 @@ public static class ClassicScene
         var pad = Widgets.Panel(canvas, name, anchor, position, new Vector2(200f, 200f), new Color(1f, 1f, 1f, 0.2f), new Vector2(0.5f, 0.5f));
         var knob = Widgets.Panel(pad.transform, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f), new Color(1f, 1f, 1f, 0.6f));
         knob.raycastTarget = false;
+        pad.sprite = "circle";
+        knob.sprite = "knob";
         pad.gameObject.AddComponent<T>();
     }
 }

@@ -30,8 +30,8 @@ public class Notice : Behaviour
         foreach (var old in loop.FindObjectsOfType<Notice>()) loop.Destroy(old.gameObject);
         var go = Widgets.Canvas(loop, ObjectName, sortingOrder: 18);
         var colour = kind switch { Kind.Good => GoodColor, Kind.Bad => BadColor, _ => Widgets.TextColor };
-        // Under the hint line and clear of the top corners' buttons.
-        var line = Widgets.Caption(go.Transform, "Line", text, 30, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 44f), color: colour);
+        // Below the HUD's top row (its buttons, the hint line and the run plate), in the middle.
+        var line = Widgets.Caption(go.Transform, "Line", text, 30, new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(760f, 44f), color: colour);
         return go.AddComponent<Notice>(n =>
         {
             n.label = line;
