@@ -94,3 +94,63 @@ public class AdOverlayTests
         Assert.True(picture.Share(new Rectangle(0, 0, 200, 720), c => c.R + c.G + c.B < 300) > 0.8, "the game is not dimmed");
     }
 }
+
+public class AdPointerTests
+{
+    private static (Engine.GameLoop Loop, HouseAdNetworks Ads) Course()
+    {
+        var ads = new HouseAdNetworks(() => DateTime.Now);
+        var loop = Game.GameApp.Create(new Game.GameAppOptions { HouseAds = ads });
+        loop.Ui.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        ads.IsReachable = () => true;
+        loop.Scenes.LoadSceneNow(Game.Scenes.SceneCatalog.Training);
+        loop.Step(1f / 60f);
+        return (loop, ads);
+    }
+
+    [Fact]
+    public void A_press_on_a_banner_goes_to_the_banner_and_not_to_the_game_and_the_banner_keeps_off_the_hud()
+    {
+        var (loop, ads) = Course();
+        var view = ads.Primary.CreateBanner(PrimaryAdNetwork.TestUnits.Banner, AdSize.Standard, AdPosition.Bottom);
+        int clicks = 0;
+        view.Clicked += () => clicks++;
+        view.LoadAd(AdRequest.Empty);
+        ads.Advance(1);
+        var pointer = new AdPointer();
+
+        var (_, rect) = Assert.Single(new BannerPlacer().Place(ads, loop, 1280, 720));
+        Assert.True(rect.Y + rect.Height < 720, "the banner should have moved up off the skill buttons");
+        var onBanner = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        Assert.True(pointer.Take(ads, loop, 1280, 720, onBanner, clicked: true));
+        Assert.Equal(1, clicks);
+        Assert.False(pointer.Take(ads, loop, 1280, 720, new System.Numerics.Vector2(640, 300), clicked: true));
+        loop.Shutdown();
+    }
+
+    [Fact]
+    public void A_full_screen_advert_takes_every_press_and_closes_only_from_its_close_button_once_allowed()
+    {
+        var (loop, ads) = Course();
+        InterstitialAd? ad = null;
+        ads.Primary.LoadInterstitial(PrimaryAdNetwork.TestUnits.Interstitial, AdRequest.Empty, (a, _) => ad = a);
+        ads.Advance(1);
+        ad!.Show();
+        var show = ads.Showing!;
+        var pointer = new AdPointer();
+        var l = AdOverlayLayout.FullScreen(1280, 720);
+        System.Numerics.Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+        Assert.True(pointer.Take(ads, loop, 1280, 720, new System.Numerics.Vector2(5, 5), clicked: true));
+        Assert.True(pointer.Take(ads, loop, 1280, 720, Centre(l.Close), clicked: true));
+        Assert.False(show.IsClosed);
+        pointer.Take(ads, loop, 1280, 720, Centre(l.Action), clicked: true);
+        Assert.True(show.WasClicked);
+
+        ads.Advance(ads.InterstitialSeconds);
+        pointer.Take(ads, loop, 1280, 720, Centre(l.Close), clicked: true);
+        Assert.True(show.IsClosed);
+        Assert.False(pointer.Take(ads, loop, 1280, 720, Centre(l.Close), clicked: true));
+        loop.Shutdown();
+    }
+}

@@ -93,6 +93,7 @@ public sealed class DesktopHost
         var world = new WorldRenderer(text);
         var canvases = new CanvasRenderer(text);
         var adverts = new AdOverlay(text);
+        var advertPointer = new AdPointer();
         var input = new InputFeeder();
         var audio = new AudioPlayer(loop.Log, tryDevice: !Unattended, terminal: _stderr);
         var focus = new FocusWatcher();
@@ -101,11 +102,11 @@ public sealed class DesktopHost
         try
         {
             if (_options.ScreenshotPath is not null)
-                exitCode = RunScreenshot(loop, world, canvases, adverts, input, audio, text);
+                exitCode = RunScreenshot(loop, world, canvases, adverts, advertPointer, input, audio, text);
             else if (_options.BenchFrames is int benchFrames)
-                RunBench(loop, world, canvases, adverts, input, audio, text, benchFrames);
+                RunBench(loop, world, canvases, adverts, advertPointer, input, audio, text, benchFrames);
             else
-                RunInteractive(loop, world, canvases, adverts, input, audio, text, focus);
+                RunInteractive(loop, world, canvases, adverts, advertPointer, input, audio, text, focus);
         }
         finally
         {
@@ -126,7 +127,7 @@ public sealed class DesktopHost
         catch (Exception e) { _stderr.WriteLine($"Warung: could not {what}: {e.Message}"); }
     }
 
-    private void RunInteractive(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
+    private void RunInteractive(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio, TextDrawer text, FocusWatcher focus)
     {
         var frameTimer = new Stopwatch();
@@ -143,12 +144,12 @@ public sealed class DesktopHost
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             bool lostFocus = focus.Observe(focused, loop.Application) && !focused;
             float dt = Math.Min(Raylib.GetFrameTime(), MaxFrameStep);
-            Frame(loop, world, canvases, adverts, input, audio, dt, lostFocus, overlay);
+            Frame(loop, world, canvases, adverts, advertPointer, input, audio, dt, lostFocus, overlay);
             lastFrameMs = frameTimer.Elapsed.TotalMilliseconds;
         }
     }
 
-    private int RunScreenshot(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
+    private int RunScreenshot(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio, TextDrawer text)
     {
         string path = Path.GetFullPath(_options.ScreenshotPath!);
@@ -156,7 +157,7 @@ public sealed class DesktopHost
         for (int frame = 1; frame <= _options.Frames; frame++)
         {
             bool last = frame == _options.Frames;
-            Frame(loop, world, canvases, adverts, input, audio, FixedFrameStep, false, () =>
+            Frame(loop, world, canvases, adverts, advertPointer, input, audio, FixedFrameStep, false, () =>
             {
                 if (_options.ShowFrameTime) DrawFrameTime(text, FixedFrameStep * 1000);
                 if (!last) return;
@@ -173,7 +174,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private void RunBench(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
+    private void RunBench(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio, TextDrawer text, int frames)
     {
         var samples = new List<double>(frames);
@@ -181,7 +182,7 @@ public sealed class DesktopHost
         for (int frame = 0; frame < frames + BenchWarmupFrames && !Raylib.WindowShouldClose(); frame++)
         {
             timer.Restart();
-            Frame(loop, world, canvases, adverts, input, audio, FixedFrameStep, false, () =>
+            Frame(loop, world, canvases, adverts, advertPointer, input, audio, FixedFrameStep, false, () =>
             {
                 if (_options.ShowFrameTime) DrawFrameTime(text, samples.Count > 0 ? samples[^1] : 0);
             });
@@ -191,14 +192,14 @@ public sealed class DesktopHost
     }
 
     /// <summary>One frame: input snapshot, step, sounds, then draw (world, canvases, overlay) and present.</summary>
-    private static void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, InputFeeder input,
+    private static void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio, float dt, bool lostFocus, Action overlay)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         canvases.SetScreenSize(loop, width, height);
         var ads = HouseAdService.Of(loop).Networks;
-        bool advertTakesPointer = adverts.TakePointer(ads, loop, width, height, Raylib.GetMousePosition(),
+        bool advertTakesPointer = advertPointer.Take(ads, loop, width, height, Raylib.GetMousePosition(),
             Raylib.IsMouseButtonPressed(MouseButton.Left));
         input.Feed(loop.Input.Snapshot, lostFocus || ads.Showing is not null);
         if (advertTakesPointer) input.HidePointer(loop.Input.Snapshot);

@@ -9,8 +9,7 @@ namespace Warung.Desktop.Ui;
 /// <summary>
 /// Draws the house adverts over the game: a full-screen card for interstitial, rewarded and app-open adverts
 /// (the game dimmed and paused behind it, a countdown until it may be closed, a watch bar for the reward) and
-/// banners at their edge. It takes the mouse first: while a full-screen advert is up the game gets none, and a
-/// click on a banner goes to the banner.
+/// banners at their edge. <see cref="AdPointer"/> gives them the mouse first.
 /// </summary>
 public sealed class AdOverlay
 {
@@ -19,66 +18,18 @@ public sealed class AdOverlay
     private static readonly Color Shade = new(8, 10, 16, 200);
 
     private readonly TextDrawer _text;
-    private readonly List<Button> _buttons = new();
-    private readonly List<Rectangle> _hud = new();
-    private readonly List<(BannerDisplay Banner, Rectangle Rect)> _placed = new();
+    private readonly BannerPlacer _banners = new();
 
     public AdOverlay(TextDrawer text) => _text = text;
-
-    /// <summary>
-    /// Before the frame's step: handles a click on an advert. True when the game must not see the pointer this
-    /// frame (a full-screen advert is up, or the pointer is on a banner).
-    /// </summary>
-    public bool TakePointer(HouseAdNetworks ads, GameLoop loop, int width, int height, Vector2 mouse, bool clicked)
-    {
-        if (ads.Showing is { } show)
-        {
-            if (clicked) Click(show, FullScreenAdLayout(width, height), mouse);
-            return true;
-        }
-        if (ads.Banners.Count == 0) return false;
-        Place(ads, loop, width, height);
-        foreach (var (banner, rect) in _placed)
-        {
-            if (!AdOverlayLayout.Contains(rect, mouse)) continue;
-            if (clicked) banner.Click();
-            return true;
-        }
-        return false;
-    }
 
     public void Draw(HouseAdNetworks ads, GameLoop loop, int width, int height)
     {
         if (ads.Banners.Count > 0)
         {
-            Place(ads, loop, width, height);
-            foreach (var (banner, rect) in _placed) DrawBanner(banner, rect, AdOverlayLayout.ScaleFor(width, height));
+            float scale = AdOverlayLayout.ScaleFor(width, height);
+            foreach (var (banner, rect) in _banners.Place(ads, loop, width, height)) DrawBanner(banner, rect, scale);
         }
         if (ads.Showing is { } show) DrawFullScreen(show, width, height);
-    }
-
-    private static FullScreenAdLayout FullScreenAdLayout(int width, int height) => AdOverlayLayout.FullScreen(width, height);
-
-    private static void Click(AdShow show, FullScreenAdLayout layout, Vector2 mouse)
-    {
-        if (AdOverlayLayout.Contains(layout.Close, mouse)) show.Close();
-        else if (AdOverlayLayout.Contains(layout.Action, mouse)) show.Click();
-    }
-
-    /// <summary>Where each banner goes this frame, clear of the buttons on the game's canvases.</summary>
-    private void Place(HouseAdNetworks ads, GameLoop loop, int width, int height)
-    {
-        _hud.Clear();
-        loop.FindObjectsOfType(_buttons);
-        foreach (var button in _buttons)
-        {
-            if (!button.IsActiveAndEnabled || button.GetComponent<RectTransform>() is not { } rt) continue;
-            if (rt.canvas is not { IsActiveAndEnabled: true }) continue;
-            _hud.Add(CanvasRenderer.ToScreen(rt.GetScreenRect(), height));
-        }
-        _placed.Clear();
-        foreach (var banner in ads.Banners)
-            if (AdOverlayLayout.Banner(banner, width, height, _hud) is { } rect) _placed.Add((banner, rect));
     }
 
     private void DrawBanner(BannerDisplay banner, Rectangle r, float s)

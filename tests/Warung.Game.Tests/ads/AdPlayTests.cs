@@ -18,7 +18,11 @@ public class AdPlayTests : IDisposable
         _run.HouseAds = _ads;
     }
 
-    public void Dispose() => _run.Dispose();
+    public void Dispose()
+    {
+        _run.Dispose();
+        _samplesServer?.Dispose();
+    }
 
     private static Dictionary<int, string> Units(string inter = AdRig.Inter) => new()
     {
@@ -39,6 +43,25 @@ public class AdPlayTests : IDisposable
         _run.StepUntil(() => admob_inter_isload && REWARD_ISLOAD && _run.Manager.IsAdAvailable, "the adverts loading");
     }
 
+    /// <summary>Online through the page server's own sample pages, served the way it serves them.</summary>
+    private void GoOnlineWithSamplePages()
+    {
+        var site = new Warung.PageServer.PageSite(Path.Combine(AppContext.BaseDirectory, "site"));
+        int port = 0;
+        var server = new LocalHttpServer(path =>
+        {
+            var (status, type, body) = site.Answer(path, "http://127.0.0.1:" + port);
+            return new Reply(status, body, ["Content-Type: " + type]);
+        });
+        port = server.Port;
+        _samplesServer = server;
+        _run.Deployment = Warung.Game.Deployment.DeploymentSettings.Offline.WithPages(server.Address(""));
+        _run.Launch();
+        _run.StepUntil(() => admob_inter_isload && REWARD_ISLOAD && _run.Manager.IsAdAvailable, "the adverts loading");
+    }
+
+    private LocalHttpServer? _samplesServer;
+
     /// <summary>Sits through the advert on screen until it can close, and closes it.</summary>
     private AdShow CloseWhenAllowed(bool watchToTheEnd = true)
     {
@@ -53,7 +76,7 @@ public class AdPlayTests : IDisposable
     [Fact]
     public void Twenty_minutes_of_scripted_requests_meet_interstitials_only_as_the_pacing_allows()
     {
-        GoOnline();
+        GoOnlineWithSamplePages();
         var shows = new List<(float Start, float End)>();
         float requestEvery = 10f, nextRequest = 0f, clock = 0f;
         const float frame = 1f / 30f;
@@ -81,7 +104,7 @@ public class AdPlayTests : IDisposable
             Assert.True(shows[i].Start - shows[i - 1].End > 50, $"interstitial {i} came {shows[i].Start - shows[i - 1].End:0.0} s after the last");
         // A request every 10 s: each one is shown at the first request more than 50 s after the last closed.
         Assert.Equal(18, shows.Count);
-        Assert.Equal(AdRig.Inter, InterAdUnitID);
+        Assert.Equal(PrimaryAdNetwork.TestUnits.Interstitial, InterAdUnitID);
     }
 
     [Fact]
