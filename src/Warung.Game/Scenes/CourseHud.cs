@@ -26,8 +26,6 @@ public sealed class CourseHud
     public required Text RunTime { get; init; }
     public required PauseMenu Pause { get; init; }
 
-    private readonly List<(Button Button, Action<PlayerControlFps> Act)> _bindings = new();
-
     public static CourseHud Build(GameLoop loop, TrainingScene.Rig rig)
     {
         var canvas = Widgets.Canvas(loop, "HUD", sortingOrder: 5);

@@ -155,6 +155,8 @@ public static class MainMenuScene
             return panel;
         }
 
+        if (playable.Count > Pages * LevelsPerPage)
+            loop.Log.Warning($"The level select shows {Pages * LevelsPerPage} levels per difficulty; {playable.Count - Pages * LevelsPerPage} more are not listed.");
         var pager = panel.AddComponent<panelselectlevel>();
         var pages = new GameObject[Pages];
         for (int p = 0; p < Pages; p++)

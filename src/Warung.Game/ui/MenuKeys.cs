@@ -11,6 +11,8 @@ namespace Warung.Game;
 public class MenuKeys : Behaviour
 {
     public Transform? root;
+    /// <summary>More widgets worked together with <see cref="root"/>'s (a column beside the screen).</summary>
+    public readonly List<Transform> alsoWith = new();
     public Action? back;
     /// <summary>The highlight: a rectangle anchored at the bottom-left of its own full-screen canvas.</summary>
     public RectTransform? frame;
@@ -94,8 +96,14 @@ public class MenuKeys : Behaviour
     private void Collect()
     {
         _found.Clear();
-        foreach (var s in root!.gameObject.GetComponentsInChildren<Selectable>())
-            if (s.IsActiveAndEnabled && s.interactable && s.GetComponent<RectTransform>() != null) _found.Add(s);
+        Add(root!);
+        foreach (var extra in alsoWith) Add(extra);
+
+        void Add(Transform from)
+        {
+            foreach (var s in from.gameObject.GetComponentsInChildren<Selectable>())
+                if (s.IsActiveAndEnabled && s.interactable && s.GetComponent<RectTransform>() != null) _found.Add(s);
+        }
     }
 
     private static Vector2 Centre(Selectable s) => s.GetComponent<RectTransform>()!.GetScreenRect().center;

@@ -25,7 +25,12 @@ public class MenuScreens : Behaviour
         screen.SetActive(true);
         Current = screen;
         foreach (var o in homeOnly) o.SetActive(screen == home);
-        if (keys != null) keys.root = screen.Transform;
+        if (keys != null)
+        {
+            keys.root = screen.Transform;
+            keys.alsoWith.Clear();
+            if (screen == home) foreach (var o in homeOnly) keys.alsoWith.Add(o.Transform);
+        }
     }
 
     public void Home() => Show(home);

@@ -202,6 +202,14 @@ public class HudAndPauseTests
         Key(run.Loop, KeyCode.DownArrow);
         Key(run.Loop, KeyCode.DownArrow);
         Assert.Equal("TokoSkill", keys.focus!.name);
+        // The reward column beside the buttons is reached with the arrows too.
+        Key(run.Loop, KeyCode.RightArrow);
+        Assert.Equal("DailyButton", keys.focus!.name);
+        Key(run.Loop, KeyCode.LeftArrow);
+        Assert.Equal("Main", keys.focus!.name);
+        Key(run.Loop, KeyCode.DownArrow);
+        Key(run.Loop, KeyCode.DownArrow);
+        Assert.Equal("TokoSkill", keys.focus!.name);
         Key(run.Loop, KeyCode.Return);
         Assert.Equal("Shop", screens.Current!.Name);
         Key(run.Loop, KeyCode.Escape);

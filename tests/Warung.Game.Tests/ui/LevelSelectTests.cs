@@ -158,6 +158,35 @@ public class LevelSelectTests
     }
 
     [Fact]
+    public void Twelve_levels_take_two_pages_of_ten_and_the_pages_wrap()
+    {
+        var run = new MenuRun { Levels = 12 }.Launch();
+        run.Open("Play");
+        var panel = run.Find("PanelMEDIUM");
+        var pages = Enumerable.Range(1, 3).Select(i => panel.Transform.Find("Page" + i)!.gameObject).ToArray();
+        int[] Levels(GameObject page) => page.GetComponentsInChildren<aktiflevelberapa>(includeInactive: true).Select(a => a.selectlevelberapa).ToArray();
+        Assert.Equal(Enumerable.Range(1, 10), Levels(pages[0]));
+        Assert.Equal(new[] { 11, 12 }, Levels(pages[1]));
+        Assert.Empty(Levels(pages[2]));
+        Assert.Equal(new[] { true, false, false }, pages.Select(p => p.ActiveSelf));
+
+        panel.Transform.Find("PageNext")!.gameObject.GetComponent<Button>()!.Press();
+        Assert.Equal(new[] { false, true, false }, pages.Select(p => p.ActiveSelf));
+        panel.Transform.Find("PagePrevious")!.gameObject.GetComponent<Button>()!.Press();
+        panel.Transform.Find("PagePrevious")!.gameObject.GetComponent<Button>()!.Press();
+        Assert.Equal(new[] { false, false, true }, pages.Select(p => p.ActiveSelf));
+    }
+
+    [Fact]
+    public void Page_arrows_show_only_when_the_levels_take_more_than_one_page()
+    {
+        var run = new MenuRun().Launch();
+        run.Open("Play");
+        bool onePage = LevelScenes.Levels(run.Loop.Scenes.SceneNames).Count <= MainMenuScene.LevelsPerPage;
+        Assert.Equal(onePage, run.Find("PanelMEDIUM").Transform.Find("PageNext") is null);
+    }
+
+    [Fact]
     public void The_level_list_comes_from_the_scene_names()
     {
         var names = new[] { "gameplay10", "gameplay2hard", "gameplay2", "gameplayx", "gameplay0", "mainmenu", "gameplay3easy", "gameplay2easyish" };

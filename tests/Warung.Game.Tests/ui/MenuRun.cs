@@ -14,15 +14,19 @@ public sealed class MenuRun
     public GameLoop Loop { get; private set; } = null!;
     public List<string> Loaded { get; } = new();
     public Warung.Game.Deployment.DeploymentSettings? Deployment { get; init; }
-
-    public static readonly string[] StandInLevels = { "gameplay1", "gameplay1easy", "gameplay1hard", "gameplay2", "gameplay2easy", "gameplay2hard" };
+    /// <summary>Levels 1 to this number get all three scenes (stand-ins where the game has none).</summary>
+    public int Levels { get; init; } = 2;
 
     public MenuRun Launch(string scene = SceneCatalog.MainMenu, Action<StoredSettings>? before = null)
     {
         Loop?.Shutdown();
         Loop = GameApp.Create(new GameAppOptions { SettingsBackend = Store, Clock = Clock, RandomSeed = 7, Deployment = Deployment });
-        foreach (var name in StandInLevels)
-            if (!Loop.Scenes.Contains(name)) Loop.Scenes.Register(name, StandIn);
+        for (int level = 1; level <= Levels; level++)
+            for (int difficulty = 1; difficulty <= 3; difficulty++)
+            {
+                var name = LevelScenes.Name(level, difficulty);
+                if (!Loop.Scenes.Contains(name)) Loop.Scenes.Register(name, StandIn);
+            }
         before?.Invoke(Loop.Settings);
         Loop.Scenes.SceneLoaded += s => Loaded.Add(s.Name);
         Loop.Scenes.LoadSceneNow(scene);
