@@ -61,7 +61,7 @@ public sealed class WorldRenderer : IDisposable
     {
         var render = loop.Render;
         var camera = render.MainCamera;
-        DrawBackground(render.Settings, camera, width, height);
+        DrawBackground(render.Settings, camera, width, height, SkyBrightness(render));
 
         var view = camera is null ? DefaultCamera() : ToRaylib(camera);
         var light = FindSun(render);
@@ -107,15 +107,30 @@ public sealed class WorldRenderer : IDisposable
         return null;
     }
 
-    private static void DrawBackground(RenderSettings settings, Camera? camera, int width, int height)
+    /// <summary>The sky's brightness: the "_Val" of the scene's sky material, 1 when there is none or it is unset.</summary>
+    public static float SkyBrightness(RenderWorld render)
+    {
+        foreach (var renderer in render.Renderers)
+            if (IsSky(renderer) && renderer.material.TryGetFloat("_Val", out var value)) return Math.Clamp(value, 0f, 1f);
+        return 1f;
+    }
+
+    private static readonly GameColor NightTop = new(0.01f, 0.015f, 0.05f);
+    private static readonly GameColor NightHorizon = new(0.05f, 0.06f, 0.14f);
+
+    /// <summary>A sky colour at a brightness: the day colour at 1, a deep night blue at 0.</summary>
+    public static GameColor AtBrightness(GameColor day, GameColor night, float brightness) => GameColor.Lerp(night, day, brightness);
+
+    private static void DrawBackground(RenderSettings settings, Camera? camera, int width, int height, float brightness)
     {
         if (camera is not null && camera.clearFlags == CameraClearFlags.SolidColor)
         {
             Raylib.ClearBackground(ToColor(camera.backgroundColor));
             return;
         }
-        var top = ToColor(settings.skyTopColor);
-        var horizon = ToColor(settings.skyHorizonColor);
+        var top = ToColor(AtBrightness(settings.skyTopColor, NightTop, brightness));
+        // Dusk keeps a warm glow low on the sky for a while after the top has darkened.
+        var horizon = ToColor(AtBrightness(settings.skyHorizonColor, NightHorizon, MathF.Sqrt(brightness)));
         Raylib.ClearBackground(horizon);
         Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, top, horizon);
     }

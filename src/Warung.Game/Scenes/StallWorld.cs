@@ -9,7 +9,7 @@ public static class StallWorld
 {
     private static readonly Color Wood = new(0.62f, 0.4f, 0.22f);
     private static readonly Color DarkWood = new(0.42f, 0.27f, 0.15f);
-    private static readonly Color ShadowTint = new(0f, 0f, 0f, 0.35f);
+    private static readonly Color ShadowTint = new(0f, 0f, 0f, 0.55f);
 
     public static GameObject Sky(GameLoop loop)
     {
@@ -61,7 +61,7 @@ public static class StallWorld
         });
         sun.AddComponent<StallDaylight>(d =>
         {
-            d.dayIntensity = 1f;
+            d.dayIntensity = 0.45f;
             d.dayColor = new Color(1f, 0.95f, 0.85f);
         });
         return sun;
@@ -149,7 +149,7 @@ public static class StallWorld
         label.AddComponent<TextMesh>(m =>
         {
             m.text = "Antri di sini";
-            m.characterSize = 0.03f;
+            m.characterSize = 0.25f;
             m.fontSize = 10;
             m.color = new Color(1f, 0.95f, 0.6f);
         });
@@ -167,8 +167,9 @@ public static class StallWorld
             light.Transform.Position = new Vector3(x, 4.1f, -6.4f);
             light.AddComponent<SpriteRenderer>(s =>
             {
-                s.color = new Color(1f, 0.88f, 0.5f, 0.55f);
-                s.size = new Vector2(1.6f, 1.6f);
+                s.color = new Color(1f, 0.88f, 0.5f, 0.9f);
+                s.size = new Vector2(2.2f, 2.2f);
+                s.texture = Discs.Soft;
             });
             var pool = glow.CreateChild("Sinar" + x);
             pool.Transform.Position = new Vector3(x, 0.04f, -6.4f);
@@ -176,8 +177,9 @@ public static class StallWorld
             pool.AddComponent<SpriteRenderer>(s =>
             {
                 s.facing = SpriteFacing.Flat;
-                s.color = new Color(1f, 0.85f, 0.45f, 0.25f);
-                s.size = new Vector2(5f, 5f);
+                s.color = new Color(1f, 0.85f, 0.45f, 0.45f);
+                s.size = new Vector2(6f, 6f);
+                s.texture = Discs.Soft;
             });
         }
         // The cart's own bulb under the awning.
@@ -185,8 +187,9 @@ public static class StallWorld
         bulb.Transform.Position = StallScene.CartAt + new Vector3(0f, 2.9f, 0.3f);
         bulb.AddComponent<SpriteRenderer>(s =>
         {
-            s.color = new Color(1f, 0.9f, 0.6f, 0.7f);
-            s.size = new Vector2(1.1f, 1.1f);
+            s.color = new Color(1f, 0.9f, 0.6f, 0.9f);
+            s.size = new Vector2(1.8f, 1.8f);
+            s.texture = Discs.Soft;
         });
         foreach (var sun in loop.FindObjectsOfType<StallDaylight>()) sun.lamps = glow;
     }
@@ -241,7 +244,8 @@ public static class StallWorld
         {
             s.facing = SpriteFacing.Flat;
             s.color = ShadowTint;
-            s.size = size;
+            s.size = size * 1.3f;
+            s.texture = Discs.Soft;
         });
         go.AddComponent<SaveLight>(l => l.inibayangankw = true);
     }

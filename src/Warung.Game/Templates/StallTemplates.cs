@@ -9,6 +9,7 @@ public static class StallTemplates
     private static readonly Color Ink = new(0.12f, 0.1f, 0.1f);
     private static readonly Color Paper = new(1f, 0.98f, 0.92f, 0.95f);
     private static readonly Color StrikeRed = new(0.9f, 0.1f, 0.1f);
+    private const float BubbleHeight = 1.6f;
 
     /// <summary>Buying customers in five looks (three skin tones over the five outfits).</summary>
     public static readonly Template[] Customers = Enumerable.Range(0, 5).Select(i => Customer("Pembeli" + (i + 1), i)).ToArray();
@@ -32,7 +33,7 @@ public static class StallTemplates
         label.AddComponent<TextMesh>(t =>
         {
             t.text = "Salah pesanan!";
-            t.characterSize = 0.03f;
+            t.characterSize = 0.3f;
             t.fontSize = 10;
             t.color = new Color(1f, 0.35f, 0.3f);
         });
@@ -79,29 +80,30 @@ public static class StallTemplates
         var loop = go.Loop;
         StallFigure.Body(go);
         StallFigure.Build(loop, go.Transform, look);
-        var order = Bubble(go.Transform, "dialogbeli1", Paper, new Vector2(1.3f, 0.45f), 1.45f);
-        Words(order.Transform, "Text", "Pesan...", new Vector3(0.2f, 0f, 0f), Ink, 0.028f);
-        var wait = Bubble(go.Transform, "dialogbeliBAKSO", Paper, new Vector2(1.7f, 0.62f), 1.5f);
+        var order = Bubble(go.Transform, "dialogbeli1", Paper, new Vector2(1.7f, 0.85f), BubbleHeight);
+        Words(order.Transform, "Text", "Pesan...", new Vector3(0f, -0.16f, 0f), Ink, 0.2f);
+        var wait = Bubble(go.Transform, "dialogbeliBAKSO", Paper, new Vector2(2f, 1f), BubbleHeight);
         var marks = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var at = new Vector3(0.12f + (i % 2) * 0.5f, 0.12f - (i / 2) * 0.24f, 0f);
-            Words(wait.Transform, BaksoKinds.Toppings[i], BaksoKinds.Toppings[i], at, Ink, 0.022f);
-            marks[i] = Words(wait.Transform, "Tidak" + BaksoKinds.Toppings[i], "\u2014\u2014\u2014", at, StrikeRed, 0.03f).gameObject;
+            var at = new Vector3(-0.42f + (i % 2) * 0.84f, -0.06f - (i / 2) * 0.26f, 0f);
+            Words(wait.Transform, BaksoKinds.Toppings[i], BaksoKinds.Toppings[i], at, Ink, 0.2f);
+            marks[i] = Words(wait.Transform, "Tidak" + BaksoKinds.Toppings[i], "--------", at, StrikeRed, 0.22f).gameObject;
         }
-        var seconds = Words(wait.Transform, "Waktu", "", new Vector3(0f, 0.52f, 0f), new Color(1f, 0.95f, 0.6f), 0.035f);
-        var angry = Bubble(go.Transform, "dialogKESAL", new Color(0.85f, 0.2f, 0.15f, 0.95f), new Vector2(1.2f, 0.45f), 1.45f);
-        Words(angry.Transform, "Text", "Kesal! >:(", Vector3.Zero, Color.white, 0.03f);
-        var happy = Bubble(go.Transform, "dialogSENANG", new Color(0.2f, 0.65f, 0.3f, 0.95f), new Vector2(1.2f, 0.45f), 1.45f);
-        Words(happy.Transform, "Text", "Enak! :)", Vector3.Zero, Color.white, 0.03f);
+        var seconds = Words(wait.Transform, "Waktu", "", new Vector3(0f, 0.72f, 0f), new Color(1f, 0.95f, 0.6f), 0.32f);
+        var angry = Bubble(go.Transform, "dialogKESAL", new Color(0.85f, 0.2f, 0.15f, 0.95f), new Vector2(1.6f, 0.6f), BubbleHeight);
+        Words(angry.Transform, "Text", "Kesal! >:(", Vector3.Zero, Color.white, 0.26f);
+        var happy = Bubble(go.Transform, "dialogSENANG", new Color(0.2f, 0.65f, 0.3f, 0.95f), new Vector2(1.6f, 0.6f), BubbleHeight);
+        Words(happy.Transform, "Text", "Enak! :)", Vector3.Zero, Color.white, 0.26f);
 
         // The ordered kind shows in both the order and the waiting bubble, so it has a holder of its own.
         var kinds = loop.CreateObject("Pesanan", go.Transform);
-        kinds.Transform.LocalPosition = new Vector3(-0.5f, 1.5f, 0f);
+        kinds.Transform.LocalPosition = new Vector3(0f, BubbleHeight + 0.2f, 0f);
+        kinds.AddComponent<FaceCamera>();
         var icons = new GameObject[6];
         for (int k = 1; k <= 6; k++)
         {
-            icons[k - 1] = Words(kinds.Transform, "baksoNO" + k, "\u25CF" + k, Vector3.Zero, BaksoKinds.ColorOf(k), 0.045f).gameObject;
+            icons[k - 1] = Words(kinds.Transform, "baksoNO" + k, $"Bakso {k} {BaksoKinds.Name(k)}", Vector3.Zero, BaksoKinds.ColorOf(k) * 0.85f, 0.24f).gameObject;
             icons[k - 1].SetActive(false);
         }
         kinds.AddComponent<OrderBadge>(b =>
@@ -152,7 +154,9 @@ public static class StallTemplates
         {
             s.color = color;
             s.size = size;
+            s.texture = Discs.Solid;
         });
+        go.AddComponent<FaceCamera>();
         return go;
     }
 
