@@ -22,6 +22,7 @@ public class CommandLineTests
     [InlineData("--bench-frames 300", "BenchFrames", "300")]
     [InlineData("--fps", "ShowFrameTime", "True")]
     [InlineData("--dev", "DeveloperKeys", "True")]
+    [InlineData("--autoplay", "Autoplay", "True")]
     [InlineData("--size 800x600", "WindowWidth", "800")]
     [InlineData("--size 800x600", "WindowHeight", "600")]
     [InlineData("--fps", "WindowWidth", "1280")]

@@ -25,6 +25,7 @@ public static class CommandLine
           --size WxH          open the window at this size (default 1280x720), e.g. --size 800x600
           --fps               show the frame time on screen
           --pages BASE        read the remote settings pages from a page server at BASE (http://127.0.0.1:8080)
+          --autoplay          course levels play their stored route by themselves, to watch
           --dev               developer keys on: Keypad 0 and P give money, Z fills the skills, Q clears best times
           --house-ad KIND     put a house advert on screen at once, to look at it: interstitial, rewarded,
                               appopen, banner-top or banner-bottom
@@ -54,6 +55,9 @@ public static class CommandLine
                     if (!TryParseSize(sizeText, out int width, out int height))
                         return Fail($"--size needs a width and height like 800x600, each from {MinWindowSide} to {MaxWindowSide}, got '{sizeText}'.");
                     options = options with { WindowWidth = width, WindowHeight = height };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--dev":
                     options = options with { DeveloperKeys = true };

@@ -27,6 +27,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
+    private RouteAutoplay? _autoplay;
 
     public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -80,6 +81,7 @@ public sealed class DesktopHost
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
             loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
+            if (_options.Autoplay) _autoplay = new RouteAutoplay(loop);
             if (_options.HouseAdPreview is { } preview) HouseAdPreview.Show(HouseAdService.Of(loop).Networks, preview);
         }
         catch (Exception e)
@@ -192,7 +194,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>One frame: input snapshot, step, sounds, then draw (world, canvases, overlay) and present.</summary>
-    private static void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
+    private void Frame(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio, float dt, bool lostFocus, Action overlay)
     {
         int width = Raylib.GetScreenWidth();
@@ -203,6 +205,7 @@ public sealed class DesktopHost
             Raylib.IsMouseButtonPressed(MouseButton.Left));
         input.Feed(loop.Input.Snapshot, lostFocus || ads.Showing is not null);
         if (advertTakesPointer) input.HidePointer(loop.Input.Snapshot);
+        _autoplay?.Drive();
         loop.Step(dt);
         audio.Update(loop);
 

@@ -18,6 +18,9 @@ public sealed record DesktopOptions
 
     public bool ShowFrameTime { get; init; }
 
+    /// <summary>Course levels play their stored route by themselves.</summary>
+    public bool Autoplay { get; init; }
+
     public int WindowWidth { get; init; } = DesktopHost.WindowWidth;
     public int WindowHeight { get; init; } = DesktopHost.WindowHeight;
 

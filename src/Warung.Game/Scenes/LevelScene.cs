@@ -328,7 +328,7 @@ public static class LevelScene
 
     private static GameObject Lava(GameLoop loop, Vector3 start)
     {
-        var lava = Shapes.Piece(loop, "Lava", PrimitiveShape.Cube, start + new Vector3(0f, -20f, 0f), new Vector3(60f, 1f, 60f), new Color(1f, 0.3f, 0.05f), castShadows: false);
+        var lava = Shapes.Piece(loop, "Lava", PrimitiveShape.Cube, start + new Vector3(0f, -20f, 0f), new Vector3(60f, 1f, 60f), new Color(0.95f, 0.12f, 0.05f), castShadows: false);
         Shapes.Volume(loop, "LavaBurn", "jurang", new Vector3(0f, 0.8f, 0f), new Vector3(1f, 1.6f, 1f), lava.Transform);
         return lava;
     }

@@ -11,7 +11,7 @@ namespace Warung.Game;
 /// </summary>
 public sealed class RoutePilot
 {
-    public const float ArriveDistance = 0.45f;
+    public const float ArriveDistance = 0.3f;
     public const float PutBackDistance = 2.5f;
     private const int ReleaseFrames = 3;
 
@@ -140,11 +140,8 @@ public sealed class RoutePilot
     private bool Walk(InputSnapshot keys, Vector3 position, Vector2 goal, float within)
     {
         var to = goal - Flat2(position);
-        if (to.Length() <= within)
-        {
-            _heading = -1;
-            return true;
-        }
+        // The heading held so far is kept: the next step's first press sees the change and lets go first.
+        if (to.Length() <= within) return true;
         var view = _player!.CAMERA!.Transform;
         var ahead = Flat2(view.Forward);
         var right = Flat2(view.Right);

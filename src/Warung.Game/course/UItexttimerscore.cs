@@ -20,7 +20,7 @@ public class UItexttimerscore : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Q)) return;
+        if (!DeveloperKeys.Enabled || !Input.GetKeyDown(KeyCode.Q)) return;
         string scene = Scenes.ActiveScene.Name;
         PlayerSave.saveHIGHSCOREdetik = PlayerSave.NoBestYet;
         PlayerSave.saveHIGHSCOREtimer = PlayerSave.NoBestYet;

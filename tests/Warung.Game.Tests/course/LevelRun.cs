@@ -12,6 +12,8 @@ public sealed class LevelRun
     public string Scene { get; private set; } = "";
     public LevelData Level { get; private set; } = null!;
 
+    public bool Developer { init => Run.DeveloperKeys = value; }
+
     public LevelRun Launch(int level, Difficulty difficulty, Action<StoredSettings>? before = null)
     {
         Scene = LevelCatalog.SceneName(level, difficulty);

@@ -9,11 +9,8 @@ public class RunTimerTests
 
     private static string Shown(LevelRun run) => run.Object("Timer").GetComponent<Text>()!.text;
 
-    private static LevelRun Standing(Action<StoredSettings>? before = null)
-    {
-        var run = new LevelRun().Launch(1, Difficulty.Medium, before);
-        return run;
-    }
+    private static LevelRun Standing(Action<StoredSettings>? before = null, bool developer = false) =>
+        new LevelRun { Developer = developer }.Launch(1, Difficulty.Medium, before);
 
     [Theory]
     [InlineData(0, 5, "00:05")]
@@ -63,6 +60,15 @@ public class RunTimerTests
     }
 
     [Fact]
+    public void Q_does_nothing_for_a_player_without_the_developer_keys()
+    {
+        var run = Standing(s => s.SetInt("saveHIGHSCOREtimer" + Scene, 1));
+        run.Loop.Input.Snapshot.SetKey(KeyCode.Q, true);
+        run.Frames(2);
+        Assert.Equal(1, run.Stored("saveHIGHSCOREtimer" + Scene));
+    }
+
+    [Fact]
     public void Q_clears_the_best_values_of_this_level_only()
     {
         var run = Standing(s =>
@@ -71,7 +77,7 @@ public class RunTimerTests
             s.SetInt("saveHIGHSCOREdetik" + Scene, 30);
             s.SetInt("saveHIGHSCOREDEAD" + Scene, 0);
             s.SetInt("saveHIGHSCOREtimer" + Scene + "hard", 3);
-        });
+        }, developer: true);
         run.Loop.Input.Snapshot.SetKey(KeyCode.Q, true);
         run.Frames(1);
         run.Loop.Input.Snapshot.SetKey(KeyCode.Q, false);

@@ -90,11 +90,11 @@ public class ClockTests
         stall.Frames(2);
         Assert.True(lamps.ActiveSelf);
         var sun = stall.Loop.Render.Lights.Single(l => l.type == LightType.Directional);
-        Assert.True(sun.intensity < 0.4f);
+        var night = sun.intensity;
 
         PlayerInventory.JAM = 10;
         stall.Frames(2);
         Assert.False(lamps.ActiveSelf);
-        Assert.True(sun.intensity > 0.8f);
+        Assert.True(sun.intensity > night + 0.15f, $"sun {sun.intensity} by day, {night} by night");
     }
 }

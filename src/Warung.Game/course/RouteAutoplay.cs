@@ -1,0 +1,41 @@
+using Warung.Engine;
+
+namespace Warung.Game;
+
+/// <summary>
+/// Plays each course level's stored route while it is the active scene, so a window can show the proof that
+/// the level can be finished. Scenes that are no level are left to the player.
+/// </summary>
+public sealed class RouteAutoplay
+{
+    private readonly GameLoop _loop;
+    private RoutePilot? _pilot;
+    private string? _scene;
+    private int _sceneLoads;
+
+    public RouteAutoplay(GameLoop loop)
+    {
+        _loop = loop;
+        loop.Scenes.SceneLoaded += _ => _sceneLoads++;
+    }
+
+    /// <summary>The route being played, or null outside a level.</summary>
+    public RoutePilot? Pilot => _pilot;
+
+    private int _seenLoads = -1;
+
+    /// <summary>Presses this frame's keys; call after the devices were read and before the frame is stepped.</summary>
+    public void Drive()
+    {
+        var scene = _loop.Scenes.ActiveScene.Name;
+        if (scene != _scene || _sceneLoads != _seenLoads)
+        {
+            _scene = scene;
+            _seenLoads = _sceneLoads;
+            _pilot = LevelCatalog.TryParseScene(scene, out int level, out var difficulty)
+                ? new RoutePilot(_loop, LevelCatalog.Load(level, difficulty))
+                : null;
+        }
+        _pilot?.Drive();
+    }
+}
