@@ -23,7 +23,7 @@ public static class MainMenuScene
     public static readonly string[] SkillNames = { "Lompat ganda", "Lompat tinggi", "Teman biru", "Teman ungu", "Loncat + teman" };
     public static readonly string[] SkillHints =
     {
-        "lompat sekali lagi di udara", "lompatan sangat tinggi", "teman penolong yang melawan hantu",
+        "lompat sekali lagi di udara", "lompatan sangat tinggi", "teman yang melawan hantu",
         "teman penolong kedua", "loncat kecil lalu memanggil teman",
     };
 
@@ -168,7 +168,7 @@ public static class MainMenuScene
             if (onPage.Count == 0)
                 Widgets.Label(page.Transform, "More", "Level baru segera hadir", 28, MenuWidgets.Centre, new Vector2(0f, -20f), new Vector2(700f, 60f));
             for (int i = 0; i < onPage.Count; i++)
-                LevelButton(page.Transform, onPage[i], difficulty, i);
+                LevelButton(page.Transform, onPage[i], difficulty, i, onPage.Count);
             if (p > 0) page.SetActive(false);
         }
         pager.level1 = pages[0];
@@ -182,10 +182,12 @@ public static class MainMenuScene
         return panel;
     }
 
-    private static void LevelButton(Transform page, int level, int difficulty, int slot)
+    private static void LevelButton(Transform page, int level, int difficulty, int slot, int onPage)
     {
         int row = slot / LevelsPerRow, column = slot % LevelsPerRow;
-        var at = new Vector2(-320f + column * 160f, 50f - row * 160f);
+        // A short row stands in the middle.
+        int inRow = Math.Min(LevelsPerRow, onPage - row * LevelsPerRow);
+        var at = new Vector2((column - (inRow - 1) / 2f) * 160f, 50f - row * 160f);
         string number = level.ToString(CultureInfo.InvariantCulture);
         var button = Widgets.Button(page, "Level" + number, "?", MenuWidgets.Centre, at, new Vector2(130f, 130f), () => { },
             DifficultyColors[difficulty - 1], fontSize: 52);
@@ -222,8 +224,8 @@ public static class MainMenuScene
             row.raycastTarget = false;
             var r = row.transform;
             Label(r, "Name", SkillNames[i], 28, 16f, 250f);
-            Label(r, "Hint", SkillHints[i], 20, 270f, 330f).color = new Color(1f, 1f, 1f, 0.75f);
-            var charges = Label(r, "Charges", "x0", 28, 610f, 90f);
+            Label(r, "Hint", SkillHints[i], 20, 270f, 320f).color = new Color(1f, 1f, 1f, 0.75f);
+            var charges = Label(r, "Charges", "x0", 28, 600f, 70f);
             charges.color = new Color(0.75f, 0.85f, 1f);
             charges.gameObject.AddComponent<buttonSKILL>(b =>
             {
@@ -231,9 +233,10 @@ public static class MainMenuScene
                 b.NOMORBERAPA = i + 1;
                 b.txt = charges;
             });
-            var price = Label(r, "Price", "", 26, 700f, 80f);
+            var price = Label(r, "Price", "", 26, 660f, 70f);
             price.color = new Color(1f, 0.85f, 0.35f);
             price.alignment = TextAnchor.MiddleRight;
+            Label(r, "Coins", "koin", 22, 736f, 60f).color = Widgets.HintColor;
             var buy = Widgets.Button(r, "Buy", "Beli", new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 58f), () => { }, Widgets.GoButtonColor);
             var seller = buy.gameObject.AddComponent<shop_skill>(s =>
             {
