@@ -14,17 +14,17 @@ public static class StallCookingPanel
     public static GameObject Build(GameLoop loop, PlayerInventory inventory, CartStation cart)
     {
         var canvas = Widgets.Canvas(loop, "CookingPanel", sortingOrder: 10);
-        var side = Widgets.Panel(canvas.Transform, "Panel", new Vector2(1f, 0.5f), new Vector2(-16f, -30f), new Vector2(340f, 600f), Widgets.PanelColor);
+        var side = Widgets.Panel(canvas.Transform, "Panel", new Vector2(1f, 0.5f), new Vector2(-16f, -68f), new Vector2(340f, 572f), Widgets.Opaque(Widgets.PanelColor));
         var s = side.transform;
-        Widgets.Label(s, "Title", "Masak bakso", 30, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(320f, 44f));
+        Widgets.Label(s, "Title", "Masak bakso", 28, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(320f, 40f));
 
-        Widgets.Label(s, "KindTitle", "Jenis bakso (stok)", 20, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(320f, 28f),
-            color: new Color(1f, 1f, 1f, 0.8f));
+        Widgets.Label(s, "KindTitle", "Jenis bakso (stok)", 18, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(320f, 26f),
+            color: Widgets.HintColor);
         for (int k = 1; k <= 6; k++)
         {
             int col = (k - 1) % 3, row = (k - 1) / 3;
             int kind = k;
-            var button = Widgets.Button(s, "Jenis" + k, "", new Vector2(0f, 1f), new Vector2(14f + col * 106f, -84f - row * 74f), new Vector2(100f, 68f),
+            var button = Widgets.Button(s, "Jenis" + k, "", new Vector2(0f, 1f), new Vector2(14f + col * 106f, -72f - row * 64f), new Vector2(100f, 60f),
                 () => PlayerInventory.iniBAKSONOMORBERAPA = kind, BaksoKinds.ColorOf(k) * 0.8f + new Color(0f, 0f, 0f, 0.2f), fontSize: 18);
             var label = button.GetComponentInChildren<Text>()!;
             button.gameObject.AddComponent<StallLabel>(l =>
@@ -47,7 +47,7 @@ public static class StallCookingPanel
         for (int i = 0; i < 4; i++)
         {
             var name = BaksoKinds.Toppings[i];
-            var at = new Vector2(-50f, -246f - i * 60f);
+            var at = new Vector2(-50f, -204f - i * 58f);
             var toggle = Widgets.Toggle(s, name, name, new Vector2(0.5f, 1f), at, chooses[i]);
             // The choice lives on between bowls and scenes; the box shows it without changing the surcharge.
             toggle.SetIsOnWithoutNotify(chosen[i]());
@@ -61,21 +61,20 @@ public static class StallCookingPanel
             });
         }
 
-        var carrying = Widgets.Label(s, "DiTangan", "", 18, new Vector2(0.5f, 0f), new Vector2(0f, 164f), new Vector2(320f, 30f),
-            color: new Color(1f, 0.95f, 0.6f));
-        var cook = Widgets.Button(s, "Cook", "Masak!", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(260f, 66f), cart.Cook, fontSize: 30);
+        var cook = Widgets.Button(s, "Cook", "Masak!", new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(300f, 62f), cart.Cook, fontSize: 28);
+        var cookLabel = cook.GetComponentInChildren<Text>()!;
         cook.gameObject.AddComponent<StallLabel>(l =>
         {
-            l.label = carrying;
+            l.label = cookLabel;
             l.button = cook;
             l.usable = () => !cart.IsCarrying;
             l.value = () => cart.IsCarrying ? 1 : 0;
-            l.format = v => v == 1 ? "Antar mangkuk ke pembeli yang duduk" : "";
+            l.format = v => v == 1 ? "Antar dulu mangkuknya" : "Masak!";
         });
-        Widgets.Button(s, "Sleep", "Tidur", new Vector2(0.5f, 0f), new Vector2(-70f, 18f), new Vector2(120f, 56f), inventory.btn_TIDUR,
-            new Color(0.3f, 0.36f, 0.55f, 0.95f), fontSize: 24);
-        Widgets.Button(s, "Buang", "Buang", new Vector2(0.5f, 0f), new Vector2(70f, 18f), new Vector2(120f, 56f), cart.Discard,
-            new Color(0.5f, 0.3f, 0.3f, 0.95f), fontSize: 24);
+        Widgets.Button(s, "Sleep", "Tidur", new Vector2(0.5f, 1f), new Vector2(-76f, -512f), new Vector2(148f, 50f), inventory.btn_TIDUR,
+            Widgets.QuietButtonColor, fontSize: 24);
+        Widgets.Button(s, "Buang", "Buang mangkuk", new Vector2(0.5f, 1f), new Vector2(76f, -512f), new Vector2(148f, 50f), cart.Discard,
+            new Color(0.55f, 0.3f, 0.3f), fontSize: 19);
         canvas.SetActive(false);
         return canvas;
     }

@@ -13,7 +13,7 @@ public sealed class StallHud
     private static readonly Color Clear = new(1f, 1f, 1f, 0.01f);
     private static readonly Color Ring = new(1f, 1f, 1f, 0.22f);
     private static readonly Color Knob = new(1f, 1f, 1f, 0.55f);
-    private static readonly Color Blue = new(0.3f, 0.36f, 0.55f, 0.95f);
+    private static readonly Color Blue = Widgets.QuietButtonColor;
 
     public required GameObject Canvas { get; init; }
     public required FloatingJoystick Stick { get; init; }
@@ -27,13 +27,13 @@ public sealed class StallHud
         var stick = MoveStick(root);
         LookPad(root, rig);
 
-        var info = Widgets.Panel(root, "Info", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(400f, 196f), Widgets.PanelColor);
+        var info = Widgets.Panel(root, "Info", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(400f, 166f), Widgets.PanelColor);
         var clock = Widgets.Label(info.transform, "Clock", "07:00", 44, new Vector2(0f, 1f), new Vector2(16f, -6f), new Vector2(150f, 58f), TextAnchor.MiddleLeft);
         clock.gameObject.AddComponent<UIjamsiangmalam>();
         var money = Widgets.Label(info.transform, "Money", "", 26, new Vector2(0f, 1f), new Vector2(170f, -6f), new Vector2(220f, 58f), TextAnchor.MiddleRight);
-        var stock = Widgets.Label(info.transform, "Stock", "", 20, new Vector2(0f, 1f), new Vector2(16f, -66f), new Vector2(370f, 88f), TextAnchor.UpperLeft);
-        var customers = Widgets.Label(info.transform, "Customers", "", 20, new Vector2(0f, 1f), new Vector2(16f, -156f), new Vector2(370f, 30f), TextAnchor.MiddleLeft);
-        var sleeping = Widgets.Label(root, "Sleeping", "Zzz... tidur sampai pagi", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(700f, 70f),
+        var stock = Widgets.Label(info.transform, "Stock", "", 20, new Vector2(0f, 1f), new Vector2(16f, -64f), new Vector2(370f, 58f), TextAnchor.UpperLeft);
+        var customers = Widgets.Label(info.transform, "Customers", "", 20, new Vector2(0f, 1f), new Vector2(16f, -126f), new Vector2(370f, 30f), TextAnchor.MiddleLeft);
+        var sleeping = Widgets.Caption(root, "Sleeping", "Zzz... tidur sampai pagi", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(700f, 70f),
             color: new Color(0.85f, 0.9f, 1f));
         canvas.AddComponent<StallStatus>(st =>
         {
@@ -61,11 +61,11 @@ public sealed class StallHud
         Widgets.Button(root, "Lemari", "Baju (B)", topRight, new Vector2(-176f, -16f), new Vector2(150f, 58f), panels.ToggleWardrobe, fontSize: 24);
         Widgets.Button(root, "Masak", "Masak (E)", topRight, new Vector2(-336f, -16f), new Vector2(150f, 58f), panels.ToggleCooking, fontSize: 24);
         Widgets.Button(root, "ToCourse", "Ke lintasan >", topRight, new Vector2(-16f, -84f), new Vector2(200f, 50f),
-            () => loop.Scenes.LoadScene(SceneCatalog.Training), new Color(0.25f, 0.55f, 0.35f, 0.95f), fontSize: 22);
+            () => loop.Scenes.LoadScene(SceneCatalog.Training), Widgets.GoButtonColor, fontSize: 22);
         Widgets.Button(root, "Kamera", "Kamera", topRight, new Vector2(-226f, -84f), new Vector2(130f, 50f),
             () => loop.FindObjectOfType<PlayerControlFps>()?.BTN_GANTTI_CAMERA(), Blue, fontSize: 22);
-        Widgets.Label(root, "Hint", "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup", 18,
-            new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(980f, 28f), color: new Color(1f, 1f, 1f, 0.8f));
+        Widgets.Caption(root, "Hint", "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup", 18,
+            new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(980f, 28f), color: Widgets.HintColor);
 
         return new StallHud { Canvas = canvas, Stick = stick, Panels = panels, Cart = cart };
     }

@@ -19,7 +19,7 @@ public static class StallShopPanel
     public static GameObject Build(GameLoop loop)
     {
         var canvas = Widgets.Canvas(loop, "PanelToko", sortingOrder: 12);
-        var box = Widgets.Panel(canvas.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 600f), Widgets.PanelColor);
+        var box = Widgets.Panel(canvas.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1040f, 600f), Widgets.Opaque(Widgets.PanelColor));
         var b = box.transform;
         var shop = box.gameObject.AddComponent<PlayerShop>(p =>
         {
@@ -36,7 +36,7 @@ public static class StallShopPanel
             l.format = v => $"Uang: Rp {v}";
         });
         Widgets.Button(b, "Tutup", "Tutup", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 50f), () => canvas.SetActive(false),
-            new Color(0.3f, 0.36f, 0.5f, 0.95f), fontSize: 22);
+            Widgets.QuietButtonColor, fontSize: 22);
 
         Column(b, 0, "Bahan");
         Entry(b, 0, 0, "Toge", () => PlayerInventory.stokTOGE, v => $"stok {v}", () => PlayerShop.ToppingPrice, shop.BELI_TOGE, "BeliToge");
@@ -81,7 +81,7 @@ public static class StallShopPanel
         var r = row.transform;
         Widgets.Label(r, "Nama", name, 22, new Vector2(0f, 1f), new Vector2(12f, -4f), new Vector2(190f, 32f), TextAnchor.MiddleLeft).rectTransform.pivot = new Vector2(0f, 1f);
         var info = Widgets.Label(r, "Info", "", 18, new Vector2(0f, 0f), new Vector2(12f, 4f), new Vector2(190f, 28f), TextAnchor.MiddleLeft,
-            new Color(1f, 1f, 1f, 0.75f));
+            Widgets.HintColor);
         info.rectTransform.pivot = Vector2.Zero;
         var button = Widgets.Button(r, buttonName, "", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(112f, 56f), buy, fontSize: 20);
         var priceLabel = button.GetComponentInChildren<Text>()!;
@@ -108,7 +108,7 @@ public static class StallShopPanel
 
     private static void Cover(GameObject row, int score)
     {
-        var cover = Widgets.Panel(row.Transform, "Tutup", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(324f, 70f), new Color(0.05f, 0.05f, 0.08f, 0.92f));
+        var cover = Widgets.Panel(row.Transform, "Tutup", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(324f, 70f), new Color(0.05f, 0.05f, 0.08f));
         Widgets.Label(cover.transform, "Syarat", $"Kumpulkan skor {score} di lintasan", 19, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(310f, 60f),
             color: new Color(1f, 0.9f, 0.5f));
         cover.gameObject.AddComponent<playerShopUnlock>(u => u.scoreharusberapa = score);

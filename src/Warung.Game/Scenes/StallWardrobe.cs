@@ -60,11 +60,11 @@ public static class StallWardrobe
     public static GameObject Panel(GameLoop loop)
     {
         var canvas = Widgets.Canvas(loop, "PanelLemari", sortingOrder: 12);
-        var box = Widgets.Panel(canvas.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 640f), Widgets.PanelColor);
+        var box = Widgets.Panel(canvas.Transform, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 620f), Widgets.Opaque(Widgets.PanelColor));
         var b = box.transform;
         Widgets.Label(b, "Title", "Lemari baju", 34, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(600f, 50f));
         Widgets.Label(b, "Hint", "Buka baju baru di Toko (Baju baru).", 20, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(700f, 30f),
-            color: new Color(1f, 1f, 1f, 0.8f));
+            color: Widgets.HintColor);
         for (int n = 1; n <= Outfits; n++)
         {
             int col = (n - 1) % 6, row = (n - 1) / 6;
@@ -76,7 +76,7 @@ public static class StallWardrobe
                 s.inibutton = true;
             });
             button.onClick.AddListener(outfit.GANTIBAJU);
-            var worn = Widgets.Label(button.transform, "Dipakai", "dipakai", 16, new Vector2(0.5f, 0f), new Vector2(0f, -12f), new Vector2(120f, 22f),
+            var worn = Widgets.Label(button.transform, "Dipakai", "dipakai", 18, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(120f, 24f),
                 color: new Color(1f, 0.95f, 0.5f));
             int number = n;
             worn.gameObject.AddComponent<StallLabel>(l =>
@@ -91,15 +91,23 @@ public static class StallWardrobe
             .rectTransform.pivot = new Vector2(0f, 0.5f);
         for (int i = 0; i < Accessories.Length; i++)
         {
-            var entry = Widgets.Panel(b, "EntriAksesoris" + i, new Vector2(0f, 1f), new Vector2(36f + i * 212f, -330f), new Vector2(196f, 210f),
+            var entry = Widgets.Panel(b, "EntriAksesoris" + i, new Vector2(0f, 1f), new Vector2(36f + i * 212f, -330f), new Vector2(196f, 236f),
                 new Color(1f, 1f, 1f, 0.08f), new Vector2(0f, 1f));
             var e = entry.transform;
-            Widgets.Label(e, "Nama", Accessories[i], 22, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(190f, 34f));
-            var buy = Widgets.Button(e, "BeliAksesoris" + i, "Beli (" + AccesoriesEquip.Price + ")", new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(170f, 44f), () => { }, fontSize: 20);
-            var equip = Widgets.Button(e, "PakaiAksesoris" + i, "Pakai", new Vector2(0.5f, 1f), new Vector2(0f, -116f), new Vector2(170f, 44f), () => { },
-                new Color(0.25f, 0.55f, 0.35f, 0.95f), fontSize: 20);
-            var unequip = Widgets.Button(e, "LepasAksesoris" + i, "Lepas", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(170f, 40f), () => { },
-                new Color(0.3f, 0.36f, 0.5f, 0.95f), fontSize: 18);
+            Widgets.Label(e, "Nama", Accessories[i], 22, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(190f, 30f));
+            var worn = Widgets.Label(e, "Dipakai", "", 18, new Vector2(0.5f, 1f), new Vector2(0f, -38f), new Vector2(190f, 24f), color: new Color(1f, 0.95f, 0.5f));
+            int shown = i;
+            worn.gameObject.AddComponent<StallLabel>(l =>
+            {
+                l.label = worn;
+                l.value = () => PlayerSave.nomor_EQUIP_acc == shown ? 1 : 0;
+                l.format = v => v == 1 ? "dipakai" : "";
+            });
+            var buy = Widgets.Button(e, "BeliAksesoris" + i, "Beli (" + AccesoriesEquip.Price + ")", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(170f, 44f), () => { }, fontSize: 20);
+            var equip = Widgets.Button(e, "PakaiAksesoris" + i, "Pakai", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(170f, 44f), () => { },
+                Widgets.GoButtonColor, fontSize: 20);
+            var unequip = Widgets.Button(e, "LepasAksesoris" + i, "Lepas", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(170f, 44f), () => { },
+                Widgets.QuietButtonColor, fontSize: 18);
             int number = i;
             var acc = entry.gameObject.AddComponent<AccesoriesEquip>(a =>
             {
@@ -115,7 +123,7 @@ public static class StallWardrobe
             unequip.onClick.AddListener(acc.UNEQUIP_ACC);
         }
         Widgets.Button(b, "Tutup", "Tutup", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 50f), () => canvas.SetActive(false),
-            new Color(0.3f, 0.36f, 0.5f, 0.95f), fontSize: 22);
+            Widgets.QuietButtonColor, fontSize: 22);
         canvas.SetActive(false);
         return canvas;
     }
