@@ -72,7 +72,7 @@ public static class LevelTemplates
         go.AddComponent<misileScript>(m =>
         {
             m.kecepatanmisile = 40;
-            m.kecepatanmisilekeatas = 3;
+            m.kecepatanmisilekeatas = 1;
             m.berapadetik = 0.6f;
         });
         go.AddComponent<deaktive>(d =>
@@ -88,7 +88,7 @@ public static class LevelTemplates
     {
         var aim = go.Loop.CreateObject("Aim", go.Transform);
         aim.Transform.LocalRotation = Transform.FromEuler(0f, yaw, 0f);
-        aim.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.6f, 1.4f), aim.Transform.LocalRotation);
+        aim.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0.1f, 1.4f), aim.Transform.LocalRotation);
         aim.AddComponent<summonneweffect>(s => s.misile = Missile);
         go.AddComponent<deaktive>(d =>
         {

@@ -36,6 +36,7 @@ public class UItexttimerscore : Behaviour
     private static string Two(int v) => (v < 10 ? "0" : "") + v.ToString(CultureInfo.InvariantCulture);
 
     private int _shownMinutes = -1, _shownSeconds = -1;
+    private string? _secondsKey, _minutesKey;
 
     private IEnumerator<Wait> MULAITIMER()
     {
@@ -54,9 +55,10 @@ public class UItexttimerscore : Behaviour
                 PlayerSave.detik = 0;
                 PlayerSave.saveSCOREtimer += 1;
             }
-            string scene = Scenes.ActiveScene.Name;
-            Settings.SetInt("detik" + scene, PlayerSave.detik);
-            Settings.SetInt("saveSCOREtimer" + scene, PlayerSave.saveSCOREtimer);
+            _secondsKey ??= "detik" + Scenes.ActiveScene.Name;
+            _minutesKey ??= "saveSCOREtimer" + Scenes.ActiveScene.Name;
+            Settings.SetInt(_secondsKey, PlayerSave.detik);
+            Settings.SetInt(_minutesKey, PlayerSave.saveSCOREtimer);
         }
         StopRoutines("MULAITIMER");
         StartRoutine("MULAITIMER", MULAITIMER());

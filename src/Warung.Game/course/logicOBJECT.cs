@@ -30,7 +30,9 @@ public class logicOBJECT : Behaviour
 
     private static string Text(float v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private string Key => MarkerKey(Scenes.ActiveScene.Name, transform.Position);
+    // Markers stand still: the key is worked out once, at start.
+    private string? _key;
+    private string Key => _key ??= MarkerKey(Scenes.ActiveScene.Name, transform.Position);
 
     protected override void Start()
     {

@@ -110,7 +110,9 @@ public class Enemy : Behaviour
         else if (bisajalan)
         {
             transform.Rotation = RotateTowards(transform.Rotation, target.Rotation, TurnStep);
-            StartRoutine("JUMP", JUMP());
+            // Every chasing frame asks for the 3-second push, and the first wait to end stops all the others, so
+            // the one already waiting is the one that counts: a new one is only needed when none is waiting.
+            if (CountRoutines("JUMP") == 0) StartRoutine("JUMP", JUMP());
             if (bisaloncat)
             {
                 int n = Random.Range(9, 15);

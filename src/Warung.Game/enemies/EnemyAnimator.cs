@@ -35,7 +35,9 @@ public class EnemyAnimator : Behaviour
         if (player_go == null || anim == null) return;
         if (Vector3.Distance(transform.Position, player_go.Transform.Position) <= AnimateDistance)
         {
-            StartRoutine("attack", attack());
+            // One attack wait at a time: the trigger stays set until the animation takes it, so more waits
+            // running side by side would show nothing more and cost a new routine every frame.
+            if (CountRoutines("attack") == 0) StartRoutine("attack", attack());
             anim.enabled = true;
         }
         else anim.enabled = false;

@@ -8,8 +8,12 @@ public class sadetikhilang : Behaviour
 {
     public const float ShowSeconds = 0.6f;
 
-    // Every active frame starts a wait; the first to end hides the object and stops the rest.
-    protected override void Update() => StartRoutine("ini", ini());
+    // Every active frame asks for a wait, and the first to end hides the object and stops the rest: the one
+    // already waiting is the one that counts.
+    protected override void Update()
+    {
+        if (CountRoutines("ini") == 0) StartRoutine("ini", ini());
+    }
 
     private IEnumerator<Wait> ini()
     {

@@ -35,7 +35,8 @@ public sealed class GhostYard
 
     public void Hit()
     {
-        var missile = Loop.Instantiate(LevelTemplates.Missile, Ghost.Transform.Position + new Vector3(0f, 0f, -3f), Quaternion.Identity);
+        // Close in front of the ghost wherever its hops have taken it, flying at it.
+        var missile = Loop.Instantiate(LevelTemplates.Missile, Ghost.Transform.Position + new Vector3(0f, 0f, -1.3f), Quaternion.Identity);
         missile.GetComponent<misileScript>()!.kecepatanmisilekeatas = 0;
         missile.GetComponent<Rigidbody>()!.useGravity = false;
         missile.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, 20f);
