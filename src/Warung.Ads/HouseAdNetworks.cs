@@ -56,8 +56,10 @@ public sealed class HouseAdNetworks
     /// <summary>Raised when new work is promised, so a host that stopped advancing an idle set starts again.</summary>
     public event Action? WorkArrived;
 
-    /// <summary>Callbacks that threw on a background thread (they cannot reach the caller otherwise).</summary>
+    /// <summary>Callbacks that threw (kept, and reported through <see cref="CallbackFailed"/>, on whatever thread).</summary>
     public List<Exception> CallbackErrors { get; } = new();
+
+    public event Action<Exception>? CallbackFailed;
 
     public void Advance(float seconds)
     {
@@ -95,16 +97,23 @@ public sealed class HouseAdNetworks
     {
         if (Policy.Callbacks == AdCallbackThread.Caller)
         {
-            callback();
+            Guarded(callback);
             return;
         }
-        var thread = new Thread(() =>
-        {
-            try { callback(); }
-            catch (Exception e) { lock (CallbackErrors) CallbackErrors.Add(e); }
-        }) { IsBackground = true, Name = "house-ads callback" };
+        var thread = new Thread(() => Guarded(callback)) { IsBackground = true, Name = "house-ads callback" };
         lock (_callbackThreads) _callbackThreads.Add(thread);
         thread.Start();
+    }
+
+    // A listener that throws must not stop the other answers, nor the networks' time.
+    private void Guarded(Action callback)
+    {
+        try { callback(); }
+        catch (Exception e)
+        {
+            lock (CallbackErrors) CallbackErrors.Add(e);
+            CallbackFailed?.Invoke(e);
+        }
     }
 
     internal bool LoadFails(AdNetworkKind network, AdFormat format, string? unit, out string reason)

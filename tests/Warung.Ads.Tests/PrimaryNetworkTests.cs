@@ -250,3 +250,27 @@ public class PrimaryNetworkTests
         Assert.Equal(new[] { "A", "B", "A" }, titles);
     }
 }
+
+public class CallbackFailureTests
+{
+    [Theory]
+    [InlineData(AdCallbackThread.Caller)]
+    [InlineData(AdCallbackThread.Background)]
+    public void A_listener_that_throws_is_reported_and_the_other_answers_still_come(AdCallbackThread where)
+    {
+        var ads = new HouseAdNetworks(() => DateTime.Now);
+        ads.Policy.Callbacks = where;
+        var reported = new List<Exception>();
+        ads.CallbackFailed += e => { lock (reported) reported.Add(e); };
+        int answered = 0;
+        ads.Primary.LoadInterstitial(PrimaryAdNetwork.TestUnits.Interstitial, AdRequest.Empty, (_, _) => throw new InvalidOperationException("boom"));
+        ads.Primary.LoadInterstitial(PrimaryAdNetwork.TestUnits.Interstitial, AdRequest.Empty, (_, _) => Interlocked.Increment(ref answered));
+        ads.Advance(1);
+        ads.WaitForCallbacks();
+
+        Assert.Equal(1, answered);
+        Assert.Single(reported);
+        Assert.Single(ads.CallbackErrors);
+        Assert.False(ads.IsBusy);
+    }
+}

@@ -147,10 +147,28 @@ public class AdPointerTests
         pointer.Take(ads, loop, 1280, 720, Centre(l.Action), clicked: true);
         Assert.True(show.WasClicked);
 
+        pointer.Take(ads, loop, 1280, 720, Centre(l.Body), clicked: false, escape: true);
+        Assert.False(show.IsClosed);
         ads.Advance(ads.InterstitialSeconds);
         pointer.Take(ads, loop, 1280, 720, Centre(l.Close), clicked: true);
         Assert.True(show.IsClosed);
         Assert.False(pointer.Take(ads, loop, 1280, 720, Centre(l.Close), clicked: true));
+        loop.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Escape_closes_a_rewarded_advert_only_once_it_was_watched(bool watched, bool closes)
+    {
+        var (loop, ads) = Course();
+        RewardedAd? ad = null;
+        ads.Primary.LoadRewarded(PrimaryAdNetwork.TestUnits.Rewarded, AdRequest.Empty, (a, _) => ad = a);
+        ads.Advance(1);
+        ad!.Show(_ => { });
+        if (watched) ads.Advance(ads.RewardedSeconds);
+        new AdPointer().Take(ads, loop, 1280, 720, System.Numerics.Vector2.Zero, clicked: false, escape: true);
+        Assert.Equal(closes, ads.Showing is null);
         loop.Shutdown();
     }
 }

@@ -202,7 +202,7 @@ public sealed class DesktopHost
         canvases.SetScreenSize(loop, width, height);
         var ads = HouseAdService.Of(loop).Networks;
         bool advertTakesPointer = advertPointer.Take(ads, loop, width, height, Raylib.GetMousePosition(),
-            Raylib.IsMouseButtonPressed(MouseButton.Left));
+            Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsKeyPressed(KeyboardKey.Escape));
         input.Feed(loop.Input.Snapshot, lostFocus || ads.Showing is not null);
         if (advertTakesPointer) input.HidePointer(loop.Input.Snapshot);
         _autoplay?.Drive();

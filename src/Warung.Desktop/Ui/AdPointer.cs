@@ -12,11 +12,15 @@ public sealed class AdPointer
 {
     private readonly BannerPlacer _banners = new();
 
-    /// <summary>Handles this frame's click (window pixels, top-left origin); true when the game must not see the pointer.</summary>
-    public bool Take(HouseAdNetworks ads, GameLoop loop, int width, int height, Vector2 mouse, bool clicked)
+    /// <summary>
+    /// Handles this frame's click (window pixels, top-left origin) and Escape; true when the game must not see the
+    /// pointer. Escape closes a full-screen advert once it may close, except a rewarded one not yet watched.
+    /// </summary>
+    public bool Take(HouseAdNetworks ads, GameLoop loop, int width, int height, Vector2 mouse, bool clicked, bool escape = false)
     {
         if (ads.Showing is { } show)
         {
+            if (escape && (show.Format != AdFormat.Rewarded || show.Watched)) show.Close();
             if (clicked)
             {
                 var layout = AdOverlayLayout.FullScreen(width, height);

@@ -28,6 +28,7 @@ public sealed class HouseAdService
         networks.Creatives = HouseAdCatalog.Creatives;
         networks.IsReachable = static () => ADMOBFULLSETTING.INTERNET_IS_AVAILABLE;
         networks.WorkArrived += StartPumping;
+        networks.CallbackFailed += e => loop.Log.Error("A house-ad listener failed: " + e);
         loop.Application.PauseChanged += paused =>
             networks.Primary.AppState.Report(paused ? AppState.Background : AppState.Foreground);
     }
