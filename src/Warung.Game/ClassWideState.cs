@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Warung.Game;
@@ -11,6 +12,12 @@ public static class ClassWideState
 {
     private static readonly List<(FieldInfo Field, object? Initial)> Initial = Capture();
 
+    // A trimmed or native desktop build keeps every type and field of this assembly (the host's project roots
+    // it), so the scan sees every class-wide variable there as it does here.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game assembly is a trimmer root.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game assembly is a trimmer root.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2059", Justification = "The game assembly is a trimmer root.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The game assembly is a trimmer root.")]
     private static List<(FieldInfo, object?)> Capture()
     {
         var fields = new List<(FieldInfo, object?)>();

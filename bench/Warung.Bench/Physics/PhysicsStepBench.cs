@@ -15,35 +15,18 @@ public class PhysicsStepBench
 {
     private const int Count = 200;
     private GameLoop _loop = null!;
+    private GameLoop _unfitted = null!;
     private readonly List<TriggerCounter> _zones = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        _loop = new GameLoop();
-        _loop.Scenes.Register("bench", _ => { });
-        _loop.Scenes.LoadSceneNow("bench");
-
-        var ground = _loop.CreateObject("ground");
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(b => b.size = new Vector3(200, 1, 200));
-
-        for (int i = 0; i < Count; i++)
-        {
-            int row = i / 20, column = i % 20;
-            var body = _loop.CreateObject($"body{i}");
-            body.Transform.Position = new Vector3(column * 3f, 0.5f + (i % 3) * 0.01f, row * 3f);
-            if (i % 2 == 0) body.AddComponent<BoxCollider>();
-            else body.AddComponent<SphereCollider>();
-            body.AddComponent<Rigidbody>();
-
-            // Every other volume sits over a body; the rest stand empty beside them.
-            var zone = _loop.CreateObject($"zone{i}");
-            zone.Transform.Position = new Vector3(column * 3f + (i % 2 == 0 ? 0f : 1.5f), 1f, row * 3f + 60f * (i % 2));
-            zone.AddComponent<BoxCollider>(b => { b.size = new Vector3(2, 2, 2); b.isTrigger = true; });
-            _zones.Add(zone.AddComponent<TriggerCounter>());
-        }
-
+        PairTableSizer.Enabled = false;
+        _unfitted = Build();
+        for (int i = 0; i < 300; i++) Step(_unfitted);
+        PairTableSizer.Enabled = true;
+        _zones.Clear();
+        _loop = Build();
         for (int i = 0; i < 300; i++) Step();
 
         int occupied = 0;
@@ -51,11 +34,51 @@ public class PhysicsStepBench
         if (occupied != Count / 2) throw new InvalidOperationException($"Expected {Count / 2} occupied volumes after settling, found {occupied}.");
     }
 
-    [Benchmark(Baseline = true)]
-    public void Step()
+    private GameLoop Build()
     {
-        _loop.Physics.Step(Time.DefaultFixedDeltaTime);
-        _loop.Physics.DispatchCallbacks();
+        var loop = new GameLoop();
+        loop.Scenes.Register("bench", _ => { });
+        loop.Scenes.LoadSceneNow("bench");
+
+        var ground = loop.CreateObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.size = new Vector3(200, 1, 200));
+
+        for (int i = 0; i < Count; i++)
+        {
+            int row = i / 20, column = i % 20;
+            var body = loop.CreateObject($"body{i}");
+            body.Transform.Position = new Vector3(column * 3f, 0.5f + (i % 3) * 0.01f, row * 3f);
+            if (i % 2 == 0) body.AddComponent<BoxCollider>();
+            else body.AddComponent<SphereCollider>();
+            body.AddComponent<Rigidbody>();
+
+            // Every other volume sits over a body; the rest stand empty beside them.
+            var zone = loop.CreateObject($"zone{i}");
+            zone.Transform.Position = new Vector3(column * 3f + (i % 2 == 0 ? 0f : 1.5f), 1f, row * 3f + 60f * (i % 2));
+            zone.AddComponent<BoxCollider>(b => { b.size = new Vector3(2, 2, 2); b.isTrigger = true; });
+            _zones.Add(zone.AddComponent<TriggerCounter>());
+        }
+
+        return loop;
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Step() => Step(_loop);
+
+    /// <summary>The same step with Jitter's table of candidate pairs left at the size Jitter gives it.</summary>
+    [Benchmark]
+    public void StepUnfittedPairTable()
+    {
+        PairTableSizer.Enabled = false;
+        Step(_unfitted);
+        PairTableSizer.Enabled = true;
+    }
+
+    private static void Step(GameLoop loop)
+    {
+        loop.Physics.Step(Time.DefaultFixedDeltaTime);
+        loop.Physics.DispatchCallbacks();
     }
 
     /// <summary>Jitter's own step on the same scene, without our bookkeeping around it (its filter still runs).</summary>

@@ -71,6 +71,7 @@ public sealed class DesktopHost
             _stderr.WriteLine("Warung: could not open a window (is there a display? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
             return 1;
         }
+        StartupTimes.Process.WindowOpened();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Unattended ? 0 : 60);
 
@@ -80,7 +81,9 @@ public sealed class DesktopHost
             loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys, PagesBase = _options.PagesBase });
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
+            StartupTimes.Process.SceneLoading();
             loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
+            StartupTimes.Process.SceneLoaded();
             if (_options.Autoplay) _autoplay = new RouteAutoplay(loop);
             if (_options.HouseAdPreview is { } preview) HouseAdPreview.Show(HouseAdService.Of(loop).Networks, preview);
         }
@@ -191,6 +194,7 @@ public sealed class DesktopHost
             if (frame >= BenchWarmupFrames) samples.Add(timer.Elapsed.TotalMilliseconds);
         }
         _stdout.WriteLine($"Warung bench, scene '{loop.Scenes.ActiveScene.Name}', {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {FrameStats.Summary(samples)}");
+        _stdout.WriteLine($"Warung start: {StartupTimes.Process.Summary}");
     }
 
     /// <summary>One frame: input snapshot, step, sounds, then draw (world, canvases, overlay) and present.</summary>
@@ -215,6 +219,7 @@ public sealed class DesktopHost
         adverts.Draw(ads, loop, width, height);
         overlay();
         Raylib.EndDrawing();
+        if (StartupTimes.Process.FrameShown()) loop.Log.Info($"Started: {StartupTimes.Process.Summary}.");
     }
 
     private bool SaveScreen(string path)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Warung.Engine.Routines;
 
 namespace Warung.Engine;
@@ -6,6 +7,8 @@ namespace Warung.Engine;
 /// A component the loop calls. Override only the hooks you need: the loop skips the per-frame hooks that a
 /// class does not override. Hooks run on the main thread; an exception is logged and the frame goes on.
 /// </summary>
+// The loop looks up which hooks a class overrides; this keeps those methods in a trimmed or native build.
+[DynamicallyAccessedMembers(HookScanner.Needs)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

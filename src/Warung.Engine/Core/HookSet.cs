@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Warung.Engine;
@@ -15,11 +16,15 @@ internal enum HookSet
 
 internal static class HookScanner
 {
+    /// <summary>What the scan reads of a behaviour class; <see cref="Behaviour"/> asks the trimmer to keep it.</summary>
+    public const DynamicallyAccessedMemberTypes Needs = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, HookSet> Cache = new();
 
-    public static HookSet For(Type type) => Cache.GetOrAdd(type, Scan);
+    public static HookSet For([DynamicallyAccessedMembers(Needs)] Type type) =>
+        Cache.TryGetValue(type, out var set) ? set : Cache.GetOrAdd(type, Scan(type));
 
-    private static HookSet Scan(Type type)
+    private static HookSet Scan([DynamicallyAccessedMembers(Needs)] Type type)
     {
         var set = HookSet.None;
         if (Overrides(type, nameof(Behaviour.FixedUpdate))) set |= HookSet.FixedUpdate;
@@ -28,7 +33,7 @@ internal static class HookScanner
         return set;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Needs)] Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);

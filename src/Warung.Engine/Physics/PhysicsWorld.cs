@@ -40,6 +40,7 @@ public sealed class PhysicsWorld
     private int _rayMask;
     private bool _rayHitsTriggers;
     private int _nextColliderId;
+    private object? _pairTable;
 
     internal PhysicsWorld(GameLoop loop)
     {
@@ -311,6 +312,7 @@ public sealed class PhysicsWorld
         _triggersNow.Clear();
         _contactsNow.Clear();
 
+        PairTableSizer.Fit(_world.DynamicTree, ref _pairTable);
         _world.Step(dt, false);
 
         WriteBackToTransforms();

@@ -191,14 +191,17 @@ public static class LevelTemplates
         go.AddComponent<RectTransform>(r => r.Stretch());
         BannerPlacement.BottomWhileOpen(go);
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.02f, 0.2f, 0.08f, 0.45f));
-        var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(600, 380), Widgets.PanelColor);
+        var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(600, 420), Widgets.PanelColor);
         Widgets.Label(box.transform, "Title", "Finish!", 56, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(560, 76), color: Coin);
+        // The coins this difficulty's finish pays, named by the HUD's reward text.
+        Widgets.Label(box.transform, "Reward", "", 26, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(560, 36), color: Coin)
+            .gameObject.AddComponent<UItext>(u => u.ini_totalreward_finish = true);
         string time = UItexttimerscore.TimeText(PlayerSave.saveSCOREtimer, PlayerSave.detik);
         string best = PlayerSave.saveHIGHSCOREtimer >= PlayerSave.NoBestYet ? "--:--"
             : UItexttimerscore.TimeText(PlayerSave.saveHIGHSCOREtimer, PlayerSave.saveHIGHSCOREdetik);
-        Widgets.Label(box.transform, "Run", $"Waktu {time}    Mati {PlayerSave.saveDEAD}", 28, new Vector2(0.5f, 1f), new Vector2(0, -126), new Vector2(560, 40));
+        Widgets.Label(box.transform, "Run", $"Waktu {time}    Mati {PlayerSave.saveDEAD}", 28, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(560, 40));
         Widgets.Label(box.transform, "Best", $"Terbaik {best}    Mati paling sedikit {PlayerSave.saveHIGHSCOREDEAD}", 22,
-            new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(560, 34), color: new Color(1f, 1f, 1f, 0.85f));
+            new Vector2(0.5f, 1f), new Vector2(0, -204), new Vector2(560, 34), color: new Color(1f, 1f, 1f, 0.85f));
         Widgets.Button(box.transform, "PlayAgain", "Main lagi", new Vector2(0.5f, 0f), new Vector2(-190, 56), new Vector2(170, 64), () =>
         {
             PlayerControlFps.PLAYER_RESTARTGAME = true;

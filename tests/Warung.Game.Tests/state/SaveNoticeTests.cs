@@ -33,7 +33,8 @@ public sealed class SaveNoticeTests : IDisposable
             kept = Path.Combine(kept, "inside.txt");
         }
 
-        PlayAndExpectTheNotice(data, Path.Combine(data, "settings.json"));
+        // Shut down before the folder goes: the writer would otherwise retry into the folder being removed.
+        PlayAndExpectTheNotice(data, Path.Combine(data, "settings.json")).Shutdown();
         Assert.Equal(OldSave, File.ReadAllText(kept));
     }
 
@@ -69,6 +70,9 @@ public sealed class SaveNoticeTests : IDisposable
     private static GameLoop PlayAndExpectTheNotice(string data, string settingsPath)
     {
         var loop = GameApp.Start(new GameAppOptions { DataFolder = data, RandomSeed = 7 }, SceneCatalog.Stall);
+        // Failures are logged on the main thread, in a frame: nothing can have been logged before this.
+        var errors = new List<string>();
+        loop.Log.LineWritten += (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
         loop.Step(GameRun.Frame);
         PlayerInventory.UANG += 50;                           // what a purchase or a reward does
         loop.Settings.SetInt("UANG", PlayerInventory.UANG);
@@ -80,7 +84,7 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.True(Panel(loop).ActiveInHierarchy);
         Assert.Contains(settingsPath, notice.message!.text);
         Assert.Contains(SaveNotice.Title, AllTexts(loop));
-        Assert.True(loop.Log.Contains("Progress is not being saved"));
+        Assert.Single(errors, e => e.Contains("Progress is not being saved", StringComparison.Ordinal) && e.Contains(settingsPath, StringComparison.Ordinal));
 
         // Closed by the player, it stays closed while the same failures go on, through scene loads too.
         notice.CLOSE();
@@ -90,6 +94,7 @@ public sealed class SaveNoticeTests : IDisposable
         loop.Step(GameRun.Frame);
         Assert.False(Panel(loop).ActiveSelf);
         Assert.NotNull(loop.FindObjectOfType<SaveNotice>());
+        Assert.Single(errors, e => e.Contains("Progress is not being saved", StringComparison.Ordinal));   // retried quietly
         return loop;
     }
 

@@ -113,6 +113,20 @@ public class HudAndPauseTests
         Assert.Equal("Total Death : 0", Shown("BestDeaths"));
     }
 
+    [Theory]
+    [InlineData("gameplay1easy", "10 coin reward")]
+    [InlineData("gameplay1", "25 coin reward")]
+    [InlineData("gameplay1hard", "50 coin reward")]
+    public void A_levels_finish_panel_names_the_reward_of_its_difficulty(string scene, string reward)
+    {
+        var run = new GameRun();
+        run.Launch(scene);
+        var difficulty = scene.EndsWith("easy") ? Difficulty.Easy : scene.EndsWith("hard") ? Difficulty.Hard : Difficulty.Medium;
+        var panel = run.Loop.Instantiate(LevelTemplates.WinPanel(1, difficulty));
+        run.Loop.Step(GameRun.Frame);
+        Assert.Equal(reward, panel.Transform.Find("Box")!.Find("Reward")!.gameObject.GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void Escape_pauses_a_level_and_backs_out_of_its_settings_then_resumes()
     {
