@@ -8,6 +8,9 @@ namespace Warung.Desktop.Platform;
 /// </summary>
 public static class DisplayCheck
 {
+    private const int Attempts = 4;
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(250);
+
     public static bool CanOpenWindow(out string reason)
     {
         reason = "";
@@ -23,7 +26,14 @@ public static class DisplayCheck
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
                 return true;
-            var connection = Open(open, display);
+            // A busy X server can turn a connection away now and then (several windows opening at once): ask
+            // again a few times before telling the player there is no display.
+            var connection = IntPtr.Zero;
+            for (int attempt = 0; attempt < Attempts && connection == IntPtr.Zero; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(RetryPause);
+                connection = Open(open, display);
+            }
             if (connection == IntPtr.Zero)
             {
                 reason = $"cannot reach the display '{display}' (no X server answers there).";

@@ -159,7 +159,8 @@ public static class TrainingScene
             p.PANELGAMEOVER = CourseTemplates.GameOverPanel;
             p.PANELWIN = CourseTemplates.WinPanel;
             p.efekCHECKPOINT = CourseTemplates.CheckpointEffect;
-            p.CANVAS_CHECKPOINT_REWARD = CourseTemplates.CheckpointRewardPanel;
+            // The course levels' reward panel, so the practice course offers the real one.
+            p.CANVAS_CHECKPOINT_REWARD = LevelTemplates.CheckpointReward;
             p.SUMMON_skill_3 = CourseTemplates.Summon("SummonHelper3", new Color(0.4f, 0.9f, 1f));
             p.SUMMON_skill_4 = CourseTemplates.Summon("SummonHelper4", new Color(1f, 0.45f, 0.9f));
             p.SUMMON_skill_5 = CourseTemplates.Summon("SummonHelper5", new Color(0.6f, 1f, 0.4f));

@@ -156,11 +156,11 @@ public static class LevelTemplates
     {
         go.AddComponent<Canvas>(c => c.sortingOrder = 15);
         go.AddComponent<RectTransform>(r => r.Stretch());
-        // Below the HUD's top bar, above the middle of the view, clear of the controls at the bottom.
-        var box = Widgets.Panel(go.Transform, "Box", Centre, new Vector2(0, 110), new Vector2(520, 230), Widgets.PanelColor);
-        Widgets.Label(box.transform, "Title", "Checkpoint!", 30, new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(480, 44), color: Saves);
-        var amount = Widgets.Label(box.transform, "Amount", "+0", 36, new Vector2(0.5f, 1f), new Vector2(-120, -88), new Vector2(180, 50), color: Coin);
-        var label = Widgets.Label(box.transform, "Difficulty", "", 22, new Vector2(0.5f, 1f), new Vector2(90, -88), new Vector2(300, 50));
+        // On the left, under the run plate and above the stick: the way ahead stays in view.
+        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0f, 0.5f), new Vector2(20, 40), new Vector2(460, 220), Widgets.PanelColor, new Vector2(0f, 0.5f));
+        Widgets.Label(box.transform, "Title", "Checkpoint!", 30, new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(420, 44), color: Saves);
+        var amount = Widgets.Label(box.transform, "Amount", "+0", 36, new Vector2(0.5f, 1f), new Vector2(-110, -88), new Vector2(160, 50), color: Coin);
+        var label = Widgets.Label(box.transform, "Difficulty", "", 22, new Vector2(0.5f, 1f), new Vector2(80, -88), new Vector2(260, 50));
         // Wired before the panel wakes, so its first showing already fills these texts.
         var reward = go.AddComponent<Reward_Checkpoint>(r =>
         {
@@ -168,13 +168,13 @@ public static class LevelTemplates
             r.TextKesulitan = label;
         });
         var coins = go.AddComponent<ButtonSummon>(b => b.targetsummon = CoinPop);
-        Widgets.Button(box.transform, "Claim", "Ambil koin", new Vector2(0.5f, 0f), new Vector2(-110, 22), new Vector2(200, 56), () =>
+        Widgets.Button(box.transform, "Claim", "Ambil koin", new Vector2(0.5f, 0f), new Vector2(-110, 22), new Vector2(190, 56), () =>
         {
             reward.CLAIM_REWARD();
             coins.SUMMON();
             go.Loop.Destroy(go);
         }, Saves);
-        Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(110, 22), new Vector2(200, 56), () => go.Loop.Destroy(go),
+        Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(110, 22), new Vector2(190, 56), () => go.Loop.Destroy(go),
             new Color(0.3f, 0.36f, 0.5f, 0.95f));
         // Left alone, the offer goes away by itself.
         go.AddComponent<deaktive>(d =>
