@@ -209,7 +209,13 @@ public static class LevelTemplates
         });
         string next = LevelCatalog.SceneName(level + 1, difficulty);
         var nextButton = Widgets.Button(box.transform, "Next", "Level berikut", new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(190, 64),
-            () => go.Loop.Scenes.LoadScene(next), Saves);
+            () =>
+            {
+                // This level's finish must not follow the player into the next one (it would stop its timer
+                // and shut its finish): the run here is over, so it is restarted before the next level loads.
+                PlayerControlFps.PLAYER_RESTARTGAME = true;
+                go.Loop.Scenes.LoadScene(next);
+            }, Saves);
         nextButton.interactable = go.Loop.Scenes.Contains(next);
         Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(190, 56), new Vector2(170, 64),
             () => go.Loop.Destroy(go), new Color(0.3f, 0.36f, 0.5f, 0.95f));

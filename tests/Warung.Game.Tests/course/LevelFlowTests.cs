@@ -48,6 +48,23 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void The_next_level_button_opens_the_next_level_with_its_timer_running_and_its_finish_open()
+    {
+        var run = new LevelRun().Launch(1, Difficulty.Hard);
+        run.Frames(2);
+        run.Teleport(run.Object("FinishLine").Transform.Position);
+        run.Frames(3);
+        var next = run.Loop.FindObjectsOfType<Button>().Single(b => b.name == "Next");
+        Assert.True(next.interactable);
+        next.onClick.Invoke();
+        run.Frames(3);
+        Assert.Equal("gameplay2hard", run.Loop.Scenes.ActiveScene.Name);
+        Assert.False(PlayerControlFps.PLAYERSUDAHFINISH);
+        run.Seconds(2.1f);
+        Assert.True(PlayerSave.detik >= 1, "the timer of the next level stands still");
+    }
+
+    [Fact]
     public void A_finish_flag_left_from_another_scene_unlocks_nothing()
     {
         var run = new LevelRun().Launch(1, Difficulty.Medium);
