@@ -102,8 +102,15 @@ public class MenuKeys : Behaviour
         void Add(Transform from)
         {
             foreach (var s in from.gameObject.GetComponentsInChildren<Selectable>())
-                if (s.IsActiveAndEnabled && s.interactable && s.GetComponent<RectTransform>() != null) _found.Add(s);
+                if (s.IsActiveAndEnabled && s.interactable && s.GetComponent<RectTransform>() != null && OnTop(s)) _found.Add(s);
         }
+    }
+
+    /// <summary>Nothing lies over it (a dialog over the menu takes the keys away from what it covers).</summary>
+    private bool OnTop(Selectable s)
+    {
+        var top = Loop.Ui.Raycast(Centre(s));
+        return top != null && (top == s.gameObject || top.Transform.IsChildOf(s.transform));
     }
 
     private static Vector2 Centre(Selectable s) => s.GetComponent<RectTransform>()!.GetScreenRect().center;

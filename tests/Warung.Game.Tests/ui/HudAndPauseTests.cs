@@ -235,6 +235,24 @@ public class HudAndPauseTests
     }
 
     [Fact]
+    public void A_dialog_over_the_menu_keeps_the_keys_off_the_buttons_it_covers()
+    {
+        var run = new MenuRun().Launch();
+        var dialog = Widgets.Canvas(run.Loop, "Dialog", sortingOrder: 50);
+        Widgets.Backdrop(dialog.Transform, "Cover", new Color(0f, 0f, 0f, 0.8f));
+        run.Frames(1);
+        Key(run.Loop, KeyCode.DownArrow);
+        Key(run.Loop, KeyCode.Return);
+        Assert.Equal("Home", run.Screens.Current!.Name);
+        Assert.Null(run.Find("MenuCanvas").GetComponent<MenuKeys>()!.focus);
+        run.Loop.Destroy(dialog);
+        run.Frames(1);
+        Key(run.Loop, KeyCode.DownArrow);
+        Key(run.Loop, KeyCode.Return);
+        Assert.Equal("Play", run.Screens.Current!.Name);
+    }
+
+    [Fact]
     public void A_settings_slider_moves_with_the_arrow_keys_and_is_stored()
     {
         var run = new MenuRun().Launch();
