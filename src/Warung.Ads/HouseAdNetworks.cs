@@ -47,6 +47,9 @@ public sealed class HouseAdNetworks
     /// <summary>The full-screen advert being shown, if any (only one at a time).</summary>
     public AdShow? Showing { get; private set; }
 
+    /// <summary>The inspector, while it is open.</summary>
+    public AdInspector? Inspector { get; private set; }
+
     /// <summary>Banners on screen now, in the order they appeared.</summary>
     public IReadOnlyList<BannerDisplay> Banners => _banners;
 
@@ -147,6 +150,29 @@ public sealed class HouseAdNetworks
     internal void EndShow(AdShow show)
     {
         if (Showing == show) Showing = null;
+    }
+
+    internal void BeginInspector(AdInspector inspector) => Inspector = inspector;
+
+    internal bool EndInspector(AdInspector inspector)
+    {
+        if (Inspector != inspector) return false;
+        Inspector = null;
+        return true;
+    }
+
+    /// <summary>What the inspector shows: each network's state and the latest requests.</summary>
+    internal List<string> Describe()
+    {
+        var lines = new List<string>
+        {
+            $"Jaringan utama: {(Primary.IsStarted ? "jalan" : "belum mulai")}, volume {Primary.AppVolume:0.0}, consent {Consent.Status}",
+        };
+        foreach (var (format, unit) in Primary.Requests.TakeLast(6)) lines.Add($"  minta {format}: {unit}");
+        lines.Add($"Jaringan kedua: {(Secondary.IsStarted ? "jalan" : "belum mulai")}, game {Secondary.GameId ?? "-"}{(Secondary.TestMode ? " (tes)" : "")}");
+        foreach (var placement in Secondary.LoadRequests.TakeLast(4)) lines.Add($"  muat {placement}{(Secondary.IsLoaded(placement) ? " (siap)" : "")}");
+        lines.Add($"Banner di layar: {_banners.Count}");
+        return lines;
     }
 
     internal void AddBanner(BannerDisplay banner)

@@ -63,11 +63,17 @@ public sealed class PrimaryAdNetwork
 
     public BannerView CreateBanner(string? unit, AdSize size, AdPosition position) => new(_hub, unit ?? "", size, position);
 
-    /// <summary>Opens the inspector; on the desktop it only reports that it opened and closed.</summary>
+    /// <summary>Opens the inspector over the game; <paramref name="onClosed"/> comes when it closes, or at once
+    /// with an error when something else is on screen.</summary>
     public void OpenInspector(Action<AdError?> onClosed)
     {
         InspectorOpenCount++;
-        _hub.AfterLoadDelay(() => _hub.Deliver(() => onClosed(null)));
+        if (_hub.Showing is not null || _hub.Inspector is not null)
+        {
+            _hub.Deliver(() => onClosed(new AdError(5, "Something else is on screen")));
+            return;
+        }
+        _hub.BeginInspector(new AdInspector(_hub, _hub.Describe(), onClosed));
     }
 
     private void Load<T>(AdFormat format, string? unit, Action<T?, AdError?> onLoaded, Func<string, HouseAdCreative, T> make)

@@ -156,6 +156,47 @@ public class AdPointerTests
         loop.Shutdown();
     }
 
+    [Fact]
+    public void The_press_that_closed_an_advert_stays_away_from_the_game_until_it_is_let_go()
+    {
+        var (loop, ads) = Course();
+        InterstitialAd? ad = null;
+        ads.Primary.LoadInterstitial(PrimaryAdNetwork.TestUnits.Interstitial, AdRequest.Empty, (a, _) => ad = a);
+        ads.Advance(1);
+        ad!.Show();
+        ads.Advance(ads.InterstitialSeconds);
+        var pointer = new AdPointer();
+        pointer.Take(ads, loop, 1280, 720, System.Numerics.Vector2.Zero, clicked: false, escape: true);
+        Assert.Null(ads.Showing);
+
+        Assert.True(pointer.HoldsEscape(down: true));
+        Assert.True(pointer.HoldsMouse(down: true));
+        Assert.True(pointer.HoldsEscape(down: true));
+        Assert.False(pointer.HoldsEscape(down: false));
+        Assert.False(pointer.HoldsEscape(down: true)); // a fresh press is the game's again
+        Assert.False(pointer.HoldsMouse(down: false));
+        loop.Shutdown();
+    }
+
+    [Fact]
+    public void The_inspector_lists_the_networks_and_closes_from_its_button_or_escape()
+    {
+        var (loop, ads) = Course();
+        AdError? closedWith = new(0, "not yet");
+        ads.Primary.OpenInspector(e => closedWith = e);
+        var inspector = ads.Inspector!;
+        Assert.Contains(inspector.Lines, l => l.StartsWith("Jaringan utama", StringComparison.Ordinal));
+        Assert.Contains(inspector.Lines, l => l.StartsWith("Jaringan kedua", StringComparison.Ordinal));
+
+        var pointer = new AdPointer();
+        Assert.True(pointer.Take(ads, loop, 1280, 720, new System.Numerics.Vector2(640, 400), clicked: true));
+        Assert.NotNull(ads.Inspector);
+        pointer.Take(ads, loop, 1280, 720, System.Numerics.Vector2.Zero, clicked: false, escape: true);
+        Assert.Null(ads.Inspector);
+        Assert.Null(closedWith);
+        loop.Shutdown();
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

@@ -28,7 +28,7 @@ public static class CommandLine
           --autoplay          course levels play their stored route by themselves, to watch
           --dev               developer keys on: Keypad 0 and P give money, Z fills the skills, Q clears best times
           --house-ad KIND     put a house advert on screen at once, to look at it: interstitial, rewarded,
-                              appopen, banner-top or banner-bottom
+                              appopen, banner-top, banner-bottom or inspector
           --help              show this text
         """;
 

@@ -205,10 +205,12 @@ public sealed class DesktopHost
         int height = Raylib.GetScreenHeight();
         canvases.SetScreenSize(loop, width, height);
         var ads = HouseAdService.Of(loop).Networks;
+        bool advertOnScreen = ads.Showing is not null || ads.Inspector is not null;
         bool advertTakesPointer = advertPointer.Take(ads, loop, width, height, Raylib.GetMousePosition(),
             Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsKeyPressed(KeyboardKey.Escape));
-        input.Feed(loop.Input.Snapshot, lostFocus || ads.Showing is not null);
-        if (advertTakesPointer) input.HidePointer(loop.Input.Snapshot);
+        input.Feed(loop.Input.Snapshot, lostFocus || advertOnScreen);
+        if (advertPointer.HoldsMouse(Raylib.IsMouseButtonDown(MouseButton.Left)) | advertTakesPointer) input.HidePointer(loop.Input.Snapshot);
+        if (advertPointer.HoldsEscape(Raylib.IsKeyDown(KeyboardKey.Escape))) loop.Input.Snapshot.SetKey(KeyCode.Escape, false);
         _autoplay?.Drive();
         loop.Step(dt);
         audio.Update(loop);

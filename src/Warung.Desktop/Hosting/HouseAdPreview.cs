@@ -8,7 +8,7 @@ namespace Warung.Desktop.Hosting;
 /// </summary>
 public static class HouseAdPreview
 {
-    public static readonly IReadOnlyList<string> Kinds = new[] { "interstitial", "rewarded", "appopen", "banner-top", "banner-bottom" };
+    public static readonly IReadOnlyList<string> Kinds = new[] { "interstitial", "rewarded", "appopen", "banner-top", "banner-bottom", "inspector" };
 
     public static void Show(HouseAdNetworks ads, string kind)
     {
@@ -24,6 +24,9 @@ public static class HouseAdPreview
                 break;
             case "appopen":
                 ads.Primary.LoadAppOpen(PrimaryAdNetwork.TestUnits.AppOpen, request, (ad, _) => ad?.Show());
+                break;
+            case "inspector":
+                ads.Primary.OpenInspector(_ => { });
                 break;
             case "banner-top":
             case "banner-bottom":

@@ -30,6 +30,27 @@ public sealed class AdOverlay
             foreach (var (banner, rect) in _banners.Place(ads, loop, width, height)) DrawBanner(banner, rect, scale);
         }
         if (ads.Showing is { } show) DrawFullScreen(show, width, height);
+        if (ads.Inspector is { } inspector) DrawInspector(inspector, width, height);
+    }
+
+    private void DrawInspector(AdInspector inspector, int width, int height)
+    {
+        var l = AdOverlayLayout.FullScreen(width, height);
+        Raylib.DrawRectangle(0, 0, width, height, Shade);
+        Raylib.DrawRectangleRounded(l.Card, 0.06f, 8, new Color(24, 28, 40, 255));
+        _text.DrawInRect("Inspektur iklan", new Rectangle(l.Tag.X, l.Tag.Y, l.Close.X - l.Tag.X, l.Tag.Height), l.TextSize(24),
+            Color.White, TextAlignX.Left, wrap: false);
+        Raylib.DrawRectangleRounded(l.Close, 0.5f, 8, Paper);
+        _text.DrawInRect("Tutup", l.Close, l.TextSize(20), Ink, wrap: false);
+        float line = l.TextSize(20) * 1.25f;
+        float y = l.Title.Y;
+        foreach (var text in inspector.Lines)
+        {
+            if (y + line > l.Card.Y + l.Card.Height - 8) break;
+            _text.DrawInRect(text, new Rectangle(l.Title.X, y, l.Title.Width, line), l.TextSize(20), new Color(220, 226, 240, 255),
+                TextAlignX.Left, wrap: false);
+            y += line;
+        }
     }
 
     private void DrawBanner(BannerDisplay banner, Rectangle r, float s)

@@ -58,8 +58,8 @@ public static class LevelTemplates
         var white = new Color(0.94f, 0.94f, 0.9f);
         Shapes.Piece(loop, "Shroud", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), white, ghost.Transform);
         Shapes.Piece(loop, "Knot", PrimitiveShape.Sphere, new Vector3(0f, 1f, 0f), new Vector3(0.3f), white, ghost.Transform);
-        Shapes.Piece(loop, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.14f, 0.5f, 0.36f), new Vector3(0.13f), Hurts, ghost.Transform, castShadows: false);
-        Shapes.Piece(loop, "EyeR", PrimitiveShape.Sphere, new Vector3(0.14f, 0.5f, 0.36f), new Vector3(0.13f), Hurts, ghost.Transform, castShadows: false);
+        Shapes.Piece(loop, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.14f, 0.55f, 0.4f), new Vector3(0.17f), Hurts, ghost.Transform, castShadows: false);
+        Shapes.Piece(loop, "EyeR", PrimitiveShape.Sphere, new Vector3(0.14f, 0.55f, 0.4f), new Vector3(0.17f), Hurts, ghost.Transform, castShadows: false);
         return ghost;
     }
 
