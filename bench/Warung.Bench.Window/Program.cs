@@ -9,14 +9,18 @@ using Warung.Desktop.Ui;
 
 // The floor for the window: the same 500 lit primitives and a canvas's worth of panels and labels, drawn with
 // bare Raylib calls and no game at all. Compare with `Warung --scene bench --bench-frames N`.
+// With --stall: the busy stall drawn by the game's host against a bare loop of the same picture, interleaved.
 int frames = 600;
+bool stall = false;
 int? level = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0) { frames = n; i++; }
     else if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var l) && l > 0) { level = l; i++; }
-    else { Console.Error.WriteLine("usage: Warung.Bench.Window [--frames N] [--level N]"); return 2; }
+    else if (args[i] == "--stall") stall = true;
+    else { Console.Error.WriteLine("usage: Warung.Bench.Window [--frames N] [--level N] [--stall]"); return 2; }
 }
+if (stall) return StallWindowBench.Run(frames);
 // A course level against the bare loop drawing its own primitives, interleaved in one run.
 if (level is int busiest) return LevelWindowBench.Run(busiest, frames);
 
