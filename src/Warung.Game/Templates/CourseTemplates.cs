@@ -24,18 +24,6 @@ public static class CourseTemplates
         }
     });
 
-    /// <summary>Stands in for the checkpoint reward offer until the reward panel exists.</summary>
-    public static readonly Template CheckpointRewardPanel = new("CanvasCheckpointReward", go =>
-    {
-        go.AddComponent<Canvas>(c => c.sortingOrder = 15);
-        go.AddComponent<RectTransform>(r => r.Stretch());
-        go.AddComponent<DestroyAfter>(d => d.seconds = 4f);
-        // Under the hint line; its two lines have a row each.
-        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0.5f, 1f), new Vector2(0, -144), new Vector2(480, 104), Widgets.PanelColor);
-        Widgets.Label(box.transform, "Title", "Checkpoint tersimpan!", 30, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(460, 44));
-        Widgets.Label(box.transform, "Hint", "Hadiah checkpoint segera hadir", 20, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(460, 32));
-    });
-
     public static Template Summon(string name, Color color) => new(name, go =>
     {
         go.AddComponent<DestroyAfter>(d => d.seconds = 4f);
