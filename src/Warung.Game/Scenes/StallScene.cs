@@ -15,7 +15,7 @@ public static class StallScene
     public const int Tables = 4;
     public const int SeatsPerTable = 4;
 
-    public static readonly Vector3 PlayerStart = new(2.6f, 1f, 6f);
+    public static readonly Vector3 PlayerStart = new(1f, 1f, 6.6f);
     public static readonly Vector3 CartAt = new(0f, 0f, 2.6f);
     public static readonly Vector3 OrderSpot = new(0f, 0.9f, 1.3f);
     public static readonly Vector3 BuyingSpawn = new(-20f, 0.95f, -9.5f);

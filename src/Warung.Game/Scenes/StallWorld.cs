@@ -9,7 +9,7 @@ public static class StallWorld
 {
     private static readonly Color Wood = new(0.62f, 0.4f, 0.22f);
     private static readonly Color DarkWood = new(0.42f, 0.27f, 0.15f);
-    private static readonly Color ShadowTint = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color ShadowTint = new(0f, 0f, 0f, 0.28f);
 
     public static GameObject Sky(GameLoop loop)
     {
@@ -134,7 +134,7 @@ public static class StallWorld
             m.fontSize = 60;
             m.color = new Color(1f, 0.95f, 0.8f);
         });
-        ShadowSprite(loop, "BayanganGerobak", at + new Vector3(0.3f, 0.03f, 0.3f), new Vector2(3.2f, 1.8f));
+        ShadowSprite(loop, "BayanganGerobak", at + new Vector3(0.2f, 0.03f, 0.2f), new Vector2(2.8f, 1.4f));
 
         // Walking up behind the cart opens the cooking panel.
         Shapes.Volume(loop, "TempatMasak", "gerobak", at + new Vector3(0f, 1f, 1.5f), new Vector3(3.6f, 2f, 1.8f));
@@ -171,16 +171,6 @@ public static class StallWorld
                 s.size = new Vector2(2.2f, 2.2f);
                 s.texture = Discs.Soft;
             });
-            var pool = glow.CreateChild("Sinar" + x);
-            pool.Transform.Position = new Vector3(x, 0.04f, -6.4f);
-            pool.Transform.Rotation = Transform.FromEuler(90f, 0f, 0f);
-            pool.AddComponent<SpriteRenderer>(s =>
-            {
-                s.facing = SpriteFacing.Flat;
-                s.color = new Color(1f, 0.85f, 0.45f, 0.45f);
-                s.size = new Vector2(6f, 6f);
-                s.texture = Discs.Soft;
-            });
         }
         // The cart's own bulb under the awning.
         var bulb = glow.CreateChild("LampuGerobak");
@@ -207,7 +197,7 @@ public static class StallWorld
         Shapes.Block(loop, "Kaki", new Vector3(0f, 0.38f, 0f), new Vector3(0.22f, 0.76f, 0.22f), DarkWood, t);
         Shapes.Piece(loop, "Kecap", PrimitiveShape.Cylinder, new Vector3(0.2f, 0.88f, 0.15f), new Vector3(0.08f, 0.1f, 0.08f), new Color(0.15f, 0.08f, 0.05f), t);
         Shapes.Piece(loop, "Sambal", PrimitiveShape.Cylinder, new Vector3(-0.15f, 0.86f, -0.2f), new Vector3(0.09f, 0.07f, 0.09f), new Color(0.85f, 0.15f, 0.1f), t);
-        ShadowSprite(loop, "Bayangan", at + new Vector3(0.15f, 0.03f, 0.15f), new Vector2(1.6f, 1.7f), t);
+        ShadowSprite(loop, "Bayangan", at + new Vector3(0.1f, 0.03f, 0.1f), new Vector2(1.3f, 1.4f), t);
         int n = 0;
         foreach (var side in new[] { -1f, 1f })
         foreach (var along in new[] { -0.42f, 0.42f })
@@ -244,8 +234,7 @@ public static class StallWorld
         {
             s.facing = SpriteFacing.Flat;
             s.color = ShadowTint;
-            s.size = size * 1.3f;
-            s.texture = Discs.Soft;
+            s.size = size;
         });
         go.AddComponent<SaveLight>(l => l.inibayangankw = true);
     }
