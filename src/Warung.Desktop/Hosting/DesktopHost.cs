@@ -142,7 +142,8 @@ public sealed class DesktopHost
         {
             if (_options.ShowFrameTime) DrawFrameTime(text, lastFrameMs);
         };
-        while (!Raylib.WindowShouldClose() && !loop.Application.QuitRequested)
+        using var signals = QuitSignals.Listen();
+        while (!Raylib.WindowShouldClose() && !loop.Application.QuitRequested && !QuitSignals.Requested)
         {
             frameTimer.Restart();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();

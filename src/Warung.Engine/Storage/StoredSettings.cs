@@ -164,6 +164,6 @@ public sealed class StoredSettings
         // Log the first failure of a streak only; the autosave keeps trying every half second.
         if (Failure is not null) return;
         Failure = new SaveFailure(Location, e.Message, ++_failureStreaks);
-        _log.Error($"Saving settings to {Location} failed: {e.Message}. Progress is not being saved; trying again.");
+        _log.Error($"Saving settings to {Location} failed: {e.Message.TrimEnd('.')}. Progress is not being saved; trying again.");
     }
 }
