@@ -104,18 +104,22 @@ public static class TrainingScene
         Shapes.Volume(loop, name + "Ground", "TANAH", centre + new Vector3(0f, 0.55f, 0f), new Vector3(size.X, 0.3f, size.Z));
     }
 
+    // Our cylinder is two units tall at scale 1: its box must be too.
+    private static readonly Vector3 CylinderBox = new(1f, 2f, 1f);
+
     private static void Checkpoint(GameLoop loop, string name, Vector3 at)
     {
         // The volume is the gate itself: from the ground to above the bar, as thin as the poles, so the save
         // happens as the player passes between them, also in a jump.
-        Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 2.25f, 0f), new Vector3(11.2f, 4.5f, 0.5f));
+        Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 2.35f, 0f), new Vector3(11.2f, 4.7f, 0.5f));
         var poleColor = new Color(1f, 0.85f, 0.2f);
-        Shapes.Piece(loop, name + "Bar", PrimitiveShape.Cube, at + new Vector3(0f, 2.55f, 0f), new Vector3(11.45f, 0.16f, 0.16f), poleColor);
-        Shapes.Piece(loop, name + "PoleL", PrimitiveShape.Cylinder, at + new Vector3(-5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor)
-            .AddComponent<BoxCollider>();
-        Shapes.Piece(loop, name + "PoleR", PrimitiveShape.Cylinder, at + new Vector3(5.6f, 1.25f, 0f), new Vector3(0.25f, 1.25f, 0.25f), poleColor)
-            .AddComponent<BoxCollider>();
-        var flag = Shapes.Piece(loop, name + "Flag", PrimitiveShape.Cube, at + new Vector3(-5.1f, 2.2f, 0f), new Vector3(0.8f, 0.5f, 0.05f), new Color(0.2f, 0.7f, 1f));
+        // The bar is high enough that a jump through the gate and the camera behind the player both pass under it.
+        Shapes.Block(loop, name + "Bar", at + new Vector3(0f, 4.55f, 0f), new Vector3(11.45f, 0.16f, 0.16f), poleColor);
+        Shapes.Piece(loop, name + "PoleL", PrimitiveShape.Cylinder, at + new Vector3(-5.6f, 2.25f, 0f), new Vector3(0.25f, 2.25f, 0.25f), poleColor)
+            .AddComponent<BoxCollider>(c => c.size = CylinderBox);
+        Shapes.Piece(loop, name + "PoleR", PrimitiveShape.Cylinder, at + new Vector3(5.6f, 2.25f, 0f), new Vector3(0.25f, 2.25f, 0.25f), poleColor)
+            .AddComponent<BoxCollider>(c => c.size = CylinderBox);
+        var flag = Shapes.Piece(loop, name + "Flag", PrimitiveShape.Cube, at + new Vector3(-5.1f, 4.1f, 0f), new Vector3(0.8f, 0.5f, 0.05f), new Color(0.2f, 0.7f, 1f));
         flag.AddComponent<Spinner>(s => s.degreesPerSecond = 45f);
     }
 
@@ -145,7 +149,7 @@ public static class TrainingScene
                 tree.Transform.Position = new Vector3(x, 0f, z + (x > 0 ? 2f : 0f));
                 // Solid, so the view camera stops in front of a tree rather than passing through it.
                 Shapes.Piece(loop, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, 1f, 0f), new Vector3(0.4f, 1f, 0.4f), trunk, tree.Transform)
-                    .AddComponent<BoxCollider>();
+                    .AddComponent<BoxCollider>(c => c.size = CylinderBox);
                 Shapes.Piece(loop, "Crown", PrimitiveShape.Cone, new Vector3(0f, 3f, 0f), new Vector3(2.2f, 2.6f, 2.2f), leaves, tree.Transform)
                     .AddComponent<BoxCollider>(c => c.size = new Vector3(0.6f, 1f, 0.6f));
             }
