@@ -4,7 +4,7 @@ namespace Warung.Game;
 
 /// <summary>
 /// Opens and closes the stall's panels: cooking (at the cart, or E), shop (T) and wardrobe (B); Esc closes
-/// whichever is open. One panel at a time.
+/// whichever is open. One panel at a time. While cooking, the number keys 1 to 6 choose the meatball kind.
 /// </summary>
 public class StallPanels : Behaviour
 {
@@ -18,6 +18,16 @@ public class StallPanels : Behaviour
         if (Input.GetKeyDown(KeyCode.T)) Toggle(shop);
         if (Input.GetKeyDown(KeyCode.B)) Toggle(wardrobe);
         if (Input.GetKeyDown(KeyCode.Escape)) CloseAll();
+        if (cooking != null && cooking.ActiveSelf) ChooseKindByKey();
+    }
+
+    private void ChooseKindByKey()
+    {
+        for (int kind = 1; kind <= 6; kind++)
+        {
+            if (!Input.GetKeyDown(KeyCode.Alpha0 + kind)) continue;
+            if (kind <= PlayerInventory.BAKSOSUDAHLEVELBERAPA) PlayerInventory.iniBAKSONOMORBERAPA = kind;
+        }
     }
 
     public void OpenCooking() => Open(cooking);

@@ -213,6 +213,17 @@ public class CookingPanelTests
         Assert.Equal(9, run.StoredInt("stokBAKSO1"));
         Assert.Equal(1000, PlayerInventory.tambahanhargaBAKSO);
 
+        // The kind: a locked one cannot be chosen, by button or by number key.
+        PlayerInventory.BAKSOSUDAHLEVELBERAPA = 2;
+        Press(run.Loop, Warung.Engine.KeyCode.Alpha3);
+        Assert.Equal(1, PlayerInventory.iniBAKSONOMORBERAPA);
+        Click(run.Loop, "Jenis2");
+        Assert.Equal(2, PlayerInventory.iniBAKSONOMORBERAPA);
+        Press(run.Loop, Warung.Engine.KeyCode.Alpha1);
+        Assert.Equal(1, PlayerInventory.iniBAKSONOMORBERAPA);
+        Click(run.Loop, "Jenis3");
+        Assert.Equal(1, PlayerInventory.iniBAKSONOMORBERAPA);
+
         Click(run.Loop, "Sleep");
         Assert.True(ADMOBFULLSETTING.SHOW_INTER);
         run.Loop.RunFor(5.1f);

@@ -84,6 +84,20 @@ public class SpawnerTests
     }
 
     [Fact]
+    public void A_pass_begun_at_seventeen_fifty_nine_still_makes_its_attempt_after_six()
+    {
+        var stall = new StallRun().Launch();
+        stall.StopSpawners();
+        (PlayerInventory.JAM, PlayerInventory.MENIT) = (17, 59);
+        PlayerInventory.maksimaljumlahPEMBELI = 16;
+        Point(stall, "LateBuying", buying: true, Templates.StallTemplates.Customers);
+        // The pass starts in its first frame, still at 17:59; its attempt comes 7 to 14 s later, in the evening,
+        // and the passes after it see the night.
+        Assert.Single(Watch<NPCpembeli>(stall, 60f));
+        Assert.True(SummonNPC.IsNight(PlayerInventory.JAM));
+    }
+
+    [Fact]
     public void A_table_upgrade_raises_the_limit_only_at_the_next_spawn()
     {
         var stall = StallAt(10, 1);
