@@ -44,12 +44,13 @@ public static class AdLayer
 
             var canvas = Widgets.Canvas(loop, "AdCanvas", SortingOrder, go.Transform);
             var root = canvas.Transform;
-            manager.PANEL_DEBUG = DebugPanel.Build(root, manager);
+            // Later siblings draw on top: the debug panel last, over everything of the layer.
             manager.PANEL_readyREWARD = RewardPrompt(root, manager);
-            manager.PANEL_TERIMAREWARD = GiftPanel(root);
             manager.Btn_questjam = QuestButton(root);
             manager.Panel_Dialog_PROMOSIOFFLINE = PromotionPanel(root, manager);
             (manager.Panel_Dialog_Gambar, manager.dialogGAMBAR) = PictureDialog(root, manager);
+            manager.PANEL_TERIMAREWARD = GiftPanel(root);
+            manager.PANEL_DEBUG = DebugPanel.Build(root, manager);
             configure?.Invoke(manager);
             return manager;
         }
@@ -63,7 +64,8 @@ public static class AdLayer
 
     private static GameObject RewardPrompt(Transform root, ADMOBFULLSETTING manager)
     {
-        var panel = Widgets.Panel(root, "PANEL_readyREWARD", new Vector2(1f, 0f), new Vector2(-24f, 200f), new Vector2(300f, 120f), Card);
+        // Top centre, below the top bars: clear of the menu's columns and of the level HUD's buttons.
+        var panel = Widgets.Panel(root, "PANEL_readyREWARD", new Vector2(0.5f, 1f), new Vector2(60f, -96f), new Vector2(300f, 120f), Card);
         Widgets.Label(panel.transform, "Text", "Iklan hadiah siap!", 22, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(280f, 36f));
         Widgets.Button(panel.transform, "Watch", "Tonton  +koin", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(240f, 56f),
             manager.KLIK_WATCH_REWARD, Accept, 24);
