@@ -84,6 +84,18 @@ public sealed class CanvasRenderer
         return new GameColor(flat, flat, flat * 1.04f, c.a);
     }
 
+    /// <summary>Whether the nearest picture behind the text (on its object or above it) is a solid, dark panel.</summary>
+    private static bool OnDarkPanel(Text text)
+    {
+        for (var t = text.transform; t is not null; t = t.Parent)
+        {
+            if (t.gameObject.GetComponent<Image>() is not { enabled: true } image) continue;
+            var c = Tinted(image);
+            return c.a >= 0.8f && 0.3f * c.r + 0.59f * c.g + 0.11f * c.b < 0.3f;
+        }
+        return false;
+    }
+
     /// <summary>The selectable a text labels: the one on its own object or on its parent.</summary>
     private static Selectable? LabelOwner(Text text) =>
         text.GetComponent<Selectable>() ?? text.transform.Parent?.gameObject.GetComponent<Selectable>();
@@ -170,8 +182,10 @@ public sealed class CanvasRenderer
     private static TextDrawer.Setting SettingFor(Text text, GameColor colour, float scale)
     {
         float light = 0.3f * colour.r + 0.59f * colour.g + 0.11f * colour.b;
-        Color? outline = light > 0.55f ? new Color(10, 12, 20, (int)(200 * colour.a)) : null;
         var backing = text.GetComponent<TextBacking>();
+        // Letters already on a plate or a solid dark panel need no outline (and skip four extra draws).
+        bool settled = backing is not null || OnDarkPanel(text);
+        Color? outline = light > 0.55f && !settled ? new Color(10, 12, 20, (int)(200 * colour.a)) : null;
         return new TextDrawer.Setting(outline, backing is null ? null : ToColor(backing.color), (backing?.padding ?? 0) * scale);
     }
 
