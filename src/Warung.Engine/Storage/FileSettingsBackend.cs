@@ -27,6 +27,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
     public string FilePath { get; }
     public string TemporaryPath => FilePath + ".tmp";
     public string Location => FilePath;
+    public string? LoadProblem { get; private set; }
 
     /// <summary>False after a file could be neither read nor moved aside: saving would destroy it.</summary>
     public bool CanSave { get; private set; } = true;
@@ -45,7 +46,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
             if (!File.Exists(FilePath)) return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             if (!TryReadCapped(out bytes))
             {
-                MoveAside($"it is larger than the {MaxFileBytes / (1024 * 1024)} MiB a settings file can be");
+                MoveAside($"it is larger than the {MaxFileBytes / (1024 * 1024)} MiB a settings file can be", tellPlayerWhy: true);
                 return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             }
         }
@@ -53,6 +54,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
         {
             CanSave = false;
             _log.Error($"Cannot read the settings file {FilePath} ({e.Message}). Starting from defaults; progress will not be saved over it.");
+            LoadProblem = $"The game could not read your saved progress in {FilePath} ({e.Message.TrimEnd('.')}). It is left as it is, and nothing will be saved over it.";
             return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         }
 
@@ -103,8 +105,11 @@ public sealed class FileSettingsBackend : ISettingsBackend
         }
     }
 
-    private void MoveAside(string reason)
+    /// <summary>Keeps an unreadable file under a time-stamped name. The player hears the reason only when it is
+    /// one a player can follow (the size); a parser's complaint goes to the log.</summary>
+    private void MoveAside(string reason, bool tellPlayerWhy = false)
     {
+        string why = tellPlayerWhy ? $" ({reason})" : "";
         var stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var dir = Path.GetDirectoryName(FilePath)!;
         var stem = Path.GetFileNameWithoutExtension(FilePath);
@@ -114,11 +119,13 @@ public sealed class FileSettingsBackend : ISettingsBackend
         {
             File.Move(FilePath, aside);
             _log.Warning($"The settings file {FilePath} could not be read ({reason}). It was kept as {aside}; starting from defaults.");
+            LoadProblem = $"Your saved progress in {FilePath} could not be read{why}. It was kept as {aside}, and the game started fresh.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             CanSave = false;
             _log.Error($"The settings file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}). Starting from defaults; progress will not be saved over it.");
+            LoadProblem = $"Your saved progress in {FilePath} could not be read{why}. It is left as it is, and nothing will be saved over it.";
         }
     }
 

@@ -16,6 +16,9 @@ public interface ISettingsBackend
     /// <summary>True when a save only copies memory: the store then saves on the caller's thread, as
     /// cheaply as it could take a snapshot for a background writer.</summary>
     bool SavesInMemory => false;
+
+    /// <summary>What went wrong reading the stored map at start, in words for the player; null when nothing did.</summary>
+    string? LoadProblem => null;
 }
 
 /// <summary>Keeps the "stored" map in memory: for tests that restart the app without touching the disk.</summary>

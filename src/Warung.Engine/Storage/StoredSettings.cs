@@ -40,6 +40,9 @@ public sealed class StoredSettings
     /// <summary>Where the settings are kept, as a player would look for them.</summary>
     public string Location => _backend.Location;
 
+    /// <summary>What went wrong reading the stored settings at start (the file was kept aside), or null.</summary>
+    public string? LoadProblem => _backend.LoadProblem;
+
     /// <summary>Set while saves fail (the last attempt failed); null once one goes through again.</summary>
     public SaveFailure? Failure { get; private set; }
 

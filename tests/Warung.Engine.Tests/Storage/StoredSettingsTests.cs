@@ -75,6 +75,7 @@ public sealed class StoredSettingsTests : IDisposable
         var aside = Path.Combine(_folder, "settings.unreadable-20261223-143501.json");
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(log.Contains("could not be read"));
+        Assert.Contains(aside, s.LoadProblem);
 
         // Saving afterwards writes a fresh file and leaves the kept copy alone.
         s.SetInt("UANG", 1);
@@ -142,6 +143,8 @@ public sealed class StoredSettingsTests : IDisposable
         var aside = Path.Combine(_folder, "settings.unreadable-20261223-143501.json");
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(log.Contains("larger than the 4 MiB"));
+        Assert.Contains("larger than the 4 MiB", s.LoadProblem);
+        Assert.Contains(aside, s.LoadProblem);
         s.SetInt("UANG", 1);
         Assert.True(s.Flush());
         Assert.Equal(1, Open().GetInt("UANG"));

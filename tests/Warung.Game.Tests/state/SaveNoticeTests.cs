@@ -56,6 +56,29 @@ public sealed class SaveNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_be_read_is_told_once_with_where_it_was_kept()
+    {
+        string data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"format\":\"warung-settings\",\"version\":1,\"ints\":{\"UANG\":");
+        var loop = GameApp.Start(new GameAppOptions { DataFolder = data, RandomSeed = 7 }, SceneCatalog.Stall);
+        loop.Step(GameRun.Frame);
+
+        var notice = loop.FindObjectOfType<SaveNotice>()!;
+        var kept = Assert.Single(Directory.GetFiles(data, "settings.unreadable-*.json"));
+        Assert.True(Panel(loop).ActiveInHierarchy);
+        Assert.Equal(SaveNotice.UnreadableTitle, notice.title!.text);
+        Assert.Contains(kept, notice.message!.text);
+
+        notice.CLOSE();
+        loop.RunFor(2f);
+        Assert.True(loop.Settings.Flush());                  // the fresh start saves as usual
+        loop.Step(GameRun.Frame);
+        Assert.False(Panel(loop).ActiveSelf);
+        loop.Shutdown();
+    }
+
+    [Fact]
     public void A_store_that_saves_shows_no_notice()
     {
         var run = new GameRun();
