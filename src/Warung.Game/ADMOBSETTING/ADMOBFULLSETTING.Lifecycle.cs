@@ -101,6 +101,9 @@ public partial class ADMOBFULLSETTING
     private GameObject? Copy(Template? template) =>
         template is null ? null : Instantiate(template, transform.Position, transform.Rotation);
 
+    /// <summary>One frame step of the manager on its own, with the loop's last frame time: for the benchmark.</summary>
+    internal void StepOnce() => Step();
+
     private void Step()
     {
         float dt = Time.DeltaTime;

@@ -14,10 +14,12 @@ public static class SettingsBlock
     public static string Cut(string page)
     {
         int start = page.IndexOf(StartMarker, StringComparison.Ordinal);
-        if (start >= 1) page = page[start..];
-        int end = page.IndexOf(EndMarker, StringComparison.Ordinal);
-        if (end >= 1) page = page[..end];
-        return page;
+        int from = start >= 1 ? start : 0;
+        // The end marker is looked for in what remains after the start, and counts from position 1 of it.
+        int end = page.AsSpan(from).IndexOf(EndMarker, StringComparison.Ordinal);
+        int length = end >= 1 ? end : page.Length - from;
+        // One copy at most, however a page is cut.
+        return from == 0 && length == page.Length ? page : page.Substring(from, length);
     }
 
     public static string[] Split(string block) => block.Split(Splitters);
