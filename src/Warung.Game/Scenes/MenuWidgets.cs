@@ -66,10 +66,14 @@ public static class MenuWidgets
     }
 
     /// <summary>The keyboard highlight: a yellow outline on its own canvas above everything of the menu.</summary>
-    public static RectTransform FocusFrame(GameLoop loop, string name, int sortingOrder)
+    public static RectTransform FocusFrame(GameLoop loop, string name, int sortingOrder) =>
+        Highlight(Canvas(loop, name, sortingOrder).Transform);
+
+    /// <summary>The keyboard highlight inside a full-screen canvas of its own: made last, it is drawn over the
+    /// canvas's buttons, and it goes away with the canvas.</summary>
+    public static RectTransform Highlight(Transform canvas)
     {
-        var canvas = Canvas(loop, name, sortingOrder);
-        var frame = canvas.CreateChild("Highlight");
+        var frame = canvas.gameObject.CreateChild("Highlight");
         var rect = frame.AddComponent<RectTransform>();
         rect.SetAnchors(Vector2.Zero, Vector2.Zero);
         rect.pivot = Vector2.Zero;

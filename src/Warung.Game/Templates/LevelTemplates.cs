@@ -219,5 +219,8 @@ public static class LevelTemplates
         nextButton.interactable = go.Loop.Scenes.Contains(next);
         Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(190, 56), new Vector2(170, 64),
             () => go.Loop.Destroy(go), new Color(0.3f, 0.36f, 0.5f, 0.95f));
+        // The player stands still until this panel is closed: the arrows and Enter work it as well as the mouse.
+        var keys = go.AddComponent<MenuKeys>(k => k.root = box.transform);
+        keys.frame = Scenes.MenuWidgets.Highlight(go.Transform);
     });
 }

@@ -128,6 +128,29 @@ public class HudAndPauseTests
     }
 
     [Fact]
+    public void A_levels_finish_panel_is_worked_by_the_arrows_and_Enter_with_its_highlight_on_the_chosen_button()
+    {
+        var run = new GameRun();
+        run.Launch("gameplay1");
+        run.Loop.Step(GameRun.Frame);
+        var panel = run.Loop.Instantiate(LevelTemplates.WinPanel(1, Difficulty.Medium));
+        run.Loop.Step(GameRun.Frame);
+        var keys = panel.GetComponent<MenuKeys>()!;
+        Key(run.Loop, KeyCode.RightArrow);
+        Assert.Equal("PlayAgain", keys.focus!.name);
+        Key(run.Loop, KeyCode.RightArrow);
+        Key(run.Loop, KeyCode.RightArrow);
+        Assert.Equal("Close", keys.focus!.name);
+        var frame = keys.frame!;
+        Assert.True(frame.gameObject.ActiveInHierarchy);
+        Assert.True(frame.GetScreenRect().Contains(keys.focus.GetComponent<RectTransform>()!.GetScreenRect().center));
+
+        Key(run.Loop, KeyCode.Return);
+        Assert.True(panel.IsDestroyed);
+        Assert.Equal("gameplay1", run.Loop.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void Escape_pauses_a_level_and_backs_out_of_its_settings_then_resumes()
     {
         var course = new CourseRun().Launch().Settle(0.2f);
