@@ -75,4 +75,22 @@ public class FigurePoseTests
         animator.enabled = false;
         Assert.All(Lifts(animator, pose, 20), y => Assert.Equal(frozen, y));
     }
+
+    [Fact]
+    public void An_eat_trigger_makes_a_seated_figure_lean_until_it_stands_up()
+    {
+        var (animator, pose) = Figure();
+        animator.SetBool("duduk", true);
+        animator.SetTrigger("makanbakso");
+        pose.Advance(animator, 0.1f);
+        Assert.True(pose.Eating);
+        Assert.False(animator.GetTrigger("makanbakso"));
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, pose.Tilt);
+
+        pose.Advance(animator, 5f);
+        Assert.True(pose.Eating);
+        animator.SetBool("duduk", false);
+        pose.Advance(animator, 0.1f);
+        Assert.False(pose.Eating);
+    }
 }

@@ -15,9 +15,14 @@ public sealed class FigurePose
     public const float SitDrop = 0.35f;
     public const float BobHeight = 0.08f;
     public const float StepsPerSecond = 2.2f;
+    /// <summary>How long an eat trigger keeps a seated figure eating, and how far it leans to its bowl.</summary>
+    public const float EatSeconds = 10f;
+    public const float EatLeanDegrees = 12f;
 
     private float _walkPhase;
     private float _jumpLeft;
+    private float _eatLeft;
+    private float _eatPhase;
 
     /// <summary>Lift of the figure (world units, before its scale) and its sideways tilt.</summary>
     public Vector3 Offset { get; private set; }
@@ -26,6 +31,7 @@ public sealed class FigurePose
     public bool Walking { get; private set; }
     public bool Sitting { get; private set; }
     public bool Jumping { get; private set; }
+    public bool Eating { get; private set; }
 
     /// <summary>Moves the pose on by <paramref name="dt"/> seconds of the animator's time.</summary>
     public void Advance(Animator animator, float dt)
@@ -35,6 +41,7 @@ public sealed class FigurePose
         Sitting = false;
         bool airborne = false;
         string? jumpTrigger = null;
+        string? eatTrigger = null;
         var parameters = animator.Parameters;
         for (int i = 0; i < parameters.Count; i++)
         {
@@ -61,11 +68,20 @@ public sealed class FigurePose
                 case AnimatorParameterType.Trigger when key is "jump":
                     if (p.BoolValue) jumpTrigger = p.Name;
                     break;
+                case AnimatorParameterType.Trigger when key is "eat" or "makan" or "makanbakso":
+                    if (p.BoolValue) eatTrigger = p.Name;
+                    break;
             }
         }
 
         // Taken after the loop: consuming changes the parameter list being read.
         if (jumpTrigger is not null && animator.ConsumeTrigger(jumpTrigger)) _jumpLeft = JumpSeconds;
+        if (eatTrigger is not null && animator.ConsumeTrigger(eatTrigger)) _eatLeft = EatSeconds;
+        // Eating is something done seated: standing up ends it.
+        if (!Sitting) _eatLeft = 0;
+        _eatLeft = Math.Max(0, _eatLeft - dt);
+        Eating = _eatLeft > 0;
+        if (Eating) _eatPhase = (_eatPhase + dt * 1.5f) % 1f;
         if (airborne && _jumpLeft <= 0) _jumpLeft = JumpSeconds;
         _jumpLeft = Math.Max(0, _jumpLeft - dt);
         Jumping = _jumpLeft > 0;
@@ -85,8 +101,15 @@ public sealed class FigurePose
             float k = 1 - _jumpLeft / JumpSeconds;
             lift += 4 * k * (1 - k) * JumpHeight;
         }
+        float lean = 0;
+        if (Eating)
+        {
+            // Leaning to the bowl, nodding a spoonful up at a time.
+            float nod = 0.5f - 0.5f * MathF.Cos(_eatPhase * 2 * MathF.PI);
+            lean = (EatLeanDegrees * (0.6f + 0.4f * nod)) * MathF.PI / 180f;
+        }
         Offset = new Vector3(0, lift, 0);
-        Tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, sway);
+        Tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, sway) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, lean);
     }
 
     /// <summary>The pose as a world matrix about the figure's root (its feet), for a figure at the given place.</summary>

@@ -29,6 +29,9 @@ public sealed class CourseHud
     public static CourseHud Build(GameLoop loop, TrainingScene.Rig rig)
     {
         var canvas = Widgets.Canvas(loop, "HUD", sortingOrder: 5);
+        // Laid out for 1280 × 720: the plate and the top row need about 1000 units side by side, so a narrow
+        // window shrinks the whole HUD rather than pushing its buttons over the plate.
+        canvas.AddComponent<FitCanvas>(f => f.content = new Vector2(1100f, 720f));
         var root = canvas.Transform;
 
         var stickArea = Widgets.Panel(root, "MoveStick", Vector2.Zero, Vector2.Zero, new Vector2(460f, 380f), Clear);

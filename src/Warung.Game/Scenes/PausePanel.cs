@@ -14,7 +14,12 @@ public static class PausePanel
     public static PauseMenu Build(GameLoop loop, bool inLevel, params GameObject?[] escapeClosesFirst)
     {
         var canvas = MenuWidgets.Canvas(loop, CanvasName, sortingOrder: 40);
-        var pause = canvas.AddComponent<PauseMenu>(p => p.escapeClosesFirst = escapeClosesFirst);
+        var pause = canvas.AddComponent<PauseMenu>(p =>
+        {
+            p.escapeClosesFirst = escapeClosesFirst;
+            // The stall's panel keys (E, T, B) would open a panel under the pause panel.
+            p.quietWhileOpen = loop.FindObjectsOfType<StallPanels>().ToArray<Behaviour?>();
+        });
 
         var panel = canvas.CreateChild("Panel");
         panel.AddComponent<RectTransform>(r => r.Stretch());

@@ -136,7 +136,14 @@ public static class StallTemplates
             c.SUARAsalahpesanan = WrongOrder;
             c.textWAKTUMENUNGGU = seconds;
         });
-        go.AddComponent<SeatOnChair>();
+        var bowl = loop.CreateObject("MangkukMakan", go.Transform);
+        // The seated pose lowers everything under the figure; the bowl sits that much higher to land on the table.
+        bowl.Transform.LocalPosition = new Vector3(0f, 0.3f, 0.55f);
+        Shapes.Piece(loop, "Mangkuk", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.34f, 0.07f, 0.34f), new Color(0.97f, 0.97f, 0.95f), bowl.Transform);
+        Shapes.Piece(loop, "Kuah", PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(0.28f, 0.01f, 0.28f), new Color(0.85f, 0.62f, 0.3f), bowl.Transform, castShadows: false);
+        Shapes.Piece(loop, "Bakso", PrimitiveShape.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.1f), BaksoKinds.ColorOf(1), bowl.Transform);
+        bowl.SetActive(false);
+        go.AddComponent<SeatOnChair>(s => s.bowl = bowl);
     });
 
     private static Template PasserBy(string name, int look) => new(name, go =>

@@ -14,6 +14,9 @@ public class SeatOnChair : Behaviour
 
     public const float BubbleStep = 1f;
 
+    /// <summary>The customer's own bowl on the table, shown while it eats what it was served.</summary>
+    public GameObject? bowl;
+
     private NPCpembeli? _customer;
     private bool _raised;
 
@@ -21,6 +24,8 @@ public class SeatOnChair : Behaviour
 
     protected override void Update()
     {
+        bool eating = _customer is { IsSeated: true, AcceptedBowl: not null };
+        if (bowl != null && bowl.ActiveSelf != eating) bowl.SetActive(eating);
         if (_customer is not { IsSeated: true } c || c.ChairTarget is not { } chair) return;
         if (!_raised)
         {

@@ -14,6 +14,8 @@ public class PauseMenu : Behaviour
     public MenuKeys? keys;
     /// <summary>Panels of the scene that Escape closes first: while one is open, Escape is theirs.</summary>
     public GameObject?[] escapeClosesFirst = Array.Empty<GameObject?>();
+    /// <summary>The scene's own key handlers (the stall's panel keys): asleep while the game is paused.</summary>
+    public Behaviour?[] quietWhileOpen = Array.Empty<Behaviour?>();
 
     private int _changedFrame = -1;
     private bool _otherPanelOpen;
@@ -40,6 +42,7 @@ public class PauseMenu : Behaviour
         ShowSettings(false);
         panel.SetActive(true);
         Time.TimeScale = 0f;
+        Quiet(true);
     }
 
     public void Resume()
@@ -48,6 +51,13 @@ public class PauseMenu : Behaviour
         _changedFrame = Time.FrameCount;
         panel.SetActive(false);
         Time.TimeScale = 1f;
+        Quiet(false);
+    }
+
+    private void Quiet(bool paused)
+    {
+        foreach (var b in quietWhileOpen)
+            if (b != null) b.enabled = !paused;
     }
 
     /// <summary>Restart the level's run and play on.</summary>

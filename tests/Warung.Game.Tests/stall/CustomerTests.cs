@@ -54,12 +54,20 @@ public class CustomerTests
         Assert.Equal(74, customer.SecondsLeft);
         Assert.Equal("74", stall.Widget("Waktu").GetComponent<TextMesh>()!.text);
 
+        // Seated on the chair itself, facing its table.
+        stall.Seconds(0.5f);
+        var table = chair.Parent!.Position;
+        var toTable = Vector3.Normalize(new Vector3(table.X - chair.Position.X, 0f, table.Z - chair.Position.Z));
+        Assert.True(Vector3.Dot(customer.transform.Forward, toTable) > 0.9f);
+        Assert.True(Vector2.Distance(new Vector2(customer.transform.Position.X, customer.transform.Position.Z), new Vector2(chair.Position.X, chair.Position.Z)) < 0.05f);
+
         var bowl = stall.ServeTo(customer);
         Assert.Same(bowl, customer.AcceptedBowl);
         stall.Frames(1);
         Assert.False(stall.Cart.IsCarrying);
         Assert.InRange(customer.SecondsLeft, NPCpembeli.ServedPatience - 1, NPCpembeli.ServedPatience);
         Assert.False(stall.Widget("Pesanan").GetComponent<OrderBadge>()!.waitBubble!.ActiveSelf);
+        Assert.True(stall.Widget("MangkukMakan").ActiveSelf);
 
         stall.Seconds(9.8f);
         Assert.True(customer.IsSeated);

@@ -204,6 +204,30 @@ public class HudAndPauseTests
         Assert.True(pause.IsOpen);
     }
 
+    [Theory]
+    [InlineData(KeyCode.E)]
+    [InlineData(KeyCode.T)]
+    [InlineData(KeyCode.B)]
+    public void While_the_stall_is_paused_its_panel_keys_open_nothing_and_work_again_after_resume(KeyCode key)
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        run.Loop.Step(GameRun.Frame);
+        var panels = run.Loop.FindObjectOfType<StallPanels>()!;
+        var pause = run.Loop.FindObjectOfType<PauseMenu>()!;
+        GameObject?[] all = { panels.cooking, panels.shop, panels.wardrobe };
+        Key(run.Loop, KeyCode.Escape);
+        Assert.True(pause.IsOpen);
+        Key(run.Loop, key);
+        Assert.All(all, p => Assert.False(p!.ActiveSelf));
+        Assert.True(pause.IsOpen);
+
+        Key(run.Loop, KeyCode.Escape);
+        Assert.False(pause.IsOpen);
+        Key(run.Loop, key);
+        Assert.Single(all, p => p!.ActiveSelf);
+    }
+
     [Fact]
     public void The_menu_is_worked_by_arrows_enter_and_escape()
     {

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Warung.Engine;
+using Warung.Game.Tests.Course;
+
+namespace Warung.Game.Tests.Menus;
+
+/// <summary>The level HUD keeps its plate, buttons and hint apart and inside the window at any window size.</summary>
+public class CourseHudLayoutTests
+{
+    private static readonly string[] TopRow = { "Info", "Pause", "Restart", "MainMenu", "Camera", "Hint" };
+    private static readonly string[] BottomRow = { "Skill1", "Skill2", "Skill3", "Skill4", "Skill5", "Jump" };
+
+    private static Rect On(GameLoop loop, string name) =>
+        loop.FindObjectsOfType<RectTransform>().Last(r => r.gameObject.Name == name && r.gameObject.ActiveInHierarchy).GetScreenRect();
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(640, 480)]
+    [InlineData(600, 800)]
+    [InlineData(1920, 1080)]
+    public void The_level_HUD_fits_the_window_and_nothing_on_it_overlaps(int width, int height)
+    {
+        var level = new LevelRun().Launch(1, Difficulty.Medium);
+        level.Loop.Ui.ScreenSize = new Vector2(width, height);
+        level.Frames(2);
+        var screen = new Rect(0, 0, width, height);
+        foreach (var row in new[] { TopRow, BottomRow })
+            for (int i = 0; i < row.Length; i++)
+            {
+                var a = On(level.Loop, row[i]);
+                Assert.True(screen.Contains(a.min) && screen.Contains(a.max), $"{row[i]} leaves the {width}x{height} window: {a}");
+                for (int j = i + 1; j < row.Length; j++)
+                    Assert.False(Overlap(a, On(level.Loop, row[j])), $"{row[i]} overlaps {row[j]} at {width}x{height}");
+            }
+    }
+}
