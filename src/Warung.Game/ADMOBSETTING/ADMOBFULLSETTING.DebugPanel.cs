@@ -22,7 +22,7 @@ public partial class ADMOBFULLSETTING
 
     public void KLIK_SHOW_ALL_HTTPTEXT()
     {
-        Debugtext = texttosplitdialog + "\n\n\n" + texttosplit;
+        Debugtext = SettingsBlock.ForDebugText(texttosplitdialog + "\n\n\n" + texttosplit);
         tambahan_textlenght = 6000;
     }
 

@@ -95,7 +95,7 @@ public partial class ADMOBFULLSETTING
         }
         AddDebug("\n runsetting sukses    :  " + Shown(address));
         texttosplitdialog = SettingsBlock.Cut(page);
-        AddDebug("load urlsetting dialog sukses " + page);
+        AddDebug("load urlsetting dialog sukses " + SettingsBlock.ForDebugText(page));
         STRINGSETTING_dialog = SettingsBlock.Split(texttosplitdialog);
 
         if (!SettingsBlock.IsAccepted(STRINGSETTING_dialog))

@@ -1,3 +1,6 @@
+using System.Text.RegularExpressions;
+using Warung.Engine;
+
 namespace Warung.Game;
 
 /// <summary>
@@ -29,4 +32,23 @@ public static class SettingsBlock
         lines.Length > 0 && (lines[0].Contains("webaktif", StringComparison.Ordinal)
             || lines[0].Contains("AWAL_CODE_HTML", StringComparison.Ordinal)
             || lines[0].Contains("aktif", StringComparison.Ordinal));
+
+    private static readonly Regex WebAddress = new(@"\bhttps?://[^\s""'<>]+", RegexOptions.CultureInvariant, TimeSpan.FromSeconds(2));
+
+    /// <summary>Page text as the debug panel may show it: every web address without its user name,
+    /// password, query or fragment, which can carry secrets.</summary>
+    public static string ForDebugText(string text)
+    {
+        if (!text.Contains("://", StringComparison.Ordinal)) return text;
+        try
+        {
+            return WebAddress.Replace(text, m =>
+            {
+                string a = m.Value;
+                bool hidden = a.IndexOfAny(['?', '#', '@']) >= 0;
+                return hidden ? Application.ForLog(a) + "?…" : a;
+            });
+        }
+        catch (RegexMatchTimeoutException) { return "(page text not shown)"; }
+    }
 }

@@ -65,7 +65,7 @@ public static class AdLayer
     private static GameObject RewardPrompt(Transform root, ADMOBFULLSETTING manager)
     {
         // Top centre, below the top bars: clear of the menu's columns and of the level HUD's buttons.
-        var panel = Widgets.Panel(root, "PANEL_readyREWARD", new Vector2(0.5f, 1f), new Vector2(60f, -96f), new Vector2(300f, 120f), Card);
+        var panel = Widgets.Panel(root, "PANEL_readyREWARD", new Vector2(0.5f, 1f), new Vector2(60f, -150f), new Vector2(300f, 120f), Card);
         Widgets.Label(panel.transform, "Text", "Iklan hadiah siap!", 22, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(280f, 36f));
         Widgets.Button(panel.transform, "Watch", "Tonton  +koin", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(240f, 56f),
             manager.KLIK_WATCH_REWARD, Accept, 24);
@@ -89,7 +89,8 @@ public static class AdLayer
 
     private static GameObject QuestButton(Transform root)
     {
-        var button = Widgets.Button(root, "Btn_questjam", "Misi", new Vector2(0f, 1f), new Vector2(24f, -110f), new Vector2(120f, 56f), () => { }, fontSize: 24);
+        // Top left, below the level HUD's status panel.
+        var button = Widgets.Button(root, "Btn_questjam", "Misi", new Vector2(0f, 1f), new Vector2(24f, -200f), new Vector2(120f, 56f), () => { }, fontSize: 24);
         var summon = button.gameObject.AddComponent<btn_summon>(b =>
         {
             b.targetSUMMON = QuestPanel;

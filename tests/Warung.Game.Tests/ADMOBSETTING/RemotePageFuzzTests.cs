@@ -180,6 +180,9 @@ public class RemotePageFuzzTests : IDisposable
             Assert.True(most - before < 256L << 20, $"the managed heap grew by {(most - before) >> 20} MiB");
             Assert.DoesNotContain("secret", string.Join("\n", _run.Loop.Log.RecentLines));
             Assert.DoesNotContain("token=", string.Join("\n", _run.Loop.Log.RecentLines));
+            m.KLIK_SHOW_ALL_HTTPTEXT();
+            Assert.DoesNotContain("token=", ADMOBFULLSETTING.Debugtext);
+            Assert.DoesNotContain("user:secret", ADMOBFULLSETTING.Debugtext);
         }
         finally { fuzzServer.Dispose(); }
     }

@@ -25,3 +25,17 @@ public class SettingsBlockTests
         Assert.Equal(accepted, SettingsBlock.IsAccepted(split));
     }
 }
+
+public class DebugTextOfPagesTests
+{
+    [Theory]
+    [InlineData("see https://a.example/x?token=SECRET here", "see https://a.example/x?… here")]
+    [InlineData("https://user:pw@a.example/p", "https://a.example/p?…")]
+    [InlineData("https://a.example/p#frag", "https://a.example/p?…")]
+    [InlineData("plain https://a.example/p and http://b.example:81/q", "plain https://a.example/p and http://b.example:81/q")]
+    [InlineData("no addresses at all", "no addresses at all")]
+    public void Page_text_in_the_debug_panel_shows_addresses_without_queries_or_credentials(string page, string shown)
+    {
+        Assert.Equal(shown, SettingsBlock.ForDebugText(page));
+    }
+}
