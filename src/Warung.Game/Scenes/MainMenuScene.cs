@@ -248,7 +248,7 @@ public static class MainMenuScene
             });
             buy.onClick.AddListener(seller.BELI_SKILL);
         }
-        Widgets.Label(t, "Note", "Satu pembelian = satu kali pakai. Tombol skill ada di setiap level.", 20, new Vector2(0.5f, 0f), new Vector2(0f, 104f),
+        Widgets.Label(t, "Note", "Satu pembelian = satu kali pakai. Tombol skill ada di setiap level.", 20, new Vector2(0.5f, 0f), new Vector2(0f, 100f),
             new Vector2(900f, 30f), color: new Color(1f, 1f, 1f, 0.75f));
         Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(260f, 60f), screens.Home, Widgets.QuietButtonColor);
         return screen;

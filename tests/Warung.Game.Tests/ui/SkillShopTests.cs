@@ -20,6 +20,31 @@ public class SkillShopTests
 
     private static int Popups(MenuRun run, string name) => run.Loop.FindObjectsOfType<Canvas>().Count(c => c.name == name && !c.gameObject.IsDestroying);
 
+    private static Rect ScreenRect(GameObject go) => go.GetComponent<RectTransform>()!.GetScreenRect();
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(640, 480)]
+    [InlineData(1024, 1024)]
+    public void The_purchase_message_hides_the_shops_title_whole_and_the_note_sits_clear_of_the_rows(int width, int height)
+    {
+        var (run, seller, _) = Shop(0, 0);
+        run.Loop.Ui.ScreenSize = new System.Numerics.Vector2(width, height);
+        seller.BELI_SKILL();
+        run.Frames(1);
+        var message = ScreenRect(run.Loop.FindObjectsOfType<Canvas>().Single(c => c.name == "KurangUang").transform.Find("Box")!.gameObject);
+        var title = ScreenRect(run.Find("Shop").Transform.Find("Title")!.gameObject);
+        // The title's text is short and centred in its full-width box: the message must hold its whole height.
+        Assert.True(message.Contains(title.center) && message.yMin <= title.yMin && message.yMax >= title.yMax,
+            $"title {title} shows from under {message} at {width}x{height}");
+
+        var note = ScreenRect(run.Find("Shop").Transform.Find("Note")!.gameObject);
+        for (int i = 1; i <= 5; i++)
+            Assert.False(Overlap(note, ScreenRect(run.Find("Skill" + i))), $"the note overlaps row {i} at {width}x{height}");
+    }
+
     [Fact]
     public void Exactly_enough_money_buys_one_charge_and_leaves_nothing()
     {
