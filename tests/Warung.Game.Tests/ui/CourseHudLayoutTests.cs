@@ -36,4 +36,16 @@ public class CourseHudLayoutTests
                     Assert.False(Overlap(a, On(level.Loop, row[j])), $"{row[i]} overlaps {row[j]} at {width}x{height}");
             }
     }
+
+    [Fact]
+    public void The_finish_ends_the_last_checkpoints_coin_offer_so_nothing_shows_around_the_finish_panel()
+    {
+        var level = new LevelRun().Launch(1, Difficulty.Medium);
+        bool offered = false;
+        Assert.NotNull(level.PlayRoute(everyFrame: _ => offered |= level.Loop.FindObjectOfType<Reward_Checkpoint>() != null));
+        Assert.True(offered);
+        level.Frames(2);
+        Assert.NotNull(level.Loop.Find("PanelWin"));
+        Assert.DoesNotContain(level.Loop.FindObjectsOfType<Reward_Checkpoint>(), r => !r.gameObject.IsDestroying);
+    }
 }
