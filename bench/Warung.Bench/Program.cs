@@ -3,5 +3,8 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Running;
 
 // Medians are what docs/PERFORMANCE.md reports: one slow outlier on a busy machine should not move them.
+if (args is ["--step-phases"]) { Warung.Bench.Physics.StepPhases.Run(); return; }
+if (args is ["--pair-costs"]) { Warung.Bench.Physics.PairCosts.Run(); return; }
+
 var config = DefaultConfig.Instance.AddColumn(StatisticColumn.Median);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

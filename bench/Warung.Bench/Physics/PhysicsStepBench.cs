@@ -18,6 +18,9 @@ public class PhysicsStepBench
     private GameLoop _unfitted = null!;
     private readonly List<TriggerCounter> _zones = new();
 
+    /// <summary>The settled scene, for the phase harness.</summary>
+    internal GameLoop Loop => _loop;
+
     [GlobalSetup]
     public void Setup()
     {

@@ -35,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<ColliderPair> _scratchPairs = new();
     private readonly List<Collider> _rehome = new();
+    private readonly TriggerOverlapCache _triggerOverlaps = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.RayCastFilterPost _rayStartsOutside;
     private int _rayMask;
@@ -314,6 +315,7 @@ public sealed class PhysicsWorld
 
         PairTableSizer.Fit(_world.DynamicTree, ref _pairTable);
         _world.Step(dt, false);
+        _triggerOverlaps.EndStep();
 
         WriteBackToTransforms();
         CollectContacts();
@@ -462,7 +464,7 @@ public sealed class PhysicsWorld
         var positionB = bodyB.Position;
         var orientationA = bodyA.Orientation;
         var orientationB = bodyB.Orientation;
-        if (NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB))
+        if (_triggerOverlaps.Overlap(a, b, in orientationA, in orientationB, in positionA, in positionB))
             _triggersNow.Add(new ColliderPair(ca, cb));
         return false;
     }
