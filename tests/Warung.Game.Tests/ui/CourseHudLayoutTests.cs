@@ -48,4 +48,38 @@ public class CourseHudLayoutTests
         Assert.NotNull(level.Loop.Find("PanelWin"));
         Assert.DoesNotContain(level.Loop.FindObjectsOfType<Reward_Checkpoint>(), r => !r.gameObject.IsDestroying);
     }
+
+    [Fact]
+    public void Space_held_in_the_pause_panel_does_not_jump_the_player_when_play_resumes_but_does_after()
+    {
+        var level = new LevelRun().Launch(1, Difficulty.Medium);
+        level.Seconds(1f);
+        var pause = level.Loop.FindObjectOfType<PauseMenu>()!;
+        float ground = level.Position.Y;
+        float Rise(int frames)
+        {
+            float most = 0f;
+            for (int i = 0; i < frames; i++)
+            {
+                level.Frames(1);
+                most = MathF.Max(most, level.Position.Y - ground);
+            }
+            return most;
+        }
+
+        pause.Open();
+        level.Frames(1);
+        level.Loop.Input.Snapshot.SetKey(KeyCode.Space, true);
+        level.Frames(3);
+        level.Loop.Input.Snapshot.SetKey(KeyCode.Space, false);
+        level.Frames(2);
+        pause.Resume();
+        Assert.True(level.Player.enabled);
+        Assert.True(Rise(40) < 0.3f);
+
+        level.Loop.Input.Snapshot.SetKey(KeyCode.Space, true);
+        level.Frames(1);
+        level.Loop.Input.Snapshot.SetKey(KeyCode.Space, false);
+        Assert.True(Rise(30) > 1f);
+    }
 }
