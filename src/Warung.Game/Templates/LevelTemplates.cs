@@ -190,6 +190,10 @@ public static class LevelTemplates
         go.AddComponent<Canvas>(c => c.sortingOrder = 20);
         go.AddComponent<RectTransform>(r => r.Stretch());
         BannerPlacement.BottomWhileOpen(go);
+        // The last checkpoint's coin offer is often still up at the finish; under this panel it could not be
+        // pressed and its text would show around the panel's edges, so the finish ends it.
+        foreach (var offer in go.Loop.FindObjectsOfType<Reward_Checkpoint>())
+            if (!offer.gameObject.IsDestroying) go.Loop.Destroy(offer.gameObject);
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.02f, 0.2f, 0.08f, 0.45f));
         var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(600, 420), Widgets.PanelColor);
         Widgets.Label(box.transform, "Title", "Finish!", 56, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(560, 76), color: Coin);

@@ -17,6 +17,7 @@ public class PauseMenu : Behaviour
     /// <summary>The scene's own key handlers (the stall's panel keys): asleep while the game is paused.</summary>
     public Behaviour?[] quietWhileOpen = Array.Empty<Behaviour?>();
 
+    private readonly List<Behaviour> _asleep = new();
     private int _changedFrame = -1;
     private bool _otherPanelOpen;
 
@@ -54,10 +55,25 @@ public class PauseMenu : Behaviour
         Quiet(false);
     }
 
+    /// <summary>Puts to sleep, while paused, the scene's key handlers and the player's controller (a Space
+    /// pressed in the pause panel would otherwise jump the moment play resumes); wakes only what it put to sleep.</summary>
     private void Quiet(bool paused)
     {
-        foreach (var b in quietWhileOpen)
-            if (b != null) b.enabled = !paused;
+        if (paused)
+        {
+            _asleep.Clear();
+            foreach (var b in quietWhileOpen)
+                if (b is { enabled: true }) _asleep.Add(b);
+            foreach (var player in Loop.FindObjectsOfType<PlayerControlFps>())
+                if (player.enabled) _asleep.Add(player);
+            foreach (var b in _asleep) b.enabled = false;
+        }
+        else
+        {
+            foreach (var b in _asleep)
+                if (!b.IsDestroyed) b.enabled = true;
+            _asleep.Clear();
+        }
     }
 
     /// <summary>Restart the level's run and play on.</summary>

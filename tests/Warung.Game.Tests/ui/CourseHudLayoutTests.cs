@@ -36,4 +36,50 @@ public class CourseHudLayoutTests
                     Assert.False(Overlap(a, On(level.Loop, row[j])), $"{row[i]} overlaps {row[j]} at {width}x{height}");
             }
     }
+
+    [Fact]
+    public void The_finish_ends_the_last_checkpoints_coin_offer_so_nothing_shows_around_the_finish_panel()
+    {
+        var level = new LevelRun().Launch(1, Difficulty.Medium);
+        bool offered = false;
+        Assert.NotNull(level.PlayRoute(everyFrame: _ => offered |= level.Loop.FindObjectOfType<Reward_Checkpoint>() != null));
+        Assert.True(offered);
+        level.Frames(2);
+        Assert.NotNull(level.Loop.Find("PanelWin"));
+        Assert.DoesNotContain(level.Loop.FindObjectsOfType<Reward_Checkpoint>(), r => !r.gameObject.IsDestroying);
+    }
+
+    [Fact]
+    public void Space_held_in_the_pause_panel_does_not_jump_the_player_when_play_resumes_but_does_after()
+    {
+        var level = new LevelRun().Launch(1, Difficulty.Medium);
+        level.Seconds(1f);
+        var pause = level.Loop.FindObjectOfType<PauseMenu>()!;
+        float ground = level.Position.Y;
+        float Rise(int frames)
+        {
+            float most = 0f;
+            for (int i = 0; i < frames; i++)
+            {
+                level.Frames(1);
+                most = MathF.Max(most, level.Position.Y - ground);
+            }
+            return most;
+        }
+
+        pause.Open();
+        level.Frames(1);
+        level.Loop.Input.Snapshot.SetKey(KeyCode.Space, true);
+        level.Frames(3);
+        level.Loop.Input.Snapshot.SetKey(KeyCode.Space, false);
+        level.Frames(2);
+        pause.Resume();
+        Assert.True(level.Player.enabled);
+        Assert.True(Rise(40) < 0.3f);
+
+        level.Loop.Input.Snapshot.SetKey(KeyCode.Space, true);
+        level.Frames(1);
+        level.Loop.Input.Snapshot.SetKey(KeyCode.Space, false);
+        Assert.True(Rise(30) > 1f);
+    }
 }
