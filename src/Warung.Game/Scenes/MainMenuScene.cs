@@ -59,8 +59,13 @@ public static class MainMenuScene
             m.messagingChannelAddress = deployment.MessagingChannel;
         });
         var screens = canvas.AddComponent<MenuScreens>();
-        var keys = canvas.AddComponent<MenuKeys>(k => k.back = screens.Back);
-        keys.frame = MenuWidgets.FocusFrame(loop, "MenuHighlight", sortingOrder: 60);
+        var keys = canvas.AddComponent<MenuKeys>(k =>
+        {
+            k.back = screens.Back;
+            k.worksDialogsOver = true;
+        });
+        // Above every dialog the keys can work (the daily reward and the gifts sit over the ad layer).
+        keys.frame = MenuWidgets.FocusFrame(loop, "MenuHighlight", sortingOrder: 200);
         screens.keys = keys;
 
         TopBar(root);

@@ -17,6 +17,9 @@ public class MenuKeys : Behaviour
     /// <summary>The highlight: a rectangle anchored at the bottom-left of its own full-screen canvas.</summary>
     public RectTransform? frame;
     public float framePadding = 6f;
+    /// <summary>When a dialog of another canvas covers every widget of the menu (the daily reward, a gift),
+    /// the keys work that dialog's buttons instead, and Escape presses its "Close".</summary>
+    public bool worksDialogsOver;
 
     public Selectable? focus;
     private Transform? _armedRoot;
@@ -24,6 +27,7 @@ public class MenuKeys : Behaviour
     private bool _showFrame;
     private Vector2 _lastMouse;
     private readonly List<Selectable> _found = new();
+    private bool _onDialog;
 
     protected override void OnEnable()
     {
@@ -49,12 +53,18 @@ public class MenuKeys : Behaviour
 
     private void HandleKeys()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (root == null)
         {
-            back?.Invoke();
+            if (Input.GetKeyDown(KeyCode.Escape)) back?.Invoke();
             return;
         }
-        if (root == null) return;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Collect();
+            if (_onDialog && _found.OfType<Button>().FirstOrDefault(b => b.name == "Close") is { } close) close.Press();
+            else back?.Invoke();
+            return;
+        }
 
         Vector2? direction = null;
         if (Input.GetKeyDown(KeyCode.UpArrow)) direction = Vector2.UnitY;
@@ -96,8 +106,15 @@ public class MenuKeys : Behaviour
     private void Collect()
     {
         _found.Clear();
+        _onDialog = false;
         Add(root!);
         foreach (var extra in alsoWith) Add(extra);
+        if (_found.Count == 0 && worksDialogsOver)
+        {
+            foreach (var s in Loop.FindObjectsOfType<Selectable>())
+                if (s.IsActiveAndEnabled && s.interactable && s.GetComponent<RectTransform>() != null && OnTop(s)) _found.Add(s);
+            _onDialog = _found.Count > 0;
+        }
 
         void Add(Transform from)
         {

@@ -300,6 +300,28 @@ public class HudAndPauseTests
     }
 
     [Fact]
+    public void The_daily_reward_over_the_menu_is_worked_by_the_keys_and_Escape_closes_it()
+    {
+        var run = new MenuRun().Launch();
+        var daily = run.Loop.Instantiate(AdLayer.DailyPanel);
+        run.Frames(1);
+        var keys = run.Find("MenuCanvas").GetComponent<MenuKeys>()!;
+        Key(run.Loop, KeyCode.DownArrow);
+        Assert.NotNull(keys.focus);
+        Assert.True(keys.focus!.transform.IsChildOf(daily.Transform));
+        Assert.True(keys.frame!.gameObject.ActiveInHierarchy);
+        Assert.True(keys.frame.canvas!.sortingOrder > daily.GetComponent<Canvas>()!.sortingOrder, "the highlight is drawn under the dialog");
+
+        Key(run.Loop, KeyCode.Escape);
+        Assert.True(daily.IsDestroyed || daily.IsDestroying);
+        Assert.Equal("Home", run.Screens.Current!.Name);
+        run.Frames(1);
+        Key(run.Loop, KeyCode.DownArrow);
+        Key(run.Loop, KeyCode.Return);
+        Assert.Equal("Play", run.Screens.Current!.Name);
+    }
+
+    [Fact]
     public void A_settings_slider_moves_with_the_arrow_keys_and_is_stored()
     {
         var run = new MenuRun().Launch();
