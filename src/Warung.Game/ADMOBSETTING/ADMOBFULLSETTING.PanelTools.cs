@@ -2,7 +2,7 @@ using Warung.Ads;
 
 namespace Warung.Game;
 
-// The network-side helpers the dialogs and the debug panel use.
+// The network calls behind the dialogs and the debug panel: privacy form, inspector, test requests.
 public partial class ADMOBFULLSETTING
 {
     /// <summary>Rotation counter of the native slot (its unit only picks a network).</summary>
