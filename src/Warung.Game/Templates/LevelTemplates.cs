@@ -176,6 +176,7 @@ public static class LevelTemplates
         }, Saves);
         Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(110, 22), new Vector2(190, 56), () => go.Loop.Destroy(go),
             new Color(0.3f, 0.36f, 0.5f, 0.95f));
+        go.AddComponent<HiddenWhileDown>(h => h.box = box.gameObject);
         // Left alone, the offer goes away by itself.
         go.AddComponent<deaktive>(d =>
         {

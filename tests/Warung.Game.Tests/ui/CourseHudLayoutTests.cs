@@ -1,5 +1,6 @@
 using System.Numerics;
 using Warung.Engine;
+using Warung.Game.Templates;
 using Warung.Game.Tests.Course;
 
 namespace Warung.Game.Tests.Menus;
@@ -81,5 +82,26 @@ public class CourseHudLayoutTests
         level.Frames(1);
         level.Loop.Input.Snapshot.SetKey(KeyCode.Space, false);
         Assert.True(Rise(30) > 1f);
+    }
+
+    [Fact]
+    public void A_checkpoint_offer_hides_under_the_game_over_panel_and_comes_back_after_the_revive()
+    {
+        var level = new LevelRun().Launch(1, Difficulty.Medium);
+        level.Loop.Ui.ScreenSize = new Vector2(1280, 720);
+        level.Seconds(1f);
+        var offer = level.Loop.Instantiate(LevelTemplates.CheckpointReward);
+        level.Frames(2);
+        var box = offer.Transform.Find("Box")!.gameObject;
+        Assert.True(box.ActiveInHierarchy);
+
+        level.Teleport(new Vector3(0f, -9f, 6f));
+        level.Frames(5);
+        Assert.NotNull(level.Loop.Find("PanelGameOver"));
+        Assert.False(box.ActiveInHierarchy);
+        level.Object("TryAgain").GetComponent<Button>()!.Press();
+        level.Frames(5);
+        Assert.Null(level.Loop.Find("PanelGameOver"));
+        Assert.True(box.ActiveInHierarchy);
     }
 }
