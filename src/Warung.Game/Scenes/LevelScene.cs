@@ -57,11 +57,7 @@ public static class LevelScene
             volume.Transform.LocalScale = new Vector3(0.8f, 1.8f, 0.8f);
             volume.AddComponent<BoxCollider>(c => c.isTrigger = true);
 
-            control.CAMERA = rig.Root;
-            control.maincamera1 = rig.Cameras[0];
-            control.maincamera2 = rig.Cameras[1];
-            control.maincamera3 = rig.Cameras[2];
-            control.maincamera4 = rig.Cameras[3];
+            PlayerRig.Wire(control, rig);
             control.SKYBOX = sky;
             control.PANELNATIVEADS = advert;
             control.variableJoystick = hud.Stick;

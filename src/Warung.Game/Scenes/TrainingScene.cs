@@ -36,11 +36,7 @@ public static class TrainingScene
             var hud = CourseHud.Build(loop, rig);
 
             var control = player.GetComponent<PlayerControlFps>()!;
-            control.CAMERA = rig.Root;
-            control.maincamera1 = rig.Cameras[0];
-            control.maincamera2 = rig.Cameras[1];
-            control.maincamera3 = rig.Cameras[2];
-            control.maincamera4 = rig.Cameras[3];
+            PlayerRig.Wire(control, rig);
             control.SKYBOX = sky;
             control.PANELNATIVEADS = advert;
             control.variableJoystick = hud.Stick;
