@@ -21,13 +21,21 @@ public static class CoursePanels
         go.AddComponent<ClosesOnRevive>();
         BannerPlacement.BottomWhileOpen(go);
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.35f, 0.02f, 0.02f, 0.5f)).raycastTarget = false;
-        // Raised above the middle so the advert fits under it, clear of the skill buttons.
+        // Raised above the middle so the advert fits under it, clear of the skill buttons; never over the run plate.
         var box = Widgets.Panel(go.Transform, "Box", Centre, new Vector2(0, 90), new Vector2(540, 320), Widgets.PanelColor);
+        go.AddComponent<ClearOfRunPlate>(c =>
+        {
+            c.box = box.rectTransform;
+            c.raise = 90f;
+        });
         var t = box.transform;
         Widgets.Label(t, "Title", "Kamu jatuh!", 52, Top, new Vector2(0, -28), new Vector2(500, 76));
         Role(Widgets.Label(t, "Revive", "revive in 4", 32, Top, new Vector2(0, -112), new Vector2(500, 44), color: Gold), u => u.initextREVIVE = true);
         Role(Widgets.Label(t, "Deaths", "", 24, Top, new Vector2(0, -160), new Vector2(500, 36)), u => u.saveDEAD = true);
         Widgets.Button(t, "TryAgain", "Coba lagi", Bottom, new Vector2(0, 34), new Vector2(260, 70), menu.KLIK_TRYAGAIN_BANGKIT);
+        // Down, the player can only wait or try again: the arrows and Enter work the panel as well as the mouse.
+        var keys = go.AddComponent<MenuKeys>(k => k.root = t);
+        keys.frame = Scenes.MenuWidgets.Highlight(go.Transform);
     });
 
     /// <summary>"Finish!": the reward of this difficulty, this run's time and deaths, and the best ones.</summary>

@@ -104,4 +104,77 @@ public class CourseHudLayoutTests
         Assert.Null(level.Loop.Find("PanelGameOver"));
         Assert.True(box.ActiveInHierarchy);
     }
+
+    private static void Key(LevelRun level, KeyCode key)
+    {
+        level.Loop.Input.Snapshot.SetKey(key, true);
+        level.Frames(1);
+        level.Loop.Input.Snapshot.SetKey(key, false);
+        level.Frames(1);
+    }
+
+    private static LevelRun DownAt(int width, int height)
+    {
+        var level = new LevelRun().Launch(1, Difficulty.Medium);
+        level.Loop.Ui.ScreenSize = new Vector2(width, height);
+        level.Seconds(1f);
+        level.Teleport(new Vector3(0f, -9f, 6f));
+        level.Frames(5);
+        Assert.NotNull(level.Loop.Find("PanelGameOver"));
+        return level;
+    }
+
+    [Fact]
+    public void The_game_over_panel_is_worked_by_the_arrows_and_Enter_with_its_highlight_on_try_again()
+    {
+        var level = DownAt(1280, 720);
+        var panel = level.Loop.Find("PanelGameOver")!;
+        var keys = panel.GetComponent<MenuKeys>();
+        Assert.NotNull(keys);
+        Key(level, KeyCode.DownArrow);
+        Assert.Equal("TryAgain", keys!.focus!.name);
+        var frame = keys.frame!;
+        Assert.True(frame.gameObject.ActiveInHierarchy);
+        Assert.True(frame.GetScreenRect().Contains(keys.focus.GetComponent<RectTransform>()!.GetScreenRect().center));
+
+        Key(level, KeyCode.Return);
+        level.Frames(5);
+        Assert.Null(level.Loop.Find("PanelGameOver"));
+        Assert.True(level.Position.Y > -5f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(640, 480)]
+    public void The_game_over_box_stays_clear_of_the_run_plate(int width, int height)
+    {
+        var level = DownAt(width, height);
+        var box = level.Loop.Find("PanelGameOver")!.Transform.Find("Box")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.False(Overlap(box, On(level.Loop, "Info")), $"the game-over box {box} overlaps the run plate at {width}x{height}");
+        Assert.True(new Rect(0, 0, width, height).Contains(box.min) && new Rect(0, 0, width, height).Contains(box.max));
+        if (width == 1280)
+        {
+            // The wide window keeps the box where it always was: raised above the middle, clear of the plate.
+            Assert.Equal(370f, box.xMin, 1f);
+            Assert.Equal(610f, box.yMax, 1f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(640, 480)]
+    [InlineData(600, 800)]
+    public void The_checkpoint_offer_is_centred_across_the_window_at_any_size(int width, int height)
+    {
+        var level = new LevelRun().Launch(1, Difficulty.Medium);
+        level.Loop.Ui.ScreenSize = new Vector2(width, height);
+        level.Seconds(1f);
+        var offer = level.Loop.Instantiate(LevelTemplates.CheckpointReward);
+        level.Frames(2);
+        var box = offer.Transform.Find("Box")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(MathF.Abs(box.center.X - width / 2f) < 1f, $"the offer {box} is off centre at {width}x{height}");
+        Assert.True(new Rect(0, 0, width, height).Contains(box.min) && new Rect(0, 0, width, height).Contains(box.max));
+    }
 }
