@@ -163,6 +163,17 @@ public class WindowRunTests
     /// <summary>Runs the game with some environment variables changed (a null value removes the variable).</summary>
     public static ChildRun RunWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        // A virtual X server busy with many test windows at once now and then turns a connection away before the
+        // window library starts. That says nothing about the game, so such a run is tried again, twice at most.
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = RunOnce(environment, args);
+            if (run.ExitCode == 0 || attempt == 3 || !run.Stderr.Contains("X11: Failed to open display", StringComparison.Ordinal)) return run;
+        }
+    }
+
+    private static ChildRun RunOnce(IReadOnlyDictionary<string, string?> environment, string[] args)
+    {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (name, value) in environment)
         {
