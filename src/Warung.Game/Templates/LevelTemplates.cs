@@ -156,8 +156,8 @@ public static class LevelTemplates
     {
         go.AddComponent<Canvas>(c => c.sortingOrder = 15);
         go.AddComponent<RectTransform>(r => r.Stretch());
-        // Centred across the window, a little above the middle.
-        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(460, 220), Widgets.PanelColor);
+        // On the left, under the run plate and above the stick: the way ahead (and the player) stays in view.
+        var box = Widgets.Panel(go.Transform, "Box", new Vector2(0f, 0.5f), new Vector2(20, 40), new Vector2(460, 220), Widgets.PanelColor, new Vector2(0f, 0.5f));
         Widgets.Label(box.transform, "Title", "Checkpoint!", 30, new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(420, 44), color: Saves);
         var amount = Widgets.Label(box.transform, "Amount", "+0", 36, new Vector2(0.5f, 1f), new Vector2(-110, -88), new Vector2(160, 50), color: Coin);
         var label = Widgets.Label(box.transform, "Difficulty", "", 22, new Vector2(0.5f, 1f), new Vector2(80, -88), new Vector2(260, 50));

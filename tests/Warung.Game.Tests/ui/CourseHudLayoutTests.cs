@@ -166,7 +166,7 @@ public class CourseHudLayoutTests
     [InlineData(800, 600)]
     [InlineData(640, 480)]
     [InlineData(600, 800)]
-    public void The_checkpoint_offer_is_centred_across_the_window_at_any_size(int width, int height)
+    public void The_checkpoint_offer_stays_inside_the_window_and_clear_of_the_middle_at_any_size(int width, int height)
     {
         var level = new LevelRun().Launch(1, Difficulty.Medium);
         level.Loop.Ui.ScreenSize = new Vector2(width, height);
@@ -174,7 +174,7 @@ public class CourseHudLayoutTests
         var offer = level.Loop.Instantiate(LevelTemplates.CheckpointReward);
         level.Frames(2);
         var box = offer.Transform.Find("Box")!.GetComponent<RectTransform>()!.GetScreenRect();
-        Assert.True(MathF.Abs(box.center.X - width / 2f) < 1f, $"the offer {box} is off centre at {width}x{height}");
+        Assert.True(box.max.X < width / 2f + width / 10f, $"the offer {box} covers the middle of the view at {width}x{height}");
         Assert.True(new Rect(0, 0, width, height).Contains(box.min) && new Rect(0, 0, width, height).Contains(box.max));
     }
 }
