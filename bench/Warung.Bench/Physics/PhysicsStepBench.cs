@@ -7,7 +7,8 @@ namespace Warung.Bench.Physics;
 /// <summary>
 /// One fixed physics step (Jitter step, transform sync both ways, trigger and contact bookkeeping, callbacks)
 /// of a scene with 200 dynamic bodies resting on a ground and 200 static trigger volumes, half of them holding a
-/// body. The scene is settled before measuring, so this is the steady state of a level.
+/// body. The scene is settled before measuring, so this is the steady state of a level: its bodies asleep, or
+/// (<see cref="StepKeptAwake"/>) kept awake as if each were being moved.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -16,10 +17,14 @@ public class PhysicsStepBench
     private const int Count = 200;
     private GameLoop _loop = null!;
     private GameLoop _unfitted = null!;
+    private GameLoop _awake = null!;
     private readonly List<TriggerCounter> _zones = new();
 
     /// <summary>The settled scene, for the phase harness.</summary>
     internal GameLoop Loop => _loop;
+
+    /// <summary>The same scene with its bodies kept awake.</summary>
+    internal GameLoop AwakeLoop => _awake;
 
     [GlobalSetup]
     public void Setup()
@@ -28,6 +33,8 @@ public class PhysicsStepBench
         _unfitted = Build();
         for (int i = 0; i < 300; i++) Step(_unfitted);
         PairTableSizer.Enabled = true;
+        _awake = Build(allowSleep: false);
+        for (int i = 0; i < 300; i++) Step(_awake);
         _zones.Clear();
         _loop = Build();
         for (int i = 0; i < 300; i++) Step();
@@ -37,11 +44,12 @@ public class PhysicsStepBench
         if (occupied != Count / 2) throw new InvalidOperationException($"Expected {Count / 2} occupied volumes after settling, found {occupied}.");
     }
 
-    private GameLoop Build()
+    private GameLoop Build(bool allowSleep = true)
     {
         var loop = new GameLoop();
         loop.Scenes.Register("bench", _ => { });
         loop.Scenes.LoadSceneNow("bench");
+        loop.Physics.AllowSleep = allowSleep;
 
         var ground = loop.CreateObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -68,6 +76,9 @@ public class PhysicsStepBench
 
     [Benchmark(Baseline = true)]
     public void Step() => Step(_loop);
+
+    [Benchmark]
+    public void StepKeptAwake() => Step(_awake);
 
     /// <summary>The same step with Jitter's table of candidate pairs left at the size Jitter gives it.</summary>
     [Benchmark]

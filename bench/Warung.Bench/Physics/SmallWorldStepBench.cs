@@ -5,7 +5,8 @@ namespace Warung.Bench.Physics;
 
 /// <summary>
 /// One fixed physics step of the worlds our scenes have most: none at all (the stall) and a few bodies (a
-/// player capsule on a ground, a box, a ball and three trigger volumes, one of them holding the player).
+/// player capsule on a ground, a box, a ball and three trigger volumes, one of them holding the player), once
+/// settled and asleep and once with its bodies kept awake.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -13,13 +14,15 @@ public class SmallWorldStepBench
 {
     private GameLoop _empty = null!;
     private GameLoop _few = null!;
+    private GameLoop _fewAwake = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _empty = SmallWorlds.Empty();
         _few = SmallWorlds.FewBodies();
-        for (int i = 0; i < 200; i++) { StepEmpty(); StepFewBodies(); }
+        _fewAwake = SmallWorlds.FewBodies(allowSleep: false);
+        for (int i = 0; i < 200; i++) { StepEmpty(); StepFewBodies(); StepFewBodiesKeptAwake(); }
     }
 
     [Benchmark]
@@ -27,4 +30,7 @@ public class SmallWorldStepBench
 
     [Benchmark]
     public void StepFewBodies() => SmallWorlds.Step(_few);
+
+    [Benchmark]
+    public void StepFewBodiesKeptAwake() => SmallWorlds.Step(_fewAwake);
 }

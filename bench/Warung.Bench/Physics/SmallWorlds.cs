@@ -8,10 +8,13 @@ internal static class SmallWorlds
 {
     public static GameLoop Empty() => NewLoop();
 
-    /// <summary>A player capsule, a box and a ball resting on a ground, and three trigger volumes, one holding the player.</summary>
-    public static GameLoop FewBodies()
+    /// <summary>A player capsule, a box and a ball resting on a ground, and three trigger volumes, one holding the player.
+    /// Left alone its bodies fall asleep; <paramref name="allowSleep"/> false keeps them awake, as a player moving
+    /// about keeps its own body.</summary>
+    public static GameLoop FewBodies(bool allowSleep = true)
     {
         var loop = NewLoop();
+        loop.Physics.AllowSleep = allowSleep;
         var ground = loop.CreateObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>(b => b.size = new Vector3(40, 1, 40));

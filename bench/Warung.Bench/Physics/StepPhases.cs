@@ -22,7 +22,9 @@ internal static class StepPhases
         {
             ("empty", SmallWorlds.Empty(), 2000),
             ("few bodies", SmallWorlds.FewBodies(), 2000),
+            ("few bodies, kept awake", SmallWorlds.FewBodies(allowSleep: false), 2000),
             ("200 bodies", busy.Loop, 20),
+            ("200 bodies, kept awake", busy.AwakeLoop, 20),
         };
         foreach (var (_, loop, _) in worlds)
             for (int i = 0; i < 300; i++) SmallWorlds.Step(loop);

@@ -33,6 +33,9 @@ internal sealed class PhysicsBody
     public bool IsDynamic => Rigidbody is { isKinematic: false };
     public bool IsKinematicBody => Rigidbody is { isKinematic: true };
 
+    /// <summary>Solid colliders without a rigidbody: never moved by physics, never asleep or awake.</summary>
+    public bool IsStatic => Jitter.MotionType == MotionType.Static;
+
     /// <summary>Velocity at the start of the step, before contacts changed it.</summary>
     public Vector3 VelocityBefore;
 
@@ -50,6 +53,17 @@ internal sealed class PhysicsBody
         if (MathF.Abs(Quaternion.Dot(rotation, Jitter.Orientation.ToQ())) < 1f - 1e-6f) Jitter.Orientation = rotation.ToJ();
         if (_driven) StopDriving();
     }
+
+    /// <summary>A sleeping body wakes at the start of the next step. Static bodies never sleep or wake.</summary>
+    public void Wake()
+    {
+        if (Jitter.MotionType != MotionType.Static) Jitter.SetActivationState(true);
+    }
+
+    public bool IsAwake => Jitter.IsActive;
+
+    /// <summary>Whether Jitter tested the body's pairs in the last step: it was awake when the step began.</summary>
+    public bool AwakeAtStepStart;
 
     /// <summary>Gives a kinematic body the velocity that brings it to the pose in one step, so it pushes what it meets.</summary>
     public void DriveTo(Vector3 position, Quaternion rotation, float dt)
@@ -82,11 +96,17 @@ internal sealed class PhysicsBody
 
     public void MarkDampingDirty() => _dampingDirty = true;
 
+    public void SetAffectedByGravity(bool affected)
+    {
+        Jitter.AffectedByGravity = affected;
+        Wake();
+    }
+
     public void ApplyMotionType()
     {
         if (Rigidbody is null)
         {
-            // A static trigger rides a kinematic body so that it stays awake and meets every kind of body.
+            // A static trigger rides a kinematic body, which Jitter moves and tests like any other moving body.
             bool anySolid = false;
             foreach (var c in Colliders) anySolid |= !c.isTrigger;
             Jitter.MotionType = anySolid ? MotionType.Static : MotionType.Kinematic;
@@ -105,7 +125,7 @@ internal sealed class PhysicsBody
             Jitter.AllowedMotion = AllowedMotion(Rigidbody.constraints);
             Jitter.AffectedByGravity = Rigidbody.useGravity;
             RefreshMass();
-            Jitter.SetActivationState(true);
+            Wake();
         }
     }
 
@@ -130,13 +150,13 @@ internal sealed class PhysicsBody
     public void SetVelocity(Vector3 v)
     {
         Jitter.Velocity = v.ToJ();
-        Jitter.SetActivationState(true);
+        Wake();
     }
 
     public void SetAngularVelocity(Vector3 v)
     {
         Jitter.AngularVelocity = v.ToJ();
-        Jitter.SetActivationState(true);
+        Wake();
     }
 
     /// <summary>Mass from the body's setting, inertia from its solid shapes only: a wide trigger must not make it sluggish to turn.</summary>

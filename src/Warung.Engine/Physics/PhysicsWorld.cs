@@ -35,6 +35,7 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<ColliderPair> _scratchPairs = new();
     private readonly List<Collider> _rehome = new();
+    private readonly List<IDynamicTreeProxy> _nearby = new();
     private readonly TriggerOverlapCache _triggerOverlaps = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.RayCastFilterPost _rayStartsOutside;
@@ -49,8 +50,9 @@ public sealed class PhysicsWorld
         _world = new World
         {
             Gravity = new JVector(0f, -9.81f, 0f),
-            // Sleeping bodies stop reporting their pairs, which would end a stay in a trigger. Our scenes are small.
-            AllowDeactivation = false,
+            // Bodies that have stopped sleep after a second, as players expect of resting things, and cost a step
+            // nothing; anything that could move them wakes them (see Wake and WakeAround).
+            AllowDeactivation = true,
         };
         _world.BroadPhaseFilter = new TriggerFilter(this);
         _rayFilter = AcceptsRay;
@@ -61,10 +63,33 @@ public sealed class PhysicsWorld
     public Vector3 Gravity
     {
         get => _world.Gravity.ToV();
-        set { if (JitterMath.IsFinite(value)) _world.Gravity = value.ToJ(); }
+        set
+        {
+            if (!JitterMath.IsFinite(value)) return;
+            _world.Gravity = value.ToJ();
+            foreach (var body in _bodies) body.Wake();
+        }
     }
 
     internal int BodyCount => _bodies.Count;
+
+    /// <summary>Dynamic bodies awake now; the rest sleep.</summary>
+    internal int AwakeBodyCount
+    {
+        get
+        {
+            int awake = 0;
+            foreach (var body in _bodies) if (body.IsDynamic && body.IsAwake) awake++;
+            return awake;
+        }
+    }
+
+    /// <summary>Off only where a world must be compared with one whose bodies never sleep.</summary>
+    internal bool AllowSleep
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
 
     /// <summary>The Jitter world itself, for the benchmark that tells its share of a step.</summary>
     internal World JitterWorld => _world;
@@ -267,6 +292,33 @@ public sealed class PhysicsWorld
         c.Shape = null;
     }
 
+    /// <summary>
+    /// Wakes the bodies near a solid collider without a body that its transform moved. Jitter wakes what such a
+    /// collider touched, and what a new or removed shape touches, but not a sleeping body that a moved wall now
+    /// cuts through: that pair would never be tested.
+    /// </summary>
+    private void WakeAround(ColliderShape shape)
+    {
+        if (shape.Collider.isTrigger) return;
+        var box = shape.WorldBoundingBox;
+        var margin = new JVector(WakeMargin, WakeMargin, WakeMargin);
+        box = new JBoundingBox(box.Min - margin, box.Max + margin);
+        _nearby.Clear();
+        _world.DynamicTree.Query(_nearby, in box);
+        foreach (var proxy in _nearby)
+            if (proxy is ColliderShape { RigidBody.Tag: PhysicsBody near } && near != shape.Collider.Body) near.Wake();
+        _nearby.Clear();
+    }
+
+    private const float WakeMargin = 0.05f;
+
+    private void WakeAroundColliders(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].Shape is { } shape) WakeAround(shape);
+    }
+
     private static void RelativePose(Collider c, out Vector3 offset, out Quaternion turn)
     {
         var t = c.transform;
@@ -314,11 +366,14 @@ public sealed class PhysicsWorld
         _contactsNow.Clear();
 
         PairTableSizer.Fit(_world.DynamicTree, ref _pairTable);
+        NoteWhoIsAwake();
         _world.Step(dt, false);
         _triggerOverlaps.EndStep();
 
         WriteBackToTransforms();
         CollectContacts();
+        KeepUntestedPairs(_triggersNow, _triggersBefore);
+        KeepUntestedPairs(_contactsNow, _contactsBefore);
 
         QueueChanges(_triggersNow, _triggersBefore, PhysicsEventKind.TriggerEnter, PhysicsEventKind.TriggerExit);
         QueueChanges(_contactsNow, _contactsBefore, PhysicsEventKind.CollisionEnter, PhysicsEventKind.CollisionExit);
@@ -335,6 +390,11 @@ public sealed class PhysicsWorld
                 // Moved by its transform since the last step; for a dynamic body someone set its position.
                 body.SeenVersion = owner.Version;
                 if (body.IsKinematicBody) body.DriveTo(owner.Position, owner.Rotation, dt);
+                else if (body.IsStatic)
+                {
+                    body.Teleport(owner.Position, owner.Rotation);
+                    WakeAroundColliders(body);
+                }
                 else body.Teleport(owner.Position, owner.Rotation);
             }
             else if (body.IsDriven) body.StopDriving();
@@ -373,6 +433,23 @@ public sealed class PhysicsWorld
             }
             body.VelocityBefore = body.Jitter.Velocity.ToV();
         }
+    }
+
+    /// <summary>
+    /// Jitter tests no pair whose two sides were asleep (or never move) when the step began, and a body woken in
+    /// a step may lose its contacts for that one step. Such a pair cannot have parted; it stays.
+    /// </summary>
+    private static void KeepUntestedPairs(HashSet<ColliderPair> now, HashSet<ColliderPair> before)
+    {
+        foreach (var p in before)
+            if (!WasAwake(p.A) && !WasAwake(p.B)) now.Add(p);
+    }
+
+    private static bool WasAwake(Collider c) => c.Body is { AwakeAtStepStart: true };
+
+    private void NoteWhoIsAwake()
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AwakeAtStepStart = !_bodies[i].IsStatic && _bodies[i].IsAwake;
     }
 
     private void RehomeMoved()

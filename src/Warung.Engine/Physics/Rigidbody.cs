@@ -38,7 +38,7 @@ public sealed class Rigidbody : Behaviour
     public bool useGravity
     {
         get => _useGravity;
-        set { _useGravity = value; if (Body is not null) Body.Jitter.AffectedByGravity = value; }
+        set { _useGravity = value; Body?.SetAffectedByGravity(value); }
     }
 
     public bool isKinematic
