@@ -51,7 +51,7 @@ public sealed class PhysicsWorld
         {
             Gravity = new JVector(0f, -9.81f, 0f),
             // Bodies that have stopped sleep after a second, as players expect of resting things, and cost a step
-            // nothing; anything that could move them wakes them (see Wake and WakeAround).
+            // nothing; anything that could move them wakes them (Jitter sees to most; see Wake and WakeAroundMoved).
             AllowDeactivation = true,
         };
         _world.BroadPhaseFilter = new TriggerFilter(this);
@@ -293,31 +293,27 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Wakes the bodies near a solid collider without a body that its transform moved. Jitter wakes what such a
-    /// collider touched, and what a new or removed shape touches, but not a sleeping body that a moved wall now
-    /// cuts through: that pair would never be tested.
+    /// Wakes the bodies near the solid colliders of a body without a rigidbody that its transform moved. Jitter
+    /// wakes what such a collider touched, and what a shape that comes or goes touches, but not a sleeping body
+    /// that a moved wall now cuts through: that pair would never be tested.
     /// </summary>
-    private void WakeAround(ColliderShape shape)
+    private void WakeAroundMoved(PhysicsBody body)
     {
-        if (shape.Collider.isTrigger) return;
-        var box = shape.WorldBoundingBox;
         var margin = new JVector(WakeMargin, WakeMargin, WakeMargin);
-        box = new JBoundingBox(box.Min - margin, box.Max + margin);
-        _nearby.Clear();
-        _world.DynamicTree.Query(_nearby, in box);
-        foreach (var proxy in _nearby)
-            if (proxy is ColliderShape { RigidBody.Tag: PhysicsBody near } && near != shape.Collider.Body) near.Wake();
+        foreach (var c in body.Colliders)
+        {
+            if (c.isTrigger || c.Shape is null) continue;
+            var box = c.Shape.WorldBoundingBox;
+            box = new JBoundingBox(box.Min - margin, box.Max + margin);
+            _nearby.Clear();
+            _world.DynamicTree.Query(_nearby, in box);
+            foreach (var proxy in _nearby)
+                if (proxy is ColliderShape { RigidBody.Tag: PhysicsBody near }) near.Wake();
+        }
         _nearby.Clear();
     }
 
     private const float WakeMargin = 0.05f;
-
-    private void WakeAroundColliders(PhysicsBody body)
-    {
-        var colliders = body.Colliders;
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].Shape is { } shape) WakeAround(shape);
-    }
 
     private static void RelativePose(Collider c, out Vector3 offset, out Quaternion turn)
     {
@@ -393,7 +389,7 @@ public sealed class PhysicsWorld
                 else if (body.IsStatic)
                 {
                     body.Teleport(owner.Position, owner.Rotation);
-                    WakeAroundColliders(body);
+                    WakeAroundMoved(body);
                 }
                 else body.Teleport(owner.Position, owner.Rotation);
             }
