@@ -230,6 +230,9 @@ public sealed class WorldRenderer : IDisposable
             ? lineHeight / (2 * camera.orthographicSize) * screenHeight
             : lineHeight / (2 * depth * MathF.Tan(view.FovY * MathF.PI / 360)) * screenHeight;
         if (pixels < 3) return;
+        // The text is never drawn smaller than the readable minimum; its box is measured at the size it is drawn,
+        // or the letters past a smaller box would be cut off.
+        pixels = Math.Max(pixels, TextDrawer.ReadablePixels);
         var screen = Raylib.GetWorldToScreen(at, view);
         var lines = text.text.Split('\n');
         float w = lines.Max(l => _text.Measure(l, pixels).X);

@@ -80,30 +80,31 @@ public static class StallTemplates
         var loop = go.Loop;
         StallFigure.Body(go);
         StallFigure.Build(loop, go.Transform, look);
-        var order = Bubble(go.Transform, "dialogbeli1", Paper, new Vector2(1.7f, 0.85f), BubbleHeight);
-        Words(order.Transform, "Text", "Pesan...", new Vector3(0f, -0.16f, 0f), Ink, 0.2f);
-        var wait = Bubble(go.Transform, "dialogbeliBAKSO", Paper, new Vector2(2f, 1f), BubbleHeight);
+        // Bubbles are sized for their words at the readable minimum seen from the cart, where the player reads them.
+        var order = Bubble(go.Transform, "dialogbeli1", Paper, new Vector2(2.2f, 1.05f), BubbleHeight);
+        Words(order.Transform, "Text", "Pesan...", new Vector3(0f, -0.2f, 0f), Ink, 0.2f);
+        var wait = Bubble(go.Transform, "dialogbeliBAKSO", Paper, new Vector2(2.6f, 1.3f), BubbleHeight);
         var marks = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var at = new Vector3(-0.42f + (i % 2) * 0.84f, -0.06f - (i / 2) * 0.26f, 0f);
+            var at = new Vector3(-0.5f + (i % 2) * 1f, -0.1f - (i / 2) * 0.3f, 0f);
             Words(wait.Transform, BaksoKinds.Toppings[i], BaksoKinds.Toppings[i], at, Ink, 0.2f);
             marks[i] = Words(wait.Transform, "Tidak" + BaksoKinds.Toppings[i], "--------", at, StrikeRed, 0.22f).gameObject;
         }
-        var seconds = Words(wait.Transform, "Waktu", "", new Vector3(0f, 0.72f, 0f), new Color(1f, 0.95f, 0.6f), 0.32f);
-        var angry = Bubble(go.Transform, "dialogKESAL", new Color(0.85f, 0.2f, 0.15f, 0.95f), new Vector2(1.6f, 0.6f), BubbleHeight);
+        var seconds = Words(wait.Transform, "Waktu", "", new Vector3(0f, 0.88f, 0f), new Color(1f, 0.95f, 0.6f), 0.32f);
+        var angry = Bubble(go.Transform, "dialogKESAL", new Color(0.85f, 0.2f, 0.15f, 0.95f), new Vector2(1.9f, 0.7f), BubbleHeight);
         Words(angry.Transform, "Text", "Kesal! >:(", Vector3.Zero, Color.white, 0.26f);
-        var happy = Bubble(go.Transform, "dialogSENANG", new Color(0.2f, 0.65f, 0.3f, 0.95f), new Vector2(1.6f, 0.6f), BubbleHeight);
+        var happy = Bubble(go.Transform, "dialogSENANG", new Color(0.2f, 0.65f, 0.3f, 0.95f), new Vector2(1.9f, 0.7f), BubbleHeight);
         Words(happy.Transform, "Text", "Enak! :)", Vector3.Zero, Color.white, 0.26f);
 
         // The ordered kind shows in both the order and the waiting bubble, so it has a holder of its own.
         var kinds = loop.CreateObject("Pesanan", go.Transform);
-        kinds.Transform.LocalPosition = new Vector3(0f, BubbleHeight + 0.2f, 0f);
+        kinds.Transform.LocalPosition = new Vector3(0f, BubbleHeight + 0.24f, 0f);
         kinds.AddComponent<FaceCamera>();
         var icons = new GameObject[6];
         for (int k = 1; k <= 6; k++)
         {
-            icons[k - 1] = Words(kinds.Transform, "baksoNO" + k, $"Bakso {k} {BaksoKinds.Name(k)}", Vector3.Zero, BaksoKinds.ColorOf(k) * 0.85f, 0.24f).gameObject;
+            icons[k - 1] = Words(kinds.Transform, "baksoNO" + k, $"Bakso {k} {BaksoKinds.Name(k)}", Vector3.Zero, InkOf(BaksoKinds.ColorOf(k)), 0.24f).gameObject;
             icons[k - 1].SetActive(false);
         }
         kinds.AddComponent<OrderBadge>(b =>
@@ -152,6 +153,9 @@ public static class StallTemplates
         StallFigure.Build(go.Loop, go.Transform, look + 1);
         go.AddComponent<NPCjalanbiasa>(p => p.darah = 1);
     });
+
+    /// <summary>A kind's colour dark enough to read on the paper of a bubble.</summary>
+    private static Color InkOf(Color kind) => new(kind.r * 0.6f, kind.g * 0.6f, kind.b * 0.6f);
 
     private static GameObject Bubble(Transform parent, string name, Color color, Vector2 size, float height)
     {
