@@ -57,7 +57,7 @@ internal sealed class PhysicsBody
     /// <summary>A sleeping body wakes at the start of the next step. Static bodies never sleep or wake.</summary>
     public void Wake()
     {
-        if (Jitter.MotionType != MotionType.Static) Jitter.SetActivationState(true);
+        if (!IsStatic) Jitter.SetActivationState(true);
     }
 
     public bool IsAwake => Jitter.IsActive;

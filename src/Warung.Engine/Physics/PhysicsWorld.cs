@@ -386,12 +386,11 @@ public sealed class PhysicsWorld
                 // Moved by its transform since the last step; for a dynamic body someone set its position.
                 body.SeenVersion = owner.Version;
                 if (body.IsKinematicBody) body.DriveTo(owner.Position, owner.Rotation, dt);
-                else if (body.IsStatic)
+                else
                 {
                     body.Teleport(owner.Position, owner.Rotation);
-                    WakeAroundMoved(body);
+                    if (body.IsStatic) WakeAroundMoved(body);
                 }
-                else body.Teleport(owner.Position, owner.Rotation);
             }
             else if (body.IsDriven) body.StopDriving();
             var colliders = body.Colliders;
