@@ -7,7 +7,7 @@ namespace Warung.Bench.Game;
 /// <summary>A stall at table level 4 at noon, with sixteen customers (or as many as asked) who have ordered and sat down.</summary>
 public static class BusyStall
 {
-    /// <summary>The clock starts at 11:00; the 50 s of settling take it to about 12:02.</summary>
+    /// <summary>The clock starts at 11:00; the settling takes it to about 12:06 with sixteen customers.</summary>
     public const int StartHour = 11;
 
     public static GameLoop Start(int customers = 16)
@@ -18,13 +18,14 @@ public static class BusyStall
         loop.Settings.SetInt("stokBAKSO1", 10000);
         loop.Scenes.LoadSceneNow(SceneCatalog.Stall);
         loop.Step(1f / 60f);
+        // One at a time at the spawn point, half a second apart, as a queue forms: all sixteen reach a chair.
         for (int i = 0; i < customers; i++)
         {
-            var at = StallScene.BuyingSpawn + new System.Numerics.Vector3((i % 4) * 1.2f, 0f, (i / 4 % 4) * 1.2f - 1.8f + (i / 16) * 0.4f);
-            loop.Instantiate(Warung.Game.Templates.StallTemplates.Customers[i % 5], at, System.Numerics.Quaternion.Identity);
+            loop.Instantiate(Warung.Game.Templates.StallTemplates.Customers[i % 5], StallScene.BuyingSpawn, System.Numerics.Quaternion.Identity);
+            loop.RunFor(0.5f);
         }
-        // Long enough for the sixteen to order and reach their chairs, not long enough for their patience to end.
-        loop.RunFor(50f);
+        // Long enough for them to order and sit down, not long enough for their patience to end.
+        loop.RunFor(45f);
         return loop;
     }
 
