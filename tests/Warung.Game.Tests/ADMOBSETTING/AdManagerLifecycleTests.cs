@@ -36,6 +36,32 @@ public class AdManagerLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Reloading_the_first_scene_on_a_later_day_brings_a_copy_that_never_starts()
+    {
+        GoOnline();
+        _run.Loop.Step(AdRun.Frame);
+        var first = _run.Manager;
+        int calendars = Named("PANEL_DAILY_CHECK_REWARD").Count;
+        int dialogFetches = _run.Asked.Count(p => p == "/dialog");
+        ADMOBFULLSETTING.interval_inter_option = 5;
+        ADMOBFULLSETTING.count_REWARD = 12f;
+
+        // Played past midnight, then the debug panel's reload while in the first scene.
+        _run.Clock.Now = _run.Clock.Now.AddDays(1);
+        first.KLIK_REFRESH_SCENE();
+        for (int i = 0; i < 3; i++) _run.Loop.Step(AdRun.Frame);
+
+        Assert.Same(first, _run.Manager);
+        Assert.Single(_run.Loop.FindObjectsOfType<ADMOBFULLSETTING>());
+        Assert.Equal(1, ADMOBFULLSETTING.SAVE_Tanggal);
+        Assert.Equal(1, _run.Loop.Settings.GetInt("SAVE_Tanggal", -1));
+        Assert.Equal(calendars, Named("PANEL_DAILY_CHECK_REWARD").Count);
+        Assert.Equal(5, ADMOBFULLSETTING.interval_inter_option);
+        Assert.True(ADMOBFULLSETTING.count_REWARD >= 12f, $"count_REWARD went back to {ADMOBFULLSETTING.count_REWARD}");
+        Assert.Equal(dialogFetches, _run.Asked.Count(p => p == "/dialog"));
+    }
+
+    [Fact]
     public void Offline_the_requests_wait_time_does_not_count_and_nothing_of_the_layer_shows()
     {
         _run.Launch();
