@@ -298,6 +298,8 @@ internal sealed class Lifecycle
         o.ActiveInHierarchy = false;
         foreach (var c in o.Components.ToArray()) RetireComponent(c);
         _loop.Objects.Remove(o);
+        _loop.Tags.Remove(o, o.Tag);
+        o.InLoop = false;
         foreach (var child in o.Transform.Children.ToArray()) CallDestroyTree(child.gameObject);
     }
 
