@@ -126,7 +126,7 @@ public class CookingTests
         var panel = run.Find<PlayerInventory>();
         Assert.Equal((0, 0), (PlayerInventory.stokBAKSO1, PlayerInventory.stokTOGE));
         Assert.False(panel.TryCook());
-        Assert.Contains("Bakso: 0 /", run.Loop.Find("Stock")!.GetComponent<Warung.Engine.Text>()!.text);
+        Assert.Equal("0", run.Loop.Find("StockBakso1")!.GetComponent<Warung.Engine.Text>()!.text);
 
         var shop = run.Loop.FindObjectsOfType<PlayerShop>().Count == 0
             ? run.Loop.Find("HUD")!.GetComponent<StallPanels>()!.shop!.GetComponentInChildren<PlayerShop>(includeInactive: true)!
