@@ -99,6 +99,12 @@ public static class StallShopPanel
             l.button = button;
             l.usable = usable;
         });
+        button.gameObject.AddComponent<PriceInReach>(r =>
+        {
+            r.face = button.targetGraphic as Image;
+            r.label = priceLabel;
+            r.price = price;
+        });
         return row.gameObject;
     }
 
