@@ -111,10 +111,14 @@ public partial class PlayerInventory
         if (sudahpakaiPANGSIT && stokPANGSIT <= 0) sudahpakaiPANGSIT = false;
     }
 
+    /// <summary>True while the cook sleeps: waiting customers keep their patience until the morning.</summary>
+    public static bool sedangTIDUR;
+
     /// <summary>Ends the day: five seconds later it is 07:00. Each press also asks for an interstitial.</summary>
     public void btn_TIDUR()
     {
         StartRoutine("TIDUR", TIDUR());
+        sedangTIDUR = true;
         ADMOBFULLSETTING.SHOW_INTER = true;
     }
 
@@ -123,6 +127,10 @@ public partial class PlayerInventory
         yield return Wait.Seconds(SleepSeconds);
         JAM = 7;
         MENIT = 0;
+        sedangTIDUR = false;
         StopRoutines("TIDUR");
     }
+
+    // Leaving the stall mid-sleep ends the sleep with the routine.
+    protected override void OnDisable() => sedangTIDUR = false;
 }

@@ -13,6 +13,9 @@ public class RewardTests : IDisposable
 
     private List<DailyReward> OpenCalendar()
     {
+        // The one the first start of a day opened by itself goes first, so the slots are this calendar's.
+        foreach (var open in _run.Loop.FindObjectsOfType<btn_destroy>()) open.DESTROY_THIS();
+        _run.Loop.Step(AdRun.Frame);
         _run.Loop.Instantiate(AdLayer.DailyPanel);
         _run.Loop.Step(AdRun.Frame);
         return _run.Loop.FindObjectsOfType<DailyReward>().OrderBy(d => d.INI_DAY_KE_BERAPA).ToList();
@@ -68,7 +71,7 @@ public class RewardTests : IDisposable
         Assert.Equal(DailyCalendar.Coins[^1], PlayerInventory.UANG);
         Assert.Equal(1, _run.Loop.Settings.GetInt("SAVE_Tanggal", 0));
         for (int day = 1; day <= DailyReward.CalendarDays; day++) Assert.Equal(0, _run.Loop.Settings.GetInt(DailyReward.ClaimKey(day), -1));
-        Assert.Equal(DailyCalendar.Coins.Length, ADMOBFULLSETTING.SAVE_Tanggal); // memory follows at the next start
+        Assert.Equal(1, ADMOBFULLSETTING.SAVE_Tanggal); // memory follows at once, so no slot can be claimed again in this run
 
         _run.Launch(); // same calendar day
         Assert.Equal(1, ADMOBFULLSETTING.SAVE_Tanggal);
