@@ -227,14 +227,13 @@ public class HostileServerTests : IDisposable
     {
         _loop.Web.MaxDecodedPixelBytes = 256 * 256 * 4;
         _loop.Web.Timeout = TimeSpan.FromSeconds(1);
-        var first = WebRequest.GetImage(_loop, _server.Address("/pic256/a"));
-        var second = WebRequest.GetImage(_loop, _server.Address("/pic256/b"));
-        // No frame takes the first, so the second waits until its time is up.
-        Assert.True(SpinWait.SpinUntil(() => _loop.MainThread.IsEmpty == false && _loop.Web.PicturesWaitingForPixels == 0
+        var both = new[] { WebRequest.GetImage(_loop, _server.Address("/pic256/a")), WebRequest.GetImage(_loop, _server.Address("/pic256/b")) };
+        // No frame takes whichever was decoded first, so the other waits until its time is up.
+        Assert.True(SpinWait.SpinUntil(() => !_loop.MainThread.IsEmpty && _loop.Web.PicturesWaitingForPixels == 0
             && _loop.Web.RunningFetchCount == 0, TimeSpan.FromSeconds(10)));
-        Drive(() => first.isDone && second.isDone);
-        Assert.True(first.succeeded, first.error);
-        Assert.Contains("timed out", second.error);
+        Drive(() => both.All(r => r.isDone));
+        Assert.Single(both, r => r.succeeded);
+        Assert.Contains("timed out", Assert.Single(both, r => !r.succeeded).error);
         Assert.Equal(0, _loop.Web.DecodedPixelBytesInFlight);
     }
 
