@@ -108,7 +108,7 @@ public static class MenuWidgets
     /// </summary>
     public static GameObject SettingsPanel(Transform parent, Vector2 position, Action? close)
     {
-        var screen = Screen(parent, "Settings", "Pengaturan", new Vector2(640f, 600f), position);
+        var screen = Screen(parent, "Settings", "Pengaturan", new Vector2(640f, 660f), position);
         var t = screen.Transform;
         var menu = screen.AddComponent<mainmenu>();
 
@@ -127,6 +127,10 @@ public static class MenuWidgets
             else menu.MUTE_SOUND();
         });
         sound.SetIsOnWithoutNotify(!DontDestroyAudio.MUTE_SOUND_VOLUME);
+        // The best run as a see-through rival in the levels (the split times stay either way).
+        var rival = Widgets.Toggle(t, "RivalShown", "Rekor kamu", Top, new Vector2(0f, -450f), on =>
+            screen.Loop.Settings.SetInt(BestRunFiles.RivalShownKey, on ? 1 : 0));
+        rival.gameObject.AddComponent<RivalToggle>(r => r.toggle = rival);
 
         Widgets.Label(t, "Note", "Pengaturan tersimpan otomatis", 20, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 30f),
             color: new Color(1f, 1f, 1f, 0.7f));

@@ -33,7 +33,7 @@ public static class StallShopPanel
         {
             l.label = money;
             l.value = () => PlayerInventory.UANG;
-            l.format = v => $"Uang: Rp {v}";
+            l.format = v => "Uang: " + ShownNumber.Money(v);
         });
         Widgets.Button(b, "Tutup", "Tutup", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 50f), () => canvas.SetActive(false),
             Widgets.QuietButtonColor, fontSize: 22);
@@ -98,6 +98,12 @@ public static class StallShopPanel
             l.format = p => p > 0 ? $"Rp {p}" : "MAKS";
             l.button = button;
             l.usable = usable;
+        });
+        button.gameObject.AddComponent<PriceInReach>(r =>
+        {
+            r.face = button.targetGraphic as Image;
+            r.label = priceLabel;
+            r.price = price;
         });
         return row.gameObject;
     }

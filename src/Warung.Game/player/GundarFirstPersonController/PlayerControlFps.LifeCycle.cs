@@ -183,7 +183,11 @@ public partial class PlayerControlFps
         Settings.SetInt("saveSCOREtimer" + scene, PlayerSave.saveSCOREtimer);
         Settings.SetInt("saveDEAD" + scene, PlayerSave.saveDEAD);
         PLAYERSUDAHFINISH = false;
+        RunRestarted?.Invoke();
     }
+
+    /// <summary>A new run began from the level's start (the best-run recorder starts over with it).</summary>
+    public event Action? RunRestarted;
 
     public void VICTORY() => Instantiate(PANELWIN);
 
