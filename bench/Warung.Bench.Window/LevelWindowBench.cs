@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Warung.Desktop.Hosting;
 using Warung.Desktop.Rendering;
@@ -8,13 +7,16 @@ using Warung.Engine;
 using Warung.Game;
 
 /// <summary>
-/// The busiest course level in the window against a bare loop drawing the same primitives, frame by frame in
-/// one run: the game's frame (its route played by keys, Step, the world and the HUD drawn) and then a frame of
-/// the same meshes, matrices and colours drawn with plain DrawMesh calls under the same camera and light, with
-/// the same HUD. Both share the window, the shader and the machine's mood at that moment.
+/// The busiest course level in the window against a bare loop drawing the same picture, frame by frame in one
+/// run: the game's frame (its route played by keys, Step, the world and the HUD drawn by the host) and then a
+/// frame of what the game just showed (meshes, sprites, world texts, HUD panels and labels) drawn with plain
+/// Raylib calls and no game (<see cref="BarePicture"/>). Both share the window, the shader and the machine's
+/// mood at that moment. The game's step is timed on its own as well.
 /// </summary>
 public static class LevelWindowBench
 {
+    private const int Warmup = 60;
+
     public static int Run(int level, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -26,66 +28,51 @@ public static class LevelWindowBench
         string scene = LevelCatalog.SceneName(level, Difficulty.Medium);
         var loop = GameApp.Start(new GameAppOptions { Log = log, RandomSeed = 1 }, scene);
         var autoplay = new RouteAutoplay(loop);
-        using var text = new TextDrawer(log);
-        using var world = new WorldRenderer(text);
+        var text = new TextDrawer(log);
+        var world = new WorldRenderer(text);
         var canvases = new CanvasRenderer(text);
-        var bare = new List<(PrimitiveShape Shape, Matrix4x4 World, Raylib_cs.Color Colour)>();
+        var bare = new BarePicture();
 
         var game = new List<double>(frames);
         var plain = new List<double>(frames);
+        var steps = new List<double>(frames);
         var timer = new Stopwatch();
+        var stepTimer = new Stopwatch();
         const float dt = 1f / 60f;
-        for (int frame = 0; frame < frames + 60 && !Raylib.WindowShouldClose(); frame++)
+        for (int frame = 0; frame < frames + Warmup && !Raylib.WindowShouldClose(); frame++)
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             canvases.SetScreenSize(loop, w, h);
 
             timer.Restart();
             autoplay.Drive();
+            stepTimer.Restart();
             loop.Step(dt);
+            double step = stepTimer.Elapsed.TotalMicroseconds;
             Raylib.BeginDrawing();
             world.Draw(loop, w, h, dt);
             canvases.Draw(loop, w, h);
             Raylib.EndDrawing();
-            if (frame >= 60) game.Add(timer.Elapsed.TotalMilliseconds);
+            if (frame >= Warmup) { game.Add(timer.Elapsed.TotalMilliseconds); steps.Add(step); }
 
             // What the game just drew, as plain data: taken outside the timing, drawn inside it.
-            bare.Clear();
-            foreach (var r in loop.Render.Renderers)
-            {
-                var t = r.transform;
-                var c = r.color;
-                bare.Add((r.shape, WorldSpace.Compose(t.Position, t.Rotation, t.LossyScale),
-                    new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)(c.a * 255))));
-            }
-            var camera = loop.Render.MainCamera;
-            var view = camera is null ? default : WorldRenderer.ToRaylib(camera);
-
+            bare.Capture(loop, w, h);
             timer.Restart();
-            Raylib.BeginDrawing();
-            Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(96, 160, 230, 255), new Raylib_cs.Color(200, 228, 250, 255));
-            Raylib.BeginMode3D(view);
-            foreach (var (shape, matrix, colour) in bare) world.Meshes.Draw(shape, matrix, colour);
-            Raylib.EndMode3D();
-            canvases.Draw(loop, w, h);
-            Raylib.EndDrawing();
-            if (frame >= 60) plain.Add(timer.Elapsed.TotalMilliseconds);
+            bare.Draw(w, h);
+            if (frame >= Warmup) plain.Add(timer.Elapsed.TotalMilliseconds);
         }
 
-        double gameMedian = Median(game), bareMedian = Median(plain);
-        Console.WriteLine($"Level {level} ({scene}), {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {bare.Count} primitives, {game.Count} frames each, interleaved:");
+        Console.WriteLine($"Level {level} ({scene}), {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {bare.Primitives} primitives, {game.Count} frames each, interleaved:");
         Console.WriteLine($"  game frame  {FrameStats.Summary(game)}");
         Console.WriteLine($"  bare frame  {FrameStats.Summary(plain)}");
-        Console.WriteLine($"  ratio of medians {gameMedian / bareMedian:0.00}");
+        Console.WriteLine(FormattableString.Invariant($"  ratio of medians {FrameStats.Median(game) / FrameStats.Median(plain):0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"  game step  median {FrameStats.Median(steps):F0} µs  p95 {FrameStats.Percentile(steps, 95):F0} µs"));
         loop.Shutdown();
+        // Everything that holds GL or font memory goes while the window's context still exists.
+        bare.Dispose();
+        world.Dispose();
+        text.Dispose();
         Raylib.CloseWindow();
         return 0;
-    }
-
-    private static double Median(List<double> samples)
-    {
-        if (samples.Count == 0) return 0;
-        var sorted = samples.OrderBy(x => x).ToArray();
-        return sorted[sorted.Length / 2];
     }
 }

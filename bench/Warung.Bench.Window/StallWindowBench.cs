@@ -36,6 +36,8 @@ internal static class StallWindowBench
         var game = new List<double>();
         var plain = new List<double>();
         var timer = new Stopwatch();
+        var stepTimer = new Stopwatch();
+        var steps = new List<double>();
         int customers = loop.FindObjectsOfType<NPCpembeli>().Count;
 
         for (int round = 0; game.Count < frames; round++)
@@ -46,7 +48,9 @@ internal static class StallWindowBench
             {
                 timer.Restart();
                 canvases.SetScreenSize(loop, w, h);
+                stepTimer.Restart();
                 loop.Step(1f / 60f);
+                if (round > 0) steps.Add(stepTimer.Elapsed.TotalMicroseconds);
                 Raylib.BeginDrawing();
                 world.Draw(loop, w, h, 1f / 60f);
                 canvases.Draw(loop, w, h);
@@ -56,7 +60,7 @@ internal static class StallWindowBench
             for (int i = 0; i < Block; i++)
             {
                 timer.Restart();
-                bare.Draw(text, w, h);
+                bare.Draw(w, h);
                 if (round > 0) plain.Add(timer.Elapsed.TotalMilliseconds);
             }
         }
@@ -65,119 +69,12 @@ internal static class StallWindowBench
         Console.WriteLine($"Stall, {customers} customers, {bare.Primitives} primitives, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         Console.WriteLine($"  game host: {FrameStats.Summary(game)}");
         Console.WriteLine($"  bare loop: {FrameStats.Summary(plain)}");
-        Console.WriteLine($"  ratio of medians: {ratio:0.00}");
+        Console.WriteLine(FormattableString.Invariant($"  ratio of medians: {ratio:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"  game step: median {FrameStats.Median(steps):F0} µs  p95 {FrameStats.Percentile(steps, 95):F0} µs"));
         bare.Dispose();
         world.Dispose();
         text.Dispose();
         Raylib.CloseWindow();
         return 0;
-    }
-
-    /// <summary>A frozen copy of what the stall shows, drawn with plain Raylib calls.</summary>
-    private sealed unsafe class BarePicture : IDisposable
-    {
-        private readonly LitShader _shader = new();
-        private readonly Raylib_cs.Material _material;
-        private readonly Dictionary<PrimitiveShape, Mesh> _meshes = new();
-        private readonly List<(Mesh Mesh, Matrix4x4 Matrix, Color Colour)> _draws = new();
-        private readonly List<(Rectangle Rect, Color Colour)> _panels = new();
-        private readonly List<(string Text, Rectangle Rect, float Size)> _labels = new();
-        private readonly List<(Vector3 At, Vector2 Size, Color Colour)> _sprites = new();
-        private readonly List<(Vector3 At, string Text, float Height, Color Colour)> _words = new();
-        private readonly Raylib_cs.Texture2D _white;
-        private Camera3D _camera;
-        private Color _top, _horizon;
-        private Vector3 _sun, _sunColour, _ambient;
-
-        public BarePicture()
-        {
-            var image = Raylib.GenImageColor(2, 2, Color.White);
-            _white = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            _material = Raylib.LoadMaterialDefault();
-            if (_shader.IsValid) _material.Shader = _shader.Shader;
-            _meshes[PrimitiveShape.Sphere] = PrimitiveMeshes.Upload(LatheGeometry.Sphere(PrimitiveMeshes.SphereRings, PrimitiveMeshes.SphereSlices));
-            _meshes[PrimitiveShape.Cube] = Raylib.GenMeshCube(1, 1, 1);
-            _meshes[PrimitiveShape.Cylinder] = PrimitiveMeshes.Upload(LatheGeometry.Cylinder(PrimitiveMeshes.RoundSlices));
-            _meshes[PrimitiveShape.Capsule] = PrimitiveMeshes.Upload(LatheGeometry.Capsule(PrimitiveMeshes.SphereRings, PrimitiveMeshes.RoundSlices));
-            _meshes[PrimitiveShape.Cone] = PrimitiveMeshes.Upload(LatheGeometry.Cone(PrimitiveMeshes.RoundSlices));
-        }
-
-        public int Primitives => _draws.Count;
-
-        public void Capture(GameLoop loop, int width, int height)
-        {
-            _draws.Clear();
-            _panels.Clear();
-            _labels.Clear();
-            _sprites.Clear();
-            _words.Clear();
-            foreach (var sprite in loop.Render.Sprites)
-            {
-                var scale = sprite.transform.LossyScale;
-                _sprites.Add((WorldSpace.Point(sprite.transform.Position), new Vector2(sprite.size.X * scale.X, sprite.size.Y * scale.Y), WorldRenderer.ToColor(sprite.color)));
-            }
-            foreach (var word in loop.Render.Texts)
-                if (word.text.Length > 0) _words.Add((WorldSpace.Point(word.transform.Position), word.text, word.LineHeight, WorldRenderer.ToColor(word.color)));
-            foreach (var r in loop.Render.Renderers)
-            {
-                if (!_meshes.TryGetValue(r.shape, out var mesh) || r.materialName == "sky") continue;
-                var t = r.transform;
-                _draws.Add((mesh, WorldSpace.ToRaylib(WorldSpace.Compose(t.Position, t.Rotation, t.LossyScale)), WorldRenderer.ToColor(r.color)));
-            }
-            var camera = loop.Render.MainCamera;
-            _camera = camera is null ? WorldRenderer.DefaultCamera() : WorldRenderer.ToRaylib(camera);
-            var settings = loop.Render.Settings;
-            _top = WorldRenderer.ToColor(settings.skyTopColor);
-            _horizon = WorldRenderer.ToColor(settings.skyHorizonColor);
-            _ambient = Rgb(settings.ambientLight);
-            var sun = loop.Render.Lights.FirstOrDefault(l => l.type == LightType.Directional);
-            _sun = WorldSpace.Direction(sun?.transform.Forward ?? -Vector3.UnitY);
-            _sunColour = sun is null ? Vector3.One : Rgb(sun.color) * sun.intensity;
-            foreach (var image in loop.FindObjectsOfType<Image>())
-                if (image.enabled) _panels.Add((Screen(image.rectTransform.GetScreenRect(), height), WorldRenderer.ToColor(image.color)));
-            foreach (var label in loop.FindObjectsOfType<Text>())
-                if (label.enabled && label.text.Length > 0) _labels.Add((label.text, Screen(label.rectTransform.GetScreenRect(), height), label.fontSize * height / 720f));
-        }
-
-        public void Draw(TextDrawer text, int width, int height)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(_horizon);
-            Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, _top, _horizon);
-            _shader.SetLight(_sun, _sunColour, _ambient);
-            Raylib.BeginMode3D(_camera);
-            foreach (var (mesh, matrix, colour) in _draws)
-            {
-                _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-                Raylib.DrawMesh(mesh, _material, matrix);
-            }
-            foreach (var (at, size, colour) in _sprites)
-                Raylib.DrawBillboardPro(_camera, _white, new Rectangle(0, 0, 2, 2), at, _camera.Up, size, size / 2, 0, colour);
-            Raylib.EndMode3D();
-            foreach (var (at, word, lineHeight, colour) in _words)
-            {
-                float depth = Vector3.Dot(at - _camera.Position, Vector3.Normalize(_camera.Target - _camera.Position));
-                if (depth < 0.05f) continue;
-                float pixels = lineHeight / (2 * depth * MathF.Tan(_camera.FovY * MathF.PI / 360)) * height;
-                if (pixels < 3) continue;
-                var screen = Raylib.GetWorldToScreen(at, _camera);
-                Raylib.DrawTextEx(text.Font, word, screen, pixels, 1, colour);
-            }
-            foreach (var (rect, colour) in _panels) Raylib.DrawRectangleRec(rect, colour);
-            foreach (var (label, rect, size) in _labels) Raylib.DrawTextEx(text.Font, label, new Vector2(rect.X, rect.Y), size, 1, Color.White);
-            Raylib.EndDrawing();
-        }
-
-        private static Rectangle Screen(Warung.Engine.Rect r, int height) => new(r.x, height - r.y - r.height, r.width, r.height);
-
-        private static Vector3 Rgb(GameColor c) => new(c.r, c.g, c.b);
-
-        public void Dispose()
-        {
-            foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
-            Raylib.UnloadTexture(_white);
-            _shader.Dispose();
-        }
     }
 }

@@ -6,42 +6,48 @@ namespace Warung.Bench.Game;
 
 /// <summary>
 /// The busiest course level (level 8: twenty ghosts, ten moving platforms, spinners, markers, score points):
-/// one headless frame in steady state, with the player walking its route, and loading the level scene up to its
-/// first frame.
+/// one headless frame in the middle of its route, with the player walking it by keys, and loading the level
+/// scene up to its first frame.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBenchmarks
 {
     public const int BusiestLevel = 8;
 
+    /// <summary>Five seconds of play per iteration, from 20 s into the run: platforms moving, the first ghosts
+    /// of the way awake behind the player, the route far from its end.</summary>
+    public const int FramesPerIteration = 300;
+
     private GameLoop _loop = null!;
     private RoutePilot _pilot = null!;
-    private GameLoop _loader = null!;
     private string _scene = "";
 
-    [GlobalSetup]
-    public void Setup()
+    [IterationSetup(Target = nameof(LevelFrame))]
+    public void StartRun()
     {
-        _scene = LevelCatalog.SceneName(BusiestLevel, Difficulty.Medium);
-        _loop = GameApp.Start(new GameAppOptions { Log = new Log(null, echoToConsole: false), RandomSeed = 1 }, _scene);
-        _pilot = new RoutePilot(_loop, LevelCatalog.Load(BusiestLevel, Difficulty.Medium));
-        // Into the run: platforms moving, the first ghosts of the way awake behind the player.
-        for (int i = 0; i < 60 * 20; i++) LevelFrame();
-        _loader = GameApp.Start(new GameAppOptions { Log = new Log(null, echoToConsole: false), RandomSeed = 1 }, _scene);
+        _loop = MidRoute.Start(BusiestLevel, out _pilot);
     }
 
-    [Benchmark]
+    [Benchmark, InvocationCount(FramesPerIteration)]
     public void LevelFrame()
     {
         _pilot.Drive();
         _loop.Step(1f / 60f);
     }
 
+    /// <summary>One app for the loads, started once: nothing else runs beside it.</summary>
+    [GlobalSetup(Target = nameof(LoadLevel))]
+    public void StartLoader()
+    {
+        _scene = LevelCatalog.SceneName(BusiestLevel, Difficulty.Medium);
+        _loop = GameApp.Start(new GameAppOptions { Log = new Log(null, echoToConsole: false), RandomSeed = 1 }, _scene);
+    }
+
     /// <summary>From the load request to the end of the level's first frame.</summary>
     [Benchmark]
     public void LoadLevel()
     {
-        _loader.Scenes.LoadSceneNow(_scene);
-        _loader.Step(1f / 60f);
+        _loop.Scenes.LoadSceneNow(_scene);
+        _loop.Step(1f / 60f);
     }
 }

@@ -63,6 +63,12 @@ public sealed class GameLoop
     /// <summary>Every object that exists, in the order it was created.</summary>
     internal List<GameObject> Objects { get; } = new();
 
+    internal TagIndex Tags { get; } = new();
+
+    private long _objectSerial;
+
+    internal long NextObjectSerial() => ++_objectSerial;
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (unscaled).</summary>
     public void Step(float deltaTime)
     {
@@ -147,6 +153,8 @@ public sealed class GameLoop
     {
         var o = new GameObject(this, name, parent);
         Objects.Add(o);
+        o.InLoop = true;
+        Tags.Add(o, o.Tag);
         Lifecycle.OnObjectCreated(o);
         return o;
     }
@@ -187,6 +195,13 @@ public sealed class GameLoop
     /// <summary>The first active object with the tag, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
+        if (TagIndex.Indexes(tag))
+        {
+            if (Tags.Of(tag) is { } tagged)
+                foreach (var o in tagged)
+                    if (o.ActiveInHierarchy) return o;
+            return null;
+        }
         foreach (var o in Objects)
             if (o.ActiveInHierarchy && o.Tag == tag) return o;
         return null;
@@ -195,7 +210,9 @@ public sealed class GameLoop
     public List<GameObject> FindObjectsWithTag(string tag)
     {
         var found = new List<GameObject>();
-        foreach (var o in Objects)
+        var candidates = TagIndex.Indexes(tag) ? Tags.Of(tag) : Objects;
+        if (candidates is null) return found;
+        foreach (var o in candidates)
             if (o.ActiveInHierarchy && o.Tag == tag) found.Add(o);
         return found;
     }

@@ -7,10 +7,12 @@ public sealed class GameObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _tag = Untagged;
 
     internal GameObject(GameLoop loop, string name, Transform? parent)
     {
         Loop = loop;
+        Serial = loop.NextObjectSerial();
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
@@ -27,7 +29,17 @@ public sealed class GameObject
 
     public GameLoop Loop { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            if (InLoop) Loop.Tags.Remove(this, _tag);
+            _tag = value;
+            if (InLoop) Loop.Tags.Add(this, _tag);
+        }
+    }
     public int Layer { get; set; }
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
@@ -46,6 +58,12 @@ public sealed class GameObject
     public bool IsDestroying { get; internal set; }
 
     internal bool Persistent { get; set; }
+
+    /// <summary>Creation order within the loop.</summary>
+    internal long Serial { get; }
+
+    /// <summary>In the loop's list of objects (from creation until it is destroyed), and so in its tag index.</summary>
+    internal bool InLoop { get; set; }
 
     public bool CompareTag(string value) => Tag == value;
 

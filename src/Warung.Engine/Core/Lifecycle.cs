@@ -173,7 +173,8 @@ internal sealed class Lifecycle
         _pendingStart.Clear();
         foreach (var b in current)
         {
-            if (b.IsDestroyed || b.Started) continue;
+            // Destroyed before its first frame (a second copy of a kept object removes itself in Awake): it never starts.
+            if (b.IsDestroyed || b.Started || IsOnItsWayOut(b)) continue;
             if (b.IsActiveAndEnabled)
             {
                 b.Started = true;
@@ -183,6 +184,15 @@ internal sealed class Lifecycle
         }
         current.Clear();
         _pendingStartSpare = current;
+    }
+
+    /// <summary>Its object, one above it, or the behaviour itself is to be destroyed at the end of this frame.</summary>
+    private bool IsOnItsWayOut(Behaviour b)
+    {
+        if (_pendingComponentDestroy.Count > 0 && _pendingComponentDestroy.Contains(b)) return true;
+        for (var t = b.transform; t is not null; t = t.Parent)
+            if (t.gameObject.IsDestroying) return true;
+        return false;
     }
 
     public void RunFixedUpdate() => Run(_fixed, "FixedUpdate", static x => x.FixedUpdate());
@@ -288,6 +298,8 @@ internal sealed class Lifecycle
         o.ActiveInHierarchy = false;
         foreach (var c in o.Components.ToArray()) RetireComponent(c);
         _loop.Objects.Remove(o);
+        _loop.Tags.Remove(o, o.Tag);
+        o.InLoop = false;
         foreach (var child in o.Transform.Children.ToArray()) CallDestroyTree(child.gameObject);
     }
 

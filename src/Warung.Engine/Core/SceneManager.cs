@@ -103,6 +103,8 @@ public sealed class SceneManager
             try { build(_loop); }
             catch (Exception e) { _loop.Log.Error($"Building scene '{name}' failed: {e}"); }
         }
+        // What removed itself while waking (a second copy of a kept object) goes before the scene's first frame.
+        _loop.Lifecycle.ProcessDestroys();
         _loop.Settings.Save();
         _loop.Log.Info($"Scene '{name}' loaded.");
         SceneLoaded?.Invoke(ActiveScene);

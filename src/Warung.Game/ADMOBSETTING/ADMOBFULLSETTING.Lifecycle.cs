@@ -85,16 +85,23 @@ public partial class ADMOBFULLSETTING
     private bool _consentDue;
     private bool _dailyPanelDue;
 
-    private void ShowDuePanels()
+    // Both panels stay until the player answers them, even when the first scene moves on by itself.
+
+    /// <summary>The daily calendar on the first start of a day, online or not: it pays coins, not adverts.</summary>
+    private void ShowDueCalendar()
     {
-        // Both stay until the player answers them, even when the first scene moves on by itself.
-        if (_dailyPanelDue && Copy(PANEL_DAILY_CHECK_REWARD) is { } daily) DontDestroyOnLoad(daily);
-        if (_consentDue && npaValue != 0)
+        if (Copy(PANEL_DAILY_CHECK_REWARD) is { } daily) DontDestroyOnLoad(daily);
+        _dailyPanelDue = false;
+    }
+
+    private void ShowDueConsent()
+    {
+        if (npaValue != 0)
         {
             CopyConsentPanel();
             if (ConsentPanel is { } consent) DontDestroyOnLoad(consent);
         }
-        _consentDue = _dailyPanelDue = false;
+        _consentDue = false;
     }
 
     /// <summary>Copies a panel template into the scene at the manager's place.</summary>
@@ -119,9 +126,11 @@ public partial class ADMOBFULLSETTING
             CHECKINTERNETstatic = false;
         }
 
+        if (_dailyPanelDue) ShowDueCalendar();
+
         if (!INTERNET_IS_AVAILABLE) return;
 
-        if (_consentDue || _dailyPanelDue) ShowDuePanels();
+        if (_consentDue) ShowDueConsent();
 
         if (SHOW_Banner_BOTTOM)
         {

@@ -11,7 +11,8 @@ namespace Warung.Game.Scenes;
 /// </summary>
 public sealed class CourseHud
 {
-    private static readonly Color Clear = new(1f, 1f, 1f, 0.01f);
+    // Touch areas catch the pointer but draw nothing: even a faint face shows its edge over a dark night.
+    private static readonly Color Clear = Color.clear;
     private static readonly Color Ring = new(1f, 1f, 1f, 0.22f);
     private static readonly Color Knob = new(1f, 1f, 1f, 0.55f);
 

@@ -61,6 +61,7 @@ public static class LevelScene
             control.PANELNATIVEADS = advert;
             control.variableJoystick = hud.Stick;
             hud.Bind(control);
+            Rival.Place(loop, control);
             Banner(loop, level, difficulty);
         }
     }

@@ -252,6 +252,13 @@ public static class MainMenuScene
                 s.KURANG_UANG = ShopFeedback.NotEnoughMoney;
             });
             buy.onClick.AddListener(seller.BELI_SKILL);
+            int skillPrice = SkillPrices[i];
+            buy.gameObject.AddComponent<PriceInReach>(r =>
+            {
+                r.face = buy.targetGraphic as Image;
+                r.label = buy.GetComponentInChildren<Text>();
+                r.price = () => skillPrice;
+            });
         }
         Widgets.Label(t, "Note", "Satu pembelian = satu kali pakai. Tombol skill ada di setiap level.", 20, new Vector2(0.5f, 0f), new Vector2(0f, 100f),
             new Vector2(900f, 30f), color: new Color(1f, 1f, 1f, 0.75f));

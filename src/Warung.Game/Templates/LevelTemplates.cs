@@ -218,6 +218,7 @@ public static class LevelTemplates
         Widgets.Label(box.transform, "Run", $"Waktu {time}    Mati {PlayerSave.saveDEAD}", 28, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(560, 40));
         Widgets.Label(box.transform, "Best", $"Terbaik {best}    Mati paling sedikit {PlayerSave.saveHIGHSCOREDEAD}", 22,
             new Vector2(0.5f, 1f), new Vector2(0, -204), new Vector2(560, 34), color: new Color(1f, 1f, 1f, 0.85f));
+        Rival.FinishLine(box.transform, new Vector2(0, -244));
         Widgets.Button(box.transform, "PlayAgain", "Main lagi", new Vector2(0.5f, 0f), new Vector2(-190, 56), new Vector2(170, 64), () =>
         {
             PlayerControlFps.PLAYER_RESTARTGAME = true;

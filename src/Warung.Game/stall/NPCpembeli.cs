@@ -276,7 +276,8 @@ public class NPCpembeli : Behaviour
     private IEnumerator<Wait> timermenunggu()
     {
         yield return Wait.Seconds(1f);
-        waktumenunggu -= 1;
+        // Nobody loses patience with a cook who is asleep: the night passes for them too.
+        if (!PlayerInventory.sedangTIDUR) waktumenunggu -= 1;
         if (textWAKTUMENUNGGU != null) textWAKTUMENUNGGU.text = waktumenunggu.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (waktumenunggu <= 0)
         {

@@ -33,12 +33,12 @@ public partial class PlayerInventory
         tambahanhargaBAKSO += value ? ToppingSurcharge : -ToppingSurcharge;
     }
 
-    /// <summary>The not-enough feedback shown when a bowl cannot be cooked for want of a meatball.</summary>
-    public Template? KURANG_UANG;
+    /// <summary>The out-of-stock feedback shown when a bowl cannot be cooked for want of a meatball.</summary>
+    public Template? STOK_HABIS;
 
     /// <summary>Cooks one bowl: one meatball of the chosen kind and a unit of each chosen topping that is in
     /// stock, then stores all ten stocks. With no meatball of the kind (or no kind chosen) the cook is refused
-    /// with the not-enough feedback and nothing changes; a chosen topping that has run out stays out of the
+    /// with the out-of-stock feedback and nothing changes; a chosen topping that has run out stays out of the
     /// bowl. Stock never goes below zero, and a stock already below zero counts as empty.</summary>
     public void MULAI_MASAK() => TryCook();
 
@@ -47,7 +47,7 @@ public partial class PlayerInventory
     {
         if (MeatballStock(iniBAKSONOMORBERAPA) <= 0)
         {
-            if (KURANG_UANG != null) Instantiate(KURANG_UANG, transform.Position, transform.Rotation);
+            if (STOK_HABIS != null) Instantiate(STOK_HABIS, transform.Position, transform.Rotation);
             return false;
         }
 
@@ -111,10 +111,14 @@ public partial class PlayerInventory
         if (sudahpakaiPANGSIT && stokPANGSIT <= 0) sudahpakaiPANGSIT = false;
     }
 
+    /// <summary>True while the cook sleeps: waiting customers keep their patience until the morning.</summary>
+    public static bool sedangTIDUR;
+
     /// <summary>Ends the day: five seconds later it is 07:00. Each press also asks for an interstitial.</summary>
     public void btn_TIDUR()
     {
         StartRoutine("TIDUR", TIDUR());
+        sedangTIDUR = true;
         ADMOBFULLSETTING.SHOW_INTER = true;
     }
 
@@ -123,6 +127,10 @@ public partial class PlayerInventory
         yield return Wait.Seconds(SleepSeconds);
         JAM = 7;
         MENIT = 0;
+        sedangTIDUR = false;
         StopRoutines("TIDUR");
     }
+
+    // Leaving the stall mid-sleep ends the sleep with the routine.
+    protected override void OnDisable() => sedangTIDUR = false;
 }

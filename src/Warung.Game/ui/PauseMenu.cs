@@ -32,6 +32,7 @@ public class PauseMenu : Behaviour
     // Looked at after the frame's work, so the panel an Escape is about to close still counts in that frame.
     protected override void LateUpdate()
     {
+        if (IsOpen && Time.TimeScale != 0f) Time.TimeScale = 0f;
         _otherPanelOpen = false;
         foreach (var p in escapeClosesFirst) _otherPanelOpen |= p is { ActiveInHierarchy: true };
     }
@@ -94,6 +95,8 @@ public class PauseMenu : Behaviour
     private void ShowSettings(bool on)
     {
         settings?.SetActive(on);
+        // The settings' own menu behaviour starts time when it opens; under the pause it stays still.
+        if (IsOpen) Time.TimeScale = 0f;
         buttons?.SetActive(!on);
         if (keys != null) keys.root = (on ? settings : buttons)?.Transform;
     }

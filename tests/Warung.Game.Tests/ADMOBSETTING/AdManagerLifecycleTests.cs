@@ -36,6 +36,32 @@ public class AdManagerLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Reloading_the_first_scene_on_a_later_day_brings_a_copy_that_never_starts()
+    {
+        GoOnline();
+        _run.Loop.Step(AdRun.Frame);
+        var first = _run.Manager;
+        int calendars = Named("PANEL_DAILY_CHECK_REWARD").Count;
+        int dialogFetches = _run.Asked.Count(p => p == "/dialog");
+        ADMOBFULLSETTING.interval_inter_option = 5;
+        ADMOBFULLSETTING.count_REWARD = 12f;
+
+        // Played past midnight, then the debug panel's reload while in the first scene.
+        _run.Clock.Now = _run.Clock.Now.AddDays(1);
+        first.KLIK_REFRESH_SCENE();
+        for (int i = 0; i < 3; i++) _run.Loop.Step(AdRun.Frame);
+
+        Assert.Same(first, _run.Manager);
+        Assert.Single(_run.Loop.FindObjectsOfType<ADMOBFULLSETTING>());
+        Assert.Equal(1, ADMOBFULLSETTING.SAVE_Tanggal);
+        Assert.Equal(1, _run.Loop.Settings.GetInt("SAVE_Tanggal", -1));
+        Assert.Equal(calendars, Named("PANEL_DAILY_CHECK_REWARD").Count);
+        Assert.Equal(5, ADMOBFULLSETTING.interval_inter_option);
+        Assert.True(ADMOBFULLSETTING.count_REWARD >= 12f, $"count_REWARD went back to {ADMOBFULLSETTING.count_REWARD}");
+        Assert.Equal(dialogFetches, _run.Asked.Count(p => p == "/dialog"));
+    }
+
+    [Fact]
     public void Offline_the_requests_wait_time_does_not_count_and_nothing_of_the_layer_shows()
     {
         _run.Launch();
@@ -49,9 +75,10 @@ public class AdManagerLifecycleTests : IDisposable
         Assert.Equal(0f, ADMOBFULLSETTING.detik_interval);
         Assert.Equal(0f, ADMOBFULLSETTING.menit_bermain);
         Assert.Equal(30f, _run.Manager.RunClock, 0.5f);
-        // No dialog of the layer was copied in and none of its own panels is showing.
+        // No dialog of the layer was copied in and none of its own panels is showing; the daily calendar pays
+        // coins, not adverts, and opens on the first start of the day online or not.
         Assert.Empty(Named("PANEL_GDPR"));
-        Assert.Empty(Named("PANEL_DAILY_CHECK_REWARD"));
+        Assert.Single(Named("PANEL_DAILY_CHECK_REWARD"));
         var m = _run.Manager;
         foreach (var panel in new[] { m.PANEL_DEBUG, m.PANEL_readyREWARD, m.PANEL_TERIMAREWARD, m.Panel_Dialog_PROMOSIOFFLINE, m.Panel_Dialog_Gambar })
             Assert.False(panel!.ActiveInHierarchy, panel.Name);
@@ -215,7 +242,7 @@ public class AdManagerLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void The_day_counter_counts_distinct_start_dates_and_a_new_day_opens_the_calendar_once_online()
+    public void The_day_counter_counts_distinct_start_dates_and_a_new_day_opens_the_calendar_once()
     {
         _run.Online();
         _run.Pages["/dialog"] = Reply.Text(200, AdRun.Block(70));

@@ -144,7 +144,8 @@ public class LevelSelectTests
         Assert.Equal(kept, holders.Select(h => !h.IsDestroyed));
         for (int i = 0; i < 3; i++)
             if (kept[i]) Assert.True(contents[i].ActiveSelf);
-        Assert.Equal("3", aktiflevelberapa.save);
+        // The holders that removed themselves while waking never get a frame: the kept level's frame writes last.
+        Assert.Equal(chosen > 0 ? chosen.ToString(System.Globalization.CultureInfo.InvariantCulture) : "3", aktiflevelberapa.save);
     }
 
     [Fact]

@@ -232,6 +232,7 @@ public partial class PlayerControlFps
         Settings.DeleteKey(RunOverKey(scene));
         Settings.DeleteKey(OfferedKey(scene));
         PLAYERSUDAHFINISH = false;
+        RunRestarted?.Invoke();
     }
 
     private Vector3? _finishGround;
@@ -245,6 +246,9 @@ public partial class PlayerControlFps
         if (rb != null) rb.velocity = Vector3.Zero;
         RESETpos = true;
     }
+
+    /// <summary>A new run began from the level's start (the best-run recorder starts over with it).</summary>
+    public event Action? RunRestarted;
 
     public void VICTORY() => Instantiate(PANELWIN);
 
