@@ -365,6 +365,9 @@ public partial class PlayerControlFps : Behaviour
                 IsGround = false;
                 break;
             case "TANAHANIM":
+                // Stepping from one platform straight onto the next enters the new one before leaving the
+                // old: leaving the old one must not drop the player off the one now carrying them.
+                if (transform.Parent != null && transform.Parent != other.transform) break;
                 IsGround = false;
                 transform.SetParent(null, worldPositionStays: true);
                 transform.LocalScale = Vector3.One;
