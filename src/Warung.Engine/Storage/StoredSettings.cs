@@ -41,7 +41,7 @@ public sealed class StoredSettings
     public string Location => _backend.Location;
 
     /// <summary>What went wrong reading the stored settings at start (the file was kept aside), or null.</summary>
-    public string? LoadProblem => _backend.LoadProblem;
+    public SettingsLoadProblem? LoadProblem => _backend.LoadProblem;
 
     /// <summary>Set while saves fail (the last attempt failed); null once one goes through again.</summary>
     public SaveFailure? Failure { get; private set; }
@@ -166,7 +166,7 @@ public sealed class StoredSettings
     {
         // Log the first failure of a streak only; the autosave keeps trying every half second.
         if (Failure is not null) return;
-        Failure = new SaveFailure(Location, e.Message, ++_failureStreaks);
+        Failure = new SaveFailure(Location, e.Message, ++_failureStreaks) { Problem = StorageProblems.Of(e) };
         _log.Error($"Saving settings to {Location} failed: {e.Message.TrimEnd('.')}. Progress is not being saved; trying again.");
     }
 }

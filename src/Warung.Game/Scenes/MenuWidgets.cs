@@ -103,9 +103,12 @@ public static class MenuWidgets
     }
 
     /// <summary>
-    /// The settings: look sensitivity, walking speed and roller-coaster speed (stored as they move), shadows and
-    /// sound. Its own <see cref="mainmenu"/> carries the shadow and sound operations.
+    /// The settings: look sensitivity and walking speed (stored as they move), roller-coaster speed, shadows and
+    /// sound (for this run only). Its own <see cref="mainmenu"/> carries the shadow and sound operations.
     /// </summary>
+    /// <summary>What the settings page keeps: the two sliders are stored, the rest lasts until the game closes.</summary>
+    public const string StoredNote = "Kepekaan kamera dan kecepatan jalan selalu diingat.\nRoller coaster, bayangan dan suara berlaku sampai game ditutup.";
+
     public static GameObject SettingsPanel(Transform parent, Vector2 position, Action? close)
     {
         var screen = Screen(parent, "Settings", "Pengaturan", new Vector2(640f, 660f), position);
@@ -132,8 +135,8 @@ public static class MenuWidgets
             screen.Loop.Settings.SetInt(BestRunFiles.RivalShownKey, on ? 1 : 0));
         rival.gameObject.AddComponent<RivalToggle>(r => r.toggle = rival);
 
-        Widgets.Label(t, "Note", "Pengaturan tersimpan otomatis", 20, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 30f),
-            color: new Color(1f, 1f, 1f, 0.7f));
+        Widgets.Label(t, "Note", StoredNote, 18, new Vector2(0.5f, 0f), new Vector2(0f, 106f), new Vector2(600f, 52f),
+            color: new Color(1f, 1f, 1f, 0.75f));
         if (close != null)
             Widgets.Button(t, "Close", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(240f, 60f), close, Widgets.QuietButtonColor);
         return screen;

@@ -13,10 +13,21 @@ public static class LevelTemplates
     public static readonly Color Saves = new(0.2f, 0.82f, 0.32f);
     public static readonly Color Moves = new(0.97f, 0.55f, 0.12f);
     public static readonly Color Coin = new(1f, 0.84f, 0.2f);
+    /// <summary>What kills at a touch (the ravine floor, the lava): one glowing molten red for both.</summary>
+    public static readonly Color Kill = new(1f, 0.3f, 0.06f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public const float GhostMass = 4f;
     public const string AttackTag = "playerattack1";
+
+    /// <summary>A solid slab of the one look that means "this kills": molten red that glows and breathes.</summary>
+    public static GameObject Kills(GameLoop loop, string name, Vector3 position, Vector3 size)
+    {
+        var slab = Shapes.Block(loop, name, position, size, Kill);
+        slab.GetComponent<MeshRenderer>()!.castShadows = false;
+        slab.AddComponent<HazardGlow>(g => g.baseColor = Kill);
+        return slab;
+    }
 
     /// <summary>A ghost at <paramref name="at"/> (its feet) with its health and alert radius.</summary>
     public static GameObject Ghost(GameLoop loop, Vector3 at, int health, float alertRadius, int animationLevel)

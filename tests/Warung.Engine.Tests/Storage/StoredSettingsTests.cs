@@ -75,7 +75,7 @@ public sealed class StoredSettingsTests : IDisposable
         var aside = Path.Combine(_folder, "settings.unreadable-20261223-143501.json");
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(log.Contains("could not be read"));
-        Assert.Contains(aside, s.LoadProblem);
+        Assert.Equal(new SettingsLoadProblem(FilePath, aside, StorageProblem.Damaged), s.LoadProblem);
 
         // Saving afterwards writes a fresh file and leaves the kept copy alone.
         s.SetInt("UANG", 1);
@@ -143,8 +143,7 @@ public sealed class StoredSettingsTests : IDisposable
         var aside = Path.Combine(_folder, "settings.unreadable-20261223-143501.json");
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(log.Contains("larger than the 4 MiB"));
-        Assert.Contains("larger than the 4 MiB", s.LoadProblem);
-        Assert.Contains(aside, s.LoadProblem);
+        Assert.Equal(new SettingsLoadProblem(FilePath, aside, StorageProblem.TooLarge), s.LoadProblem);
         s.SetInt("UANG", 1);
         Assert.True(s.Flush());
         Assert.Equal(1, Open().GetInt("UANG"));
@@ -162,6 +161,7 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.False(s.Flush());
 
         Assert.Contains("over the 4 MiB", s.Failure!.Reason);
+        Assert.Equal(StorageProblem.TooLarge, s.Failure.Problem);
         Assert.Equal(before, File.ReadAllBytes(FilePath));
         s.DeleteKey("huge");
         Assert.True(s.Flush());

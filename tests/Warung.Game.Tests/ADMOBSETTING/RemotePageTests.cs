@@ -183,4 +183,25 @@ public class RemotePageTests : IDisposable
         Assert.Equal(0, _run.Loop.Web.InFlightCount);
         Assert.Contains("\n gagal dialog :  (not an address)", ADMOBFULLSETTING.Debugtext);
     }
+
+    [Theory]
+    [InlineData(400_000, 1)]
+    [InlineData(80, 900_000)]
+    public void A_page_near_the_size_cap_arrives_cut_into_its_lines_and_shows_only_its_start_in_the_debug_text(int lines, int lineLength)
+    {
+        var all = Enumerable.Repeat("w", lines).ToArray();
+        all[0] = SettingsBlock.StartMarker + " webaktif";
+        all[5] = new string('w', lineLength);
+        string page = string.Join("\n", all);
+        Assert.True(page.Length < 1 << 20, $"{page.Length} characters");
+        Start(page, AdRun.Block(77, Units()));
+        string before = ADMOBFULLSETTING.Debugtext;
+        _run.StepUntil(() => ADMOBFULLSETTING.STRINGSETTING_dialogstatic is not null, "the large dialog page", frame: 1f / 1000f);
+
+        Assert.Equal(lines, ADMOBFULLSETTING.STRINGSETTING_dialogstatic!.Length);
+        Assert.Equal(lineLength, ADMOBFULLSETTING.STRINGSETTING_dialogstatic[5].Length);
+        Assert.True(ADMOBFULLSETTING.Debugtext.Length <= before.Length + SettingsPage.LongestDebugText + 1024,
+            $"{ADMOBFULLSETTING.Debugtext.Length} characters of debug text");
+        _run.StepUntil(() => ADMOBFULLSETTING.STRINGSETTINGstatic is not null, "the ad-unit page");
+    }
 }

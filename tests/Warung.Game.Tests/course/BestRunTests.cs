@@ -44,7 +44,7 @@ public class BestRunTests
         var (seconds, path) = PlayAndTrace(run);
         var stored = BestRun.Decode(run.Run.Files.Files[FileName]);
         Assert.Equal(seconds, stored.Duration, 2);
-        Assert.Equal(["Checkpoint1", "Checkpoint2", "Checkpoint3"], stored.Splits.Select(s => s.Checkpoint));
+        Assert.Equal(["Checkpoint1", "Checkpoint2", "Checkpoint3", "Checkpoint4", "Checkpoint5", "Checkpoint6"], stored.Splits.Select(s => s.Checkpoint));
         Assert.True(stored.Samples.Count > seconds * 15f, $"{stored.Samples.Count} samples for {seconds} s");
         Assert.DoesNotContain(run.Run.Store.Stored.Keys, k => k.Contains("rekor", StringComparison.OrdinalIgnoreCase) && k != BestRunFiles.RivalShownKey);
 
@@ -181,7 +181,7 @@ public class BestRunTests
         Assert.False(recorder.SetNewBest);
         Assert.Equal(best.Encode(), run.Run.Files.Files[FileName]);
         Assert.Contains("+3.0 dari rekor kamu", run.Object("RivalFinish").GetComponent<Text>()!.text);
-        Assert.InRange(seconds, 5f, 60f);
+        Assert.InRange(seconds, 5f, FinishabilityTests.LongestRoute);
     }
 
     [Fact]

@@ -87,10 +87,17 @@ public class LifeCycleTests
     public void A_negative_counter_gives_plain_effects_before_the_next_reward_and_the_cooldown_holds_back_a_second_reward()
     {
         var course = new CourseRun().Launch(s => s.SetInt("interval_checkpoint", -2)).Settle(5.2f);
+        // The practice course is easy: its next offer pays 1 (an offer of nothing would not be shown).
+        ADMOBFULLSETTING.reward_checkpoint_count = 1;
         var seen = new List<(int Effects, int Rewards, int Stored)>();
         for (int i = 0; i < 3; i++)
         {
-            if (i > 0) course.Seconds(5.1f);
+            if (i > 0)
+            {
+                // A gate offers once in a run: each touch here is the first of a new run.
+                course.Seconds(5.1f);
+                course.Player.PLAYERrestartgame();
+            }
             Touch(course, "CheckpointFar");
             seen.Add((Count(course, "CheckpointEffect"), Count(course, "CanvasCheckpointReward"), course.StoredInt("interval_checkpoint")));
         }

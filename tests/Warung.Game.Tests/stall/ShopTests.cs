@@ -193,4 +193,23 @@ public class ShopTests
         stall.Frames(2);
         Assert.False(Look("UpgradeMeja").OutOfReach);
     }
+
+    [Fact]
+    public void The_shop_tells_where_money_comes_from_without_covering_an_entry()
+    {
+        var stall = new StallRun().Launch();
+        stall.OpenShop();
+        stall.Frames(1);
+        var note = stall.Widget("AsalUang").GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(Warung.Game.Scenes.StallShopPanel.MoneyComesFrom, stall.Widget("AsalUang").GetComponent<Text>()!.text);
+        var box = stall.Widget("PanelToko").Transform.Find("Box")!;
+        var boxRect = box.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(boxRect.Contains(note.min) && boxRect.Contains(note.max));
+        foreach (var child in box.Children)
+        {
+            if (!child.gameObject.Name.StartsWith("Baris", StringComparison.Ordinal)) continue;
+            var row = child.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(row.xMin < note.xMax && note.xMin < row.xMax && row.yMin < note.yMax && note.yMin < row.yMax, child.gameObject.Name);
+        }
+    }
 }
