@@ -44,6 +44,9 @@ public sealed class Input
     /// the game chooses them, and may change them between frames.</summary>
     public IReadOnlyList<(PadButton Button, KeyCode Key)> padKeys { get; set; } = Array.Empty<(PadButton, KeyCode)>();
 
+    /// <summary>Asked at the start of every frame, before the pad is read, for the <see cref="padKeys"/> of that frame.</summary>
+    public Func<IReadOnlyList<(PadButton Button, KeyCode Key)>>? choosePadKeys { get; set; }
+
     /// <summary>The gamepad after a pad button or stick, the keyboard and mouse after a key, click, wheel or move.</summary>
     public InputDevice lastDevice { get; private set; } = InputDevice.KeyboardMouse;
 
@@ -107,6 +110,7 @@ public sealed class Input
         for (int i = 1; i < _keys.Length; i++) realKeyDown |= s.Keys[i] && !_rawKeysBefore[i];
         Array.Copy(s.Keys, _rawKeysBefore, _keys.Length);
         pad.BeginFrame(s.Gamepad);
+        if (choosePadKeys != null) padKeys = choosePadKeys();
         var bound = padKeys;
         for (int i = 0; i < bound.Count; i++)
             if (pad.GetButton(bound[i].Button) && (int)bound[i].Key > 0 && (int)bound[i].Key < _keys.Length) _keys[(int)bound[i].Key] = true;

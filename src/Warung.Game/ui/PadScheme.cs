@@ -32,15 +32,13 @@ public sealed class PadScheme
     ];
 
     private readonly GameLoop _loop;
-    private readonly Action _choose;
     private bool _menuSeen;
 
     private PadScheme(GameLoop loop)
     {
         _loop = loop;
-        _choose = Choose;
         loop.Input.padKeys = Play;
-        loop.MainThread.Post(_choose);
+        loop.Input.choosePadKeys = Choose;
     }
 
     public static PadScheme Attach(GameLoop loop)
@@ -58,11 +56,11 @@ public sealed class PadScheme
     /// <summary>A menu worked the keys this frame: the pad works menus in the next one.</summary>
     public void MenuTookKeys() => _menuSeen = true;
 
-    // Runs at the start of every frame, before the devices become this frame's input.
-    private void Choose()
+    // Asked at the start of every frame, as the devices become this frame's input.
+    private IReadOnlyList<(PadButton, KeyCode)> Choose()
     {
-        _loop.Input.padKeys = _menuSeen ? Menu : Play;
+        var keys = _menuSeen ? Menu : Play;
         _menuSeen = false;
-        _loop.MainThread.Post(_choose);
+        return keys;
     }
 }
