@@ -205,7 +205,7 @@ public partial class PlayerControlFps : Behaviour
             RESETpos = false;
         }
 
-        if (DeveloperKeys.Enabled && Input.GetKey(KeyCode.Keypad0)) PlayerInventory.UANG += 100000;
+        if (DeveloperKeys.Enabled && Input.GetKey(KeyCode.Keypad0)) PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, 100000);
 
         anim?.SetBool("jalan", animJALAN);
 
