@@ -21,6 +21,9 @@ public sealed class StallHud
     public required StallPanels Panels { get; init; }
     public required CartStation Cart { get; init; }
 
+    public const string KeysHint = "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup";
+    public const string PadHint = "Stik kiri: jalan   stik kanan: lihat   A: pilih   X: masak   Y: toko   B: baju / tutup   Start: jeda";
+
     public static StallHud Build(GameLoop loop, TrainingScene.Rig rig, PlayerInventory inventory, Transform hands)
     {
         var canvas = Widgets.Canvas(loop, "HUD", sortingOrder: 5);
@@ -66,9 +69,19 @@ public sealed class StallHud
             () => loop.Scenes.LoadScene(SceneCatalog.Training), Widgets.GoButtonColor, fontSize: 22);
         var camera = Widgets.Button(root, "Kamera", "Kamera", topRight, new Vector2(-226f, -84f), new Vector2(130f, 50f),
             () => loop.FindObjectOfType<PlayerControlFps>()?.BTN_GANTTI_CAMERA(), Blue, fontSize: 22);
-        // Bottom left, clear of the cooking panel on the right at every window size.
-        Widgets.Caption(root, "Hint", "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup", 18,
-            Vector2.Zero, new Vector2(16f, 10f), new Vector2(700f, 28f), TextAnchor.MiddleLeft, Widgets.HintColor).rectTransform.pivot = Vector2.Zero;
+        // Bottom left, clear of the cooking panel on the right at every window size (the longer pad line wraps).
+        var hint = Widgets.Caption(root, "Hint", KeysHint, 18, Vector2.Zero, new Vector2(16f, 10f), new Vector2(720f, 52f), TextAnchor.LowerLeft,
+            Widgets.HintColor);
+        hint.rectTransform.pivot = Vector2.Zero;
+        hint.gameObject.AddComponent<DeviceHint>(h =>
+        {
+            h.text = hint;
+            h.keys = KeysHint;
+            h.pad = PadHint;
+        });
+        // The panels answer the arrows and Enter, and so the gamepad, like the menus.
+        var keys = canvas.AddComponent<StallPanelKeys>(k => k.panels = panels);
+        keys.frame = MenuWidgets.FocusFrame(loop, "StallHighlight", sortingOrder: 61);
         // The shop and the wardrobe take the middle of the screen: the board and the buttons behind them go
         // while they are open, rather than peeking out half covered.
         panels.hiddenWhileShopping = new[] { info.gameObject, shop.gameObject, wardrobe.gameObject, cooking.gameObject, toCourse.gameObject, camera.gameObject };
@@ -123,7 +136,7 @@ public sealed class StallHud
         ring.raycastTarget = false;
         knob.raycastTarget = false;
         ring.gameObject.SetActive(false);
-        area.gameObject.AddComponent<JoystickROTATION>(j =>
+        var look = area.gameObject.AddComponent<JoystickROTATION>(j =>
         {
             j.RotationSpeedawal = 0.2f;
             j.RotatableH = rig.Root.Transform;
@@ -131,5 +144,6 @@ public sealed class StallHud
             j.background = ring.rectTransform;
             j.handle = knob.rectTransform;
         });
+        area.gameObject.AddComponent<PadLook>(l => l.look = look);
     }
 }
