@@ -157,7 +157,8 @@ public sealed class GameLoop
         }
     }
 
-    /// <summary>Ends the run: behaviours hear of it and the settings are written before this returns.</summary>
+    /// <summary>Ends the run: behaviours hear of it and the settings are written before this returns. The
+    /// log's last line says the game ended and whether its settings were saved.</summary>
     public void Shutdown()
     {
         try
@@ -165,7 +166,13 @@ public sealed class GameLoop
             Lifecycle.Broadcast("OnApplicationQuit", static b => b.OnApplicationQuit());
             Web.Shutdown();
         }
-        finally { Settings.Flush(); }
+        finally
+        {
+            bool saved = Settings.Flush();
+            string played = Time.PreciseUnscaledTime.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+            if (saved) Log.Info($"Quit after {played} s: settings saved, the game ends.");
+            else Log.Warning($"Quit after {played} s: the settings could not be saved, the game ends.");
+        }
     }
 
     /// <summary>Objects created inside the returned scope wake (Awake, OnEnable) only when it closes.</summary>

@@ -283,17 +283,19 @@ public static class MainMenuScene
             24, MenuWidgets.Top, new Vector2(0f, -84f), new Vector2(680f, 200f), TextAnchor.UpperCenter);
         var credit = screen.AddComponent<creditbutton>(c => c.LINK_CREDIT = GameApp.Deployment.CreditPage);
 
-        // Only the links this build has addresses for.
+        // Only the links this build has addresses for. Rating belongs to the online part: offline it is not offered
+        // (last in the row, so the others keep their places).
         var links = new List<(string Name, string Label, Action Act)>();
         if (mainmenu.IsConfigured(credit.LINK_CREDIT)) links.Add(("CreditLink", "Tautan kredit", credit.BUTTON_CREDIT));
-        if (mainmenu.IsConfigured(menu.storePageAddress)) links.Add(("RateUs", "Beri nilai", menu.RATEUS));
         if (mainmenu.IsConfigured(menu.videoChannelAddress)) links.Add(("Video", "YouTube", menu.KLIK_URL_YOUTUBEE));
         if (mainmenu.IsConfigured(menu.messagingChannelAddress)) links.Add(("Messaging", "WhatsApp", menu.KLIK_URL_FOLLOW_WA));
+        if (mainmenu.IsConfigured(menu.storePageAddress)) links.Add(("RateUs", "Beri nilai", menu.RATEUS));
         for (int i = 0; i < links.Count; i++)
         {
             float x = (i - (links.Count - 1) / 2f) * 175f;
-            Widgets.Button(t, links[i].Name, links[i].Label, new Vector2(0.5f, 0f), new Vector2(x, 130f), new Vector2(165f, 56f), links[i].Act,
+            var button = Widgets.Button(t, links[i].Name, links[i].Label, new Vector2(0.5f, 0f), new Vector2(x, 130f), new Vector2(165f, 56f), links[i].Act,
                 Widgets.GoButtonColor, 22);
+            if (links[i].Name == "RateUs") screen.AddComponent<OnlineOnly>(o => o.content = button.gameObject);
         }
         Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 60f), screens.Home, Widgets.QuietButtonColor);
         return screen;
