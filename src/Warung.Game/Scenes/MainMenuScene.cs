@@ -14,8 +14,9 @@ public static class MainMenuScene
     public const string Name = "mainmenu";
     public const string GameStateObject = "GameState";
     public const string MenuObject = "Menu";
-    public const int LevelsPerRow = 5;
-    public const int LevelsPerPage = 10;
+    public const int LevelsPerRow = 4;
+    /// <summary>Eight to a page: levels 1–8 on the first, 9–16 on the second.</summary>
+    public const int LevelsPerPage = 8;
     public const int Pages = 3;
 
     /// <summary>Price in coins of one charge of skills 1 to 5.</summary>
@@ -144,7 +145,7 @@ public static class MainMenuScene
         return screen;
     }
 
-    /// <summary>One difficulty's panel: its name, and its level buttons in pages of ten.</summary>
+    /// <summary>One difficulty's panel: its name, and its level buttons in pages of eight.</summary>
     private static GameObject DifficultyPanel(GameLoop loop, Transform parent, int difficulty, IReadOnlyList<int> levels)
     {
         var panel = parent.gameObject.CreateChild("Panel" + DifficultyNames[difficulty - 1]);
