@@ -51,6 +51,7 @@ public static class GameApp
         var loop = new GameLoop(new GameLoopOptions { Log = log, Clock = clock, RandomSeed = options.RandomSeed, SettingsBackend = backend });
         BestRunFiles.Attach(loop, options.DataFiles
             ?? (options.DataFolder is null ? new MemoryDataFiles() : new FolderDataFiles(options.DataFolder, log, clock)));
+        PadScheme.Attach(loop);
         HouseAdService.Attach(loop, options.HouseAds ?? new Warung.Ads.HouseAdNetworks(() => loop.Clock.Now));
         var deployment = options.Deployment ?? DeploymentSettings.Load(options.DataFolder, log);
         if (options.PagesBase is { } pages) deployment = deployment.WithPages(pages);
