@@ -215,19 +215,13 @@ public sealed class WorldRenderer : IDisposable
 
     private Texture2D? TextureFor(Warung.Engine.Texture2D? picture)
     {
-        if (picture?.EncodedBytes is not { Length: > 0 } bytes) return null;
+        if (picture is null || (picture.Pixels is null && picture.EncodedBytes is not { Length: > 0 })) return null;
         var holder = _textures.GetValue(picture, _ => new TextureHolder());
         if (!holder.Loaded)
         {
             holder.Loaded = true;
-            string kind = bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 ? ".jpg" : ".png";
-            var image = Raylib.LoadImageFromMemory(kind, bytes);
-            if (image.Width > 0)
-            {
-                holder.Texture = Raylib.LoadTextureFromImage(image);
-                _loadedTextures.Add(holder);
-            }
-            Raylib.UnloadImage(image);
+            holder.Texture = PictureUpload.Load(picture);
+            if (holder.Texture.Id != 0) _loadedTextures.Add(holder);
         }
         return holder.Texture.Id != 0 ? holder.Texture : null;
     }

@@ -21,6 +21,9 @@ public sealed class StallHud
     public required StallPanels Panels { get; init; }
     public required CartStation Cart { get; init; }
 
+    public const string KeysHint = "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup";
+    public const string PadHint = "Stik kiri: jalan   stik kanan: lihat   A: pilih   X: masak   Y: toko   B: baju / tutup   Start: jeda";
+
     public static StallHud Build(GameLoop loop, TrainingScene.Rig rig, PlayerInventory inventory, Transform hands)
     {
         var canvas = Widgets.Canvas(loop, "HUD", sortingOrder: 5);
@@ -69,8 +72,16 @@ public sealed class StallHud
             () => loop.Scenes.LoadScene(SceneCatalog.Training), Widgets.GoButtonColor, fontSize: 22);
         Widgets.Button(root, "Kamera", "Kamera", topRight, new Vector2(-226f, -84f), new Vector2(130f, 50f),
             () => loop.FindObjectOfType<PlayerControlFps>()?.BTN_GANTTI_CAMERA(), Blue, fontSize: 22);
-        Widgets.Caption(root, "Hint", "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup", 18,
-            new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(980f, 28f), color: Widgets.HintColor);
+        var hint = Widgets.Caption(root, "Hint", KeysHint, 18, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(980f, 28f), color: Widgets.HintColor);
+        hint.gameObject.AddComponent<DeviceHint>(h =>
+        {
+            h.text = hint;
+            h.keys = KeysHint;
+            h.pad = PadHint;
+        });
+        // The panels answer the arrows and Enter, and so the gamepad, like the menus.
+        var keys = canvas.AddComponent<StallPanelKeys>(k => k.panels = panels);
+        keys.frame = MenuWidgets.FocusFrame(loop, "StallHighlight", sortingOrder: 61);
 
         return new StallHud { Canvas = canvas, Stick = stick, Panels = panels, Cart = cart };
     }
@@ -164,7 +175,7 @@ public sealed class StallHud
         ring.raycastTarget = false;
         knob.raycastTarget = false;
         ring.gameObject.SetActive(false);
-        area.gameObject.AddComponent<JoystickROTATION>(j =>
+        var look = area.gameObject.AddComponent<JoystickROTATION>(j =>
         {
             j.RotationSpeedawal = 0.2f;
             j.RotatableH = rig.Root.Transform;
@@ -172,5 +183,6 @@ public sealed class StallHud
             j.background = ring.rectTransform;
             j.handle = knob.rectTransform;
         });
+        area.gameObject.AddComponent<PadLook>(l => l.look = look);
     }
 }

@@ -16,6 +16,9 @@ public static class StallShopPanel
 
     private static readonly Color Row = new(1f, 1f, 1f, 0.07f);
 
+    public const string MoneyComesFrom =
+        "Pembeli tidak membayar. Uang didapat dari lintasan (koin di garis finish) dan dari hadiah di menu.";
+
     public static GameObject Build(GameLoop loop)
     {
         var canvas = Widgets.Canvas(loop, "PanelToko", sortingOrder: 12);
@@ -62,6 +65,10 @@ public static class StallShopPanel
         Upgrade(b, 3, "Baju baru", () => PlayerInventory.maksimalSKINPLAYER, PlayerShop.TopOutfit,
             Enumerable.Repeat(PlayerShop.OutfitPrice, PlayerShop.TopOutfit - 1).ToArray(), shop.BELI_UPGRADE_LEVEL_BAJU, "UpgradeBaju");
 
+        // Serving earns nothing, so the shop says where its money comes from.
+        Widgets.Label(b, "AsalUang", MoneyComesFrom, 20, new Vector2(0f, 1f), new Vector2(ColumnX(0), -440f), new Vector2(320f, 120f), TextAnchor.UpperLeft,
+            new Color(1f, 0.9f, 0.55f)).rectTransform.pivot = new Vector2(0f, 1f);
+
         canvas.SetActive(false);
         return canvas;
     }
@@ -98,6 +105,12 @@ public static class StallShopPanel
             l.format = p => p > 0 ? $"Rp {p}" : "MAKS";
             l.button = button;
             l.usable = usable;
+        });
+        button.gameObject.AddComponent<PriceInReach>(r =>
+        {
+            r.face = button.targetGraphic as Image;
+            r.label = priceLabel;
+            r.price = price;
         });
         return row.gameObject;
     }

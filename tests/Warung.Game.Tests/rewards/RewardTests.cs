@@ -106,7 +106,7 @@ public class RewardTests : IDisposable
         _run.Launch();
         var quest = Quest(5f, 50);
         Assert.Equal("SAVE550", quest.QuestKey);
-        Assert.Equal("Need internet/wifi\nto load quest", quest.text_deskripsi!.text);
+        Assert.Equal("Perlu internet/wifi\nuntuk memuat misi", quest.text_deskripsi!.text);
         Assert.False(quest.button_claimhadiah!.interactable);
 
         _run.Pages["/dialog"] = Reply.Text(200, AdRun.Block(70));
@@ -114,7 +114,7 @@ public class RewardTests : IDisposable
         _run.StepUntil(() => ADMOBFULLSETTING.INTERNET_IS_AVAILABLE, "going online");
         _run.Loop.Settings.SetFloat("menit_bermain", 4f);
         _run.Loop.Step(AdRun.Frame);
-        Assert.Equal("Play the game for \n5 minutes", quest.text_deskripsi.text);
+        Assert.Equal("Main selama\n5 menit", quest.text_deskripsi.text);
         Assert.False(quest.button_claimhadiah.interactable);
         _run.Loop.Settings.SetFloat("menit_bermain", 5f);
         _run.Loop.Step(AdRun.Frame);
@@ -125,7 +125,7 @@ public class RewardTests : IDisposable
         _run.Loop.Step(AdRun.Frame);
         Assert.Equal(51, _run.Loop.Settings.GetInt("UANG", 0));
         Assert.Equal(9999, _run.Loop.Settings.GetInt("SAVE550", 0));
-        Assert.Equal("Quest complete", quest.text_deskripsi.text);
+        Assert.Equal("Misi selesai", quest.text_deskripsi.text);
         Assert.False(quest.button_claimhadiah.interactable);
         Assert.Equal(new Color(0f, 0f, 0f, 0f), quest.button_claimhadiah.disabledColor);
     }
