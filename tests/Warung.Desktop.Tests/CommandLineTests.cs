@@ -119,6 +119,10 @@ public class CommandLineTests
         var scenes = stdout.ToString()[stdout.ToString().IndexOf("Scenes a player", StringComparison.Ordinal)..];
         foreach (var name in Warung.Game.Scenes.SceneCatalog.Names) Assert.Contains(name, scenes);
         Assert.DoesNotContain(BenchScene.Name, scenes);
+        // Sixteen levels, each in three difficulties.
+        for (int level = 1; level <= 16; level++)
+            foreach (var suffix in new[] { "", "easy", "hard" })
+                Assert.Contains($"gameplay{level}{suffix},", scenes + ",");
     }
 
     [Theory]
