@@ -88,6 +88,10 @@ public class StrangeSaveTests : IDisposable
         // From whatever hour the save holds, on past the next morning.
         _run.Loop.RunFor(1200f, 1f / 20f);
         AssertNoFault("the stall");
+        // The clock came back to the hours of a day; the customer count never went below none.
+        Assert.InRange(PlayerInventory.JAM, 0, 24);
+        Assert.InRange(PlayerInventory.MENIT, 0, 59);
+        Assert.True(PlayerInventory.jumlahPEMBELI >= 0);
 
         // Buying a topping: with all the money in the world the stock stays at its top; with less than none, no
         // sale (and stock below zero counts as none).
