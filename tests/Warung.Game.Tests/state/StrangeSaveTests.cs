@@ -46,6 +46,19 @@ public class StrangeSaveTests : IDisposable
         Assert.True(float.IsFinite(PlayerSave.speedplayertambahan) && float.IsFinite(PlayerSave.speedsensitivetambahan));
     }
 
+    [Theory]
+    [InlineData("1E+30", "1E+30", PlayerSave.MaxSpeedBonus, PlayerSave.MaxSensitivityBonus)]
+    [InlineData("-7.5", "-0.1", 0f, 0f)]
+    [InlineData("2.5", "1.25", 2.5f, 1.25f)]
+    [InlineData("NaN", "-Infinity", 0f, 0f)]
+    public void The_speed_and_sensitivity_settings_keep_to_their_sliders(string speed, string sensitivity, float speedRead, float sensitivityRead)
+    {
+        _run.WriteSettings([], [("speedplayertambahan", speed), ("speedsensitivetambahan", sensitivity)]);
+        _run.Launch(SceneCatalog.MainMenu);
+        Assert.Equal(speedRead, PlayerSave.speedplayertambahan);
+        Assert.Equal(sensitivityRead, PlayerSave.speedsensitivetambahan);
+    }
+
     public static TheoryData<int, string, bool> Levels()
     {
         var data = new TheoryData<int, string, bool>();
