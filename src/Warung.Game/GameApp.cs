@@ -11,6 +11,8 @@ public sealed class GameAppOptions
     /// <summary>Folder of the settings file and the log. Null with no backend: settings are kept in memory only.</summary>
     public string? DataFolder { get; init; }
     public ISettingsBackend? SettingsBackend { get; init; }
+    /// <summary>Where the best runs are kept; null: in the data folder, or in memory without one.</summary>
+    public IDataFiles? DataFiles { get; init; }
     public IClock? Clock { get; init; }
     public int? RandomSeed { get; init; }
     public Log? Log { get; init; }
@@ -47,6 +49,9 @@ public static class GameApp
                 : new FileSettingsBackend(Path.Combine(options.DataFolder, DataFolder.SettingsFileName), log, clock));
 
         var loop = new GameLoop(new GameLoopOptions { Log = log, Clock = clock, RandomSeed = options.RandomSeed, SettingsBackend = backend });
+        BestRunFiles.Attach(loop, options.DataFiles
+            ?? (options.DataFolder is null ? new MemoryDataFiles() : new FolderDataFiles(options.DataFolder, log, clock)));
+        PadScheme.Attach(loop);
         HouseAdService.Attach(loop, options.HouseAds ?? new Warung.Ads.HouseAdNetworks(() => loop.Clock.Now));
         var deployment = options.Deployment ?? DeploymentSettings.Load(options.DataFolder, log);
         if (options.PagesBase is { } pages) deployment = deployment.WithPages(pages);

@@ -9,6 +9,8 @@ namespace Warung.Game.Tests;
 public sealed class GameRun
 {
     public MemorySettingsBackend Store { get; } = new();
+    /// <summary>The data files beside the settings (the best runs), kept across launches like the store.</summary>
+    public MemoryDataFiles Files { get; } = new();
     public ManualClock Clock { get; } = new(new DateTime(2026, 12, 23, 15, 30, 0));
     public GameLoop Loop { get; private set; } = null!;
 
@@ -21,7 +23,7 @@ public sealed class GameRun
     public GameLoop Launch(string? scene = null)
     {
         Loop?.Shutdown();
-        Loop = GameApp.Start(new GameAppOptions { SettingsBackend = Store, Clock = Clock, RandomSeed = 7, DeveloperKeys = DeveloperKeys, HouseAds = HouseAds }, scene);
+        Loop = GameApp.Start(new GameAppOptions { SettingsBackend = Store, DataFiles = Files, Clock = Clock, RandomSeed = 7, DeveloperKeys = DeveloperKeys, HouseAds = HouseAds }, scene);
         Loop.Step(Frame);
         return Loop;
     }

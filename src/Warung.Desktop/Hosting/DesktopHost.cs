@@ -114,6 +114,14 @@ public sealed class DesktopHost
             else
                 RunInteractive(loop, world, canvases, adverts, advertPointer, input, audio, text, focus);
         }
+        catch (Exception e)
+        {
+            // The frame logs what fails inside the game and plays on; this is for a fault in the window itself.
+            // It ends the run with one clear line, after saving, rather than a trace on the terminal.
+            loop.Log.Error($"The game stopped on an error: {e}");
+            _stderr.WriteLine($"Warung: the game stopped after an error ({e.GetType().Name}: {e.Message}); the details are in {Path.Combine(folder, DataFolder.LogFileName)}.");
+            exitCode = 1;
+        }
         finally
         {
             // Saving comes first; each release is tried on its own so one failure does not leak the rest.

@@ -70,6 +70,7 @@ public sealed class WorldRenderer : IDisposable
         var sunDirection = light is null ? DefaultSun : light.transform.Forward;
         var sunColour = light is null ? new Vector3(0.8f, 0.78f, 0.72f) : Rgb(light.color) * Math.Max(light.intensity, 0f);
         _shader.SetLight(WorldSpace.Direction(sunDirection), sunColour, Rgb(render.Settings.ambientLight));
+        _shader.SetLamps(GatherLamps(render));
         var settings = render.Settings;
         _shader.SetFog(settings.fog, Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance, view.Position);
         if (camera is not null) Rlgl.SetClipPlanes(Math.Max(camera.nearClipPlane, 0.01f), Math.Max(camera.farClipPlane, camera.nearClipPlane + 1));
@@ -106,6 +107,22 @@ public sealed class WorldRenderer : IDisposable
 
     private static bool IsSky(Renderer renderer) =>
         renderer.materialName.Equals("sky", StringComparison.OrdinalIgnoreCase) || renderer.materialName.StartsWith("skybox", StringComparison.OrdinalIgnoreCase);
+
+    private readonly LitShader.Lamp[] _lamps = new LitShader.Lamp[LitShader.MaxLamps];
+
+    /// <summary>The active point lights, in Raylib's space, at most as many as the shader takes.</summary>
+    private ReadOnlySpan<LitShader.Lamp> GatherLamps(RenderWorld render)
+    {
+        int n = 0;
+        var lights = render.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type != LightType.Point || n == _lamps.Length || !(l.intensity > 0f) || !(l.range > 0f)) continue;
+            _lamps[n++] = new LitShader.Lamp(WorldSpace.Point(l.transform.Position), Rgb(l.color) * l.intensity, l.range);
+        }
+        return _lamps.AsSpan(0, n);
+    }
 
     private static Light? FindSun(RenderWorld render)
     {
@@ -213,19 +230,13 @@ public sealed class WorldRenderer : IDisposable
 
     private Texture2D? TextureFor(Warung.Engine.Texture2D? picture)
     {
-        if (picture?.EncodedBytes is not { Length: > 0 } bytes) return null;
+        if (picture is null || (picture.Pixels is null && picture.EncodedBytes is not { Length: > 0 })) return null;
         var holder = _textures.GetValue(picture, _ => new TextureHolder());
         if (!holder.Loaded)
         {
             holder.Loaded = true;
-            string kind = bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 ? ".jpg" : ".png";
-            var image = Raylib.LoadImageFromMemory(kind, bytes);
-            if (image.Width > 0)
-            {
-                holder.Texture = Raylib.LoadTextureFromImage(image);
-                _loadedTextures.Add(holder);
-            }
-            Raylib.UnloadImage(image);
+            holder.Texture = PictureUpload.Load(picture);
+            if (holder.Texture.Id != 0) _loadedTextures.Add(holder);
         }
         return holder.Texture.Id != 0 ? holder.Texture : null;
     }

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Warung.Desktop.Ui;
 
 /// <summary>GPU textures for pictures fetched from the web, made the first time each is drawn. A picture
-/// reaches the game only after it decoded in full, so a failure here just draws nothing.</summary>
+/// reaches the game only after it was decoded in full in the background, so drawing it only uploads its
+/// pixels; a failure here just draws nothing.</summary>
 internal static class FetchedPictures
 {
     private sealed class Holder
@@ -17,15 +18,12 @@ internal static class FetchedPictures
 
     public static Texture2D? For(Warung.Engine.Texture2D picture)
     {
-        if (picture.EncodedBytes is not { Length: > 0 } bytes) return null;
+        if (picture.Pixels is null && picture.EncodedBytes is not { Length: > 0 }) return null;
         var holder = Loaded.GetValue(picture, _ => new Holder());
         if (!holder.Tried)
         {
             holder.Tried = true;
-            string kind = bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 ? ".jpg" : ".png";
-            var image = Raylib.LoadImageFromMemory(kind, bytes);
-            if (image.Width > 0) holder.Texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
+            holder.Texture = Rendering.PictureUpload.Load(picture);
         }
         return holder.Texture.Id != 0 ? holder.Texture : null;
     }

@@ -27,7 +27,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
     public string FilePath { get; }
     public string TemporaryPath => FilePath + ".tmp";
     public string Location => FilePath;
-    public string? LoadProblem { get; private set; }
+    public SettingsLoadProblem? LoadProblem { get; private set; }
 
     /// <summary>False after a file could be neither read nor moved aside: saving would destroy it.</summary>
     public bool CanSave { get; private set; } = true;
@@ -46,7 +46,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
             if (!File.Exists(FilePath)) return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             if (!TryReadCapped(out bytes))
             {
-                MoveAside($"it is larger than the {MaxFileBytes / (1024 * 1024)} MiB a settings file can be", tellPlayerWhy: true);
+                MoveAside($"it is larger than the {MaxFileBytes / (1024 * 1024)} MiB a settings file can be", StorageProblem.TooLarge);
                 return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             }
         }
@@ -54,14 +54,14 @@ public sealed class FileSettingsBackend : ISettingsBackend
         {
             CanSave = false;
             _log.Error($"Cannot read the settings file {FilePath} ({e.Message}). Starting from defaults; progress will not be saved over it.");
-            LoadProblem = $"The game could not read your saved progress in {FilePath} ({e.Message.TrimEnd('.')}). It is left as it is, and nothing will be saved over it.";
+            LoadProblem = new SettingsLoadProblem(FilePath, null, StorageProblems.Of(e));
             return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         }
 
         try { return SettingsFileFormat.Read(bytes); }
         catch (FormatException e)
         {
-            MoveAside(e.Message);
+            MoveAside(e.Message, StorageProblem.Damaged);
             return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         }
     }
@@ -105,11 +105,10 @@ public sealed class FileSettingsBackend : ISettingsBackend
         }
     }
 
-    /// <summary>Keeps an unreadable file under a time-stamped name. The player hears the reason only when it is
-    /// one a player can follow (the size); a parser's complaint goes to the log.</summary>
-    private void MoveAside(string reason, bool tellPlayerWhy = false)
+    /// <summary>Keeps an unreadable file under a time-stamped name. The player is told the kind of problem; the
+    /// parser's own complaint goes to the log.</summary>
+    private void MoveAside(string reason, StorageProblem problem)
     {
-        string why = tellPlayerWhy ? $" ({reason})" : "";
         var stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var dir = Path.GetDirectoryName(FilePath)!;
         var stem = Path.GetFileNameWithoutExtension(FilePath);
@@ -119,25 +118,25 @@ public sealed class FileSettingsBackend : ISettingsBackend
         {
             File.Move(FilePath, aside);
             _log.Warning($"The settings file {FilePath} could not be read ({reason}). It was kept as {aside}; starting from defaults.");
-            LoadProblem = $"Your saved progress in {FilePath} could not be read{why}. It was kept as {aside}, and the game started fresh.";
+            LoadProblem = new SettingsLoadProblem(FilePath, aside, problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             CanSave = false;
             _log.Error($"The settings file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}). Starting from defaults; progress will not be saved over it.");
-            LoadProblem = $"Your saved progress in {FilePath} could not be read{why}. It is left as it is, and nothing will be saved over it.";
+            LoadProblem = new SettingsLoadProblem(FilePath, null, problem);
         }
     }
 
     public void Save(IReadOnlyDictionary<string, StoredValue> values)
     {
-        if (!CanSave) throw new IOException($"Saving is off: {FilePath} could not be read and is kept as it is.");
+        if (!CanSave) throw new SavingOffException($"Saving is off: {FilePath} could not be read and is kept as it is.");
         _buffer.ResetWrittenCount();
         SettingsFileFormat.Write(values, _buffer);
         var bytes = _buffer.WrittenSpan;
         // A file the next start would refuse to read is worse than no save: the old file stays.
         if (bytes.Length > MaxFileBytes)
-            throw new IOException($"the settings would take {bytes.Length / (1024 * 1024)} MiB, over the {MaxFileBytes / (1024 * 1024)} MiB a settings file can be");
+            throw new SettingsTooLargeException($"the settings would take {bytes.Length / (1024 * 1024)} MiB, over the {MaxFileBytes / (1024 * 1024)} MiB a settings file can be");
 
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))

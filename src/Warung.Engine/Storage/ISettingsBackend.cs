@@ -17,8 +17,8 @@ public interface ISettingsBackend
     /// cheaply as it could take a snapshot for a background writer.</summary>
     bool SavesInMemory => false;
 
-    /// <summary>What went wrong reading the stored map at start, in words for the player; null when nothing did.</summary>
-    string? LoadProblem => null;
+    /// <summary>What went wrong reading the stored map at start; null when nothing did.</summary>
+    SettingsLoadProblem? LoadProblem => null;
 }
 
 /// <summary>Keeps the "stored" map in memory: for tests that restart the app without touching the disk.</summary>

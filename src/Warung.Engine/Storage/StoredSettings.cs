@@ -41,7 +41,7 @@ public sealed class StoredSettings
     public string Location => _backend.Location;
 
     /// <summary>What went wrong reading the stored settings at start (the file was kept aside), or null.</summary>
-    public string? LoadProblem => _backend.LoadProblem;
+    public SettingsLoadProblem? LoadProblem => _backend.LoadProblem;
 
     /// <summary>Set while saves fail (the last attempt failed); null once one goes through again.</summary>
     public SaveFailure? Failure { get; private set; }
@@ -49,8 +49,11 @@ public sealed class StoredSettings
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Int : defaultValue;
 
+    /// <summary>A stored float that is not a finite number (NaN, an infinity, or too large for a float when the
+    /// file was read) reads as the default: nothing stored may hand the game a value no rule can work with.
+    /// The file keeps what it holds until the key is written again.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Type == StoredType.Float ? v.Float : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Type == StoredType.Float && float.IsFinite(v.Float) ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.Type == StoredType.String ? v.String! : defaultValue;
@@ -170,7 +173,7 @@ public sealed class StoredSettings
     {
         // Log the first failure of a streak only; the autosave keeps trying every half second.
         if (Failure is not null) return;
-        Failure = new SaveFailure(Location, e.Message, ++_failureStreaks);
+        Failure = new SaveFailure(Location, e.Message, ++_failureStreaks) { Problem = StorageProblems.Of(e) };
         _log.Error($"Saving settings to {Location} failed: {e.Message.TrimEnd('.')}. Progress is not being saved; trying again.");
     }
 }

@@ -1,6 +1,7 @@
 namespace Warung.Engine.Web;
 
-/// <summary>A GET whose answer must be a picture. The host decodes <see cref="texture"/> for drawing.</summary>
+/// <summary>A GET whose answer must be a picture. It is decoded in the background; <see cref="texture"/>
+/// holds the finished pixels, so the frame that takes it decodes nothing.</summary>
 public sealed class ImageRequest : WebRequest
 {
     internal ImageRequest(string? address) : base(address) { }
@@ -8,7 +9,7 @@ public sealed class ImageRequest : WebRequest
     /// <summary>The encoded picture when the request succeeded; otherwise null.</summary>
     public byte[]? bytes { get; private set; }
 
-    /// <summary>The picture, ready for a sprite or an image widget, when the request succeeded; otherwise null.</summary>
+    /// <summary>The decoded picture, ready for a sprite or an image widget, when the request succeeded; otherwise null.</summary>
     public Texture2D? texture { get; private set; }
 
     public ImageFormat format { get; private set; }
@@ -23,6 +24,6 @@ public sealed class ImageRequest : WebRequest
         format = outcome.Image.Format;
         width = outcome.Image.Width;
         height = outcome.Image.Height;
-        if (bytes is not null) texture = Texture2D.FromEncoded(bytes, width, height);
+        if (outcome.Pixels is { } pixels) texture = Texture2D.FromPixels(pixels, width, height, bytes);
     }
 }

@@ -21,6 +21,14 @@ public abstract class WebRequest : IRoutineRequest
 
     public static TextRequest GetText(Component owner, string? address) => owner.Loop.Web.GetText(address);
 
+    /// <summary>A GET of a text page whose text <paramref name="prepare"/> turns into what the caller needs, in the
+    /// background: the frame that finishes the request only takes the result.</summary>
+    public static PreparedTextRequest<T> GetText<T>(Component owner, string? address, Func<string, T> prepare) where T : class =>
+        owner.Loop.Web.GetText(address, prepare);
+
+    public static PreparedTextRequest<T> GetText<T>(GameLoop loop, string? address, Func<string, T> prepare) where T : class =>
+        loop.Web.GetText(address, prepare);
+
     /// <summary>A GET of a picture (PNG, JPEG, GIF or BMP) through the loop's web session.</summary>
     public static ImageRequest GetImage(GameLoop loop, string? address) => loop.Web.GetImage(address);
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 
 namespace Warung.Engine.Web;
@@ -9,10 +10,13 @@ namespace Warung.Engine.Web;
 /// The loop's way to the web: one shared HTTP client (made at the first request, disposed at shutdown), the
 /// time-out and size limits, and the requests still in flight. Only http and https addresses are fetched, and
 /// every redirect hop is checked the same way (at most <see cref="MaxRedirects"/>, never from https down to
-/// http); no cookies are kept. At most <see cref="MaxConcurrentFetches"/> fetches run at once, so the bytes in
-/// flight stay bounded however many requests a page asks for. A picture must say in its header that it has
-/// no more than <see cref="MaxPictureSide"/> pixels a side, and must then decode. The fetch runs in the
-/// background and its outcome is handed to the main thread through <see cref="GameLoop.MainThread"/>.
+/// http); no cookies are kept. Pages and pictures have fetch lanes of their own, so a settings page never
+/// waits behind pictures, and within a lane one server holds at most <see cref="MaxFetchesPerServer"/> slots,
+/// so a server that does not answer holds back only its own requests. A picture must say in its header that
+/// it has no more than <see cref="MaxPictureSide"/> pixels a side; it is decoded in the background once its
+/// pixels fit in <see cref="MaxDecodedPixelBytes"/>, and the frame only takes finished pictures. A page can
+/// be prepared (cut into lines, say) in the background too. Outcomes reach the main thread through
+/// <see cref="GameLoop.MainThread"/>.
 /// </summary>
 public sealed class WebSession
 {
@@ -24,8 +28,21 @@ public sealed class WebSession
     /// <summary>The longest time-out a request may be given; longer ones are cut to this.</summary>
     public static readonly TimeSpan MaxTimeout = TimeSpan.FromMinutes(10);
 
-    public const int MaxConcurrentFetches = 4;
+    /// <summary>Fetches of one lane (pages, or pictures) running at once.</summary>
+    public const int MaxFetchesPerLane = 4;
+
+    /// <summary>Fetches of one lane to one server (scheme, host, port) running at once.</summary>
+    public const int MaxFetchesPerServer = 2;
+
     public const int MaxPictureSide = 4096;
+
+    /// <summary>Decoded pixels that may be in flight at once by default: one picture of the largest size.</summary>
+    public const long DefaultMaxDecodedPixelBytes = 64L << 20;
+
+    /// <summary>When set (the test assemblies set it), any address whose host is not this machine (127.0.0.1,
+    /// localhost, ::1) is refused before it is looked up: starting such a request throws, and a redirect to one
+    /// fails. Every refusal is logged as an error and counted in <see cref="OutsideHostsRefused"/>.</summary>
+    public static bool LoopbackOnly { get; set; }
 
     // How long shutdown waits for cancelled fetches to wind down, so no background work outlives the loop.
     private static readonly TimeSpan ShutdownGrace = TimeSpan.FromSeconds(2);
@@ -37,12 +54,15 @@ public sealed class WebSession
     private readonly object _runningGate = new();
     private HttpClient? _client;
     private TimeSpan _timeout = DefaultTimeout;
-    private readonly SemaphoreSlim _fetchSlots = new(MaxConcurrentFetches, MaxConcurrentFetches);
+    private readonly FetchLane _pages = new(MaxFetchesPerLane, MaxFetchesPerServer);
+    private readonly FetchLane _pictures = new(MaxFetchesPerLane, MaxFetchesPerServer);
+    private readonly PixelBudget _pixels = new(DefaultMaxDecodedPixelBytes);
+    private int _outsideHostsRefused;
 
     internal WebSession(GameLoop loop) => _loop = loop;
 
-    /// <summary>How long a request may take from start to its last byte (waiting for a free fetch slot
-    /// included). Zero or less means the default; more than <see cref="MaxTimeout"/> is cut to it.</summary>
+    /// <summary>How long a request may take from start to its last byte (waiting for a free fetch slot and,
+    /// for a picture, for room in the pixel budget included). Zero or less means the default; more than <see cref="MaxTimeout"/> is cut to it.</summary>
     public TimeSpan Timeout
     {
         get => _timeout;
@@ -51,6 +71,23 @@ public sealed class WebSession
 
     public int MaxTextBytes { get; set; } = DefaultMaxTextBytes;
     public int MaxImageBytes { get; set; } = DefaultMaxImageBytes;
+
+    /// <summary>Bytes of decoded pixels (4 a pixel) allowed between the start of a picture's decoding and the frame
+    /// that takes it; a picture waits until its pixels fit. At least 1.</summary>
+    public long MaxDecodedPixelBytes
+    {
+        get => _pixels.Capacity;
+        set => _pixels.Capacity = value;
+    }
+
+    /// <summary>Decoded pixels now held: being decoded, or decoded and waiting for the frame to take them.</summary>
+    public long DecodedPixelBytesInFlight => _pixels.InUse;
+
+    /// <summary>Pictures downloaded and waiting for room in the pixel budget.</summary>
+    public int PicturesWaitingForPixels => _pixels.Waiting;
+
+    /// <summary>Requests refused because their host is not this machine (see <see cref="LoopbackOnly"/>).</summary>
+    public int OutsideHostsRefused => Volatile.Read(ref _outsideHostsRefused);
 
     /// <summary>Requests started and not yet finished on the main thread.</summary>
     public int InFlightCount { get { lock (_inFlight) return _inFlight.Count; } }
@@ -65,7 +102,30 @@ public sealed class WebSession
     /// <summary>Starts a GET of a text page. Safe to call from any thread; the request still finishes on the main thread.</summary>
     public TextRequest GetText(string? address) => Start(new TextRequest(address));
 
+    /// <summary>Starts a GET of a text page that <paramref name="prepare"/> turns into <typeparamref name="T"/> in the background.</summary>
+    public PreparedTextRequest<T> GetText<T>(string? address, Func<string, T> prepare) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(prepare);
+        return Start(new PreparedTextRequest<T>(address, prepare));
+    }
+
     public ImageRequest GetImage(string? address) => Start(new ImageRequest(address));
+
+    /// <summary>Whether <paramref name="host"/> names this machine without a look-up.</summary>
+    public static bool IsThisMachine(string? host)
+    {
+        if (string.IsNullOrEmpty(host)) return false;
+        if (string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
+        return IPAddress.TryParse(host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
+    }
+
+    private string RefuseOutsideHost(string? address)
+    {
+        Interlocked.Increment(ref _outsideHostsRefused);
+        string message = $"Refused to fetch {Application.ForLog(address)}: this process reaches only this machine (127.0.0.1, localhost, ::1).";
+        _loop.Log.Error(message);
+        return message;
+    }
 
     private T Start<T>(T request) where T : WebRequest
     {
@@ -75,6 +135,7 @@ public sealed class WebSession
             Post(request, WebFetchOutcome.Failed($"not an http or https address: {Application.ForLog(request.address)}"));
             return request;
         }
+        if (LoopbackOnly && !IsThisMachine(uri.Host)) throw new InvalidOperationException(RefuseOutsideHost(request.address));
 
         HttpClient? client;
         lock (_inFlight)
@@ -98,32 +159,70 @@ public sealed class WebSession
         var task = Task.Run(async () =>
         {
             WebFetchOutcome outcome;
+            long heldPixels = 0;
             try
             {
-                await _fetchSlots.WaitAsync(token).ConfigureAwait(false);
-                try { outcome = await FetchAsync(client, uri, request.BodyKind, cap, token).ConfigureAwait(false); }
-                finally { _fetchSlots.Release(); }
+                var lane = request.BodyKind == WebBodyKind.Image ? _pictures : _pages;
+                using (await lane.EnterAsync(uri, token).ConfigureAwait(false))
+                    outcome = await FetchAsync(client, uri, request.BodyKind, cap, token).ConfigureAwait(false);
+
+                // The slot is free again before the slow part: preparing a page, or waiting for room to decode.
+                if (outcome.Result == WebRequestResult.Success && request is TextRequest text)
+                    outcome = Prepared(text, outcome);
+                else if (outcome.Result == WebRequestResult.Success && request.BodyKind == WebBodyKind.Image)
+                {
+                    heldPixels = await _pixels.ReserveAsync(4L * outcome.Image.Width * outcome.Image.Height, token).ConfigureAwait(false);
+                    outcome = Decoded(outcome);
+                    if (outcome.Pixels is null) heldPixels = Released(heldPixels);
+                }
             }
             catch (OperationCanceledException)
             {
+                heldPixels = Released(heldPixels);
                 outcome = WebFetchOutcome.Failed(
                     _shutdown.IsCancellationRequested ? "cancelled: the game is shutting down"
                     : request.CancelAsked ? "cancelled"
                     : $"timed out after {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
             }
-            catch (HttpRequestException e) { outcome = WebFetchOutcome.Failed(Describe(e)); }
-            catch (Exception e) { outcome = WebFetchOutcome.Failed($"failed: {e.Message}"); }
-            Post(request, outcome);
+            catch (HttpRequestException e) { heldPixels = Released(heldPixels); outcome = WebFetchOutcome.Failed(Describe(e)); }
+            catch (Exception e) { heldPixels = Released(heldPixels); outcome = WebFetchOutcome.Failed($"failed: {e.Message}"); }
+            Post(request, outcome, heldPixels);
         });
         Track(task);
         return request;
     }
 
-    private void Post(WebRequest request, WebFetchOutcome outcome) =>
+    private long Released(long heldPixels)
+    {
+        _pixels.Release(heldPixels);
+        return 0;
+    }
+
+    private static WebFetchOutcome Prepared(TextRequest request, WebFetchOutcome outcome)
+    {
+        try { return outcome with { Prepared = request.Prepare(outcome.Text ?? "") }; }
+        catch (Exception e) { return WebFetchOutcome.Unusable($"the page could not be read: {e.Message}", outcome.StatusCode); }
+    }
+
+    /// <summary>The picture decoded in full (a header alone proves nothing), or why it is unusable.</summary>
+    private static WebFetchOutcome Decoded(WebFetchOutcome outcome)
+    {
+        StbImageSharp.ImageResult? image;
+        try { image = StbImageSharp.ImageResult.FromMemory(outcome.Bytes!, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception) { image = null; }
+        if (image is not { Width: > 0, Height: > 0 } || image.Data is not { } data || data.LongLength != 4L * image.Width * image.Height)
+            return WebFetchOutcome.Unusable("the picture does not decode", outcome.StatusCode);
+        // The size the pixels really have, should the header have said otherwise.
+        return outcome with { Image = outcome.Image with { Width = image.Width, Height = image.Height }, Pixels = data };
+    }
+
+    private void Post(WebRequest request, WebFetchOutcome outcome, long heldPixels = 0) =>
         _loop.MainThread.Post(() =>
         {
             lock (_inFlight) _inFlight.Remove(request);
-            request.Complete(outcome, _loop.Log);
+            try { request.Complete(outcome, _loop.Log); }
+            // Taken by the frame: from here the pixels belong to the picture, not to the budget.
+            finally { _pixels.Release(heldPixels); }
         });
 
     private void Track(Task task)
@@ -133,7 +232,7 @@ public sealed class WebSession
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    private static HttpClient CreateClient()
+    private HttpClient CreateClient()
     {
         var handler = new SocketsHttpHandler
         {
@@ -142,9 +241,28 @@ public sealed class WebSession
             AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
         };
+        if (LoopbackOnly) handler.ConnectCallback = ConnectToThisMachineOnly;
         var client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Warung", "1.0"));
         return client;
+    }
+
+    // Every connection, redirects included, is checked before its host is looked up.
+    private async ValueTask<Stream> ConnectToThisMachineOnly(SocketsHttpConnectionContext context, CancellationToken token)
+    {
+        var target = context.DnsEndPoint;
+        if (!IsThisMachine(target.Host)) throw new InvalidOperationException(RefuseOutsideHost(context.InitialRequestMessage.RequestUri?.ToString()));
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(target, token).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     private static async Task<WebFetchOutcome> FetchAsync(HttpClient client, Uri uri, WebBodyKind kind, int cap, CancellationToken token)
@@ -187,25 +305,14 @@ public sealed class WebSession
         byte[]? body = await ReadCappedAsync(response.Content, cap, token).ConfigureAwait(false);
         if (body is null) return TooLarge(cap, code);
 
-        if (kind == WebBodyKind.Text) return WebFetchOutcome.TextArrived(code, DecodeText(body, response.Content.Headers.ContentType?.CharSet));
+        if (kind == WebBodyKind.Text) return WebFetchOutcome.TextArrived(code, DecodeText(body, response.Content.Headers.ContentType?.CharSet), null);
 
         var header = ImageHeader.Read(body);
         if (!header.IsValid) return WebFetchOutcome.Unusable("the answer is not a picture (PNG, JPEG, GIF or BMP)", code);
         if (header.Width > MaxPictureSide || header.Height > MaxPictureSide)
             return WebFetchOutcome.Unusable($"the picture is too large ({header.Width}×{header.Height}; at most {MaxPictureSide} a side)", code);
-        if (!Decodes(body)) return WebFetchOutcome.Unusable("the picture does not decode", code);
+        // Decoded later, outside the fetch slot and inside the pixel budget.
         return WebFetchOutcome.PictureArrived(code, body, header);
-    }
-
-    /// <summary>Whether the picture decodes in full (a header alone proves nothing).</summary>
-    private static bool Decodes(byte[] body)
-    {
-        try
-        {
-            var image = StbImageSharp.ImageResult.FromMemory(body, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            return image is { Width: > 0, Height: > 0 } && image.Data is { Length: > 0 };
-        }
-        catch (Exception) { return false; }
     }
 
     // The whole body, or null as soon as it passes the cap.

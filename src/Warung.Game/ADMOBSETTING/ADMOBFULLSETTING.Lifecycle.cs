@@ -45,8 +45,9 @@ public partial class ADMOBFULLSETTING
 
         CountPlayDay();
 
-        detik_bermain = Settings.GetFloat("detik_bermain", 0f);
-        menit_bermain = Settings.GetFloat("menit_bermain", 0f);
+        // Seconds into the play minute and whole minutes: a hand-edited save stays within what they can mean.
+        detik_bermain = Math.Clamp(Settings.GetFloat("detik_bermain", 0f), 0f, 60f);
+        menit_bermain = MathF.Max(0f, Settings.GetFloat("menit_bermain", 0f));
 
         BuildSettingsAddress();
 
@@ -74,7 +75,7 @@ public partial class ADMOBFULLSETTING
         SAVE_Tanggal_string = Settings.GetString("SAVE_Tanggal_string", "");
         string today = Loop.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         if (today == SAVE_Tanggal_string) return;
-        SAVE_Tanggal++;
+        SAVE_Tanggal = Counts.Plus(SAVE_Tanggal, 1);
         SAVE_Tanggal_string = today;
         Settings.SetInt("SAVE_Tanggal", SAVE_Tanggal);
         Settings.SetString("SAVE_Tanggal_string", today);
@@ -85,16 +86,23 @@ public partial class ADMOBFULLSETTING
     private bool _consentDue;
     private bool _dailyPanelDue;
 
-    private void ShowDuePanels()
+    // Both panels stay until the player answers them, even when the first scene moves on by itself.
+
+    /// <summary>The daily calendar on the first start of a day, online or not: it pays coins, not adverts.</summary>
+    private void ShowDueCalendar()
     {
-        // Both stay until the player answers them, even when the first scene moves on by itself.
-        if (_dailyPanelDue && Copy(PANEL_DAILY_CHECK_REWARD) is { } daily) DontDestroyOnLoad(daily);
-        if (_consentDue && npaValue != 0)
+        if (Copy(PANEL_DAILY_CHECK_REWARD) is { } daily) DontDestroyOnLoad(daily);
+        _dailyPanelDue = false;
+    }
+
+    private void ShowDueConsent()
+    {
+        if (npaValue != 0)
         {
             CopyConsentPanel();
             if (ConsentPanel is { } consent) DontDestroyOnLoad(consent);
         }
-        _consentDue = _dailyPanelDue = false;
+        _consentDue = false;
     }
 
     /// <summary>Copies a panel template into the scene at the manager's place.</summary>
@@ -119,9 +127,11 @@ public partial class ADMOBFULLSETTING
             CHECKINTERNETstatic = false;
         }
 
+        if (_dailyPanelDue) ShowDueCalendar();
+
         if (!INTERNET_IS_AVAILABLE) return;
 
-        if (_consentDue || _dailyPanelDue) ShowDuePanels();
+        if (_consentDue) ShowDueConsent();
 
         if (SHOW_Banner_BOTTOM)
         {

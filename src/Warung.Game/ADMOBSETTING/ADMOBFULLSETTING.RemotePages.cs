@@ -70,13 +70,13 @@ public partial class ADMOBFULLSETTING
     {
         if (delay > 0f) yield return Wait.Seconds(delay);
         AddDebug("\n runsetting dialog :  " + Shown(address));
-        var request = WebRequest.GetText(this, address);
+        var request = WebRequest.GetText(this, address, SettingsPage.Read);
         yield return Wait.For(request);
-        if (request.succeeded) DialogPageArrived(address, request.text ?? "");
+        if (request.succeeded && request.prepared is { } page) DialogPageArrived(address, page);
         else DialogPageFailed(address);
     }
 
-    private void DialogPageArrived(string address, string page)
+    private void DialogPageArrived(string address, SettingsPage page)
     {
         INTERNET_IS_AVAILABLE = true;
         if (MODE_TEST)
@@ -94,11 +94,11 @@ public partial class ADMOBFULLSETTING
             }
         }
         AddDebug("\n runsetting sukses    :  " + Shown(address));
-        texttosplitdialog = SettingsBlock.Cut(page);
-        AddDebug("load urlsetting dialog sukses " + SettingsBlock.ForDebugText(page));
-        STRINGSETTING_dialog = SettingsBlock.Split(texttosplitdialog);
+        texttosplitdialog = page.Block;
+        AddDebug("load urlsetting dialog sukses " + page.DebugText);
+        STRINGSETTING_dialog = page.Lines;
 
-        if (!SettingsBlock.IsAccepted(STRINGSETTING_dialog))
+        if (!page.IsAccepted)
         {
             PageWithoutBlock();
             ADS_ACTIVE();
@@ -170,7 +170,9 @@ public partial class ADMOBFULLSETTING
         if (refreshBLOGDIALOG == 50 && !test_iklan_admob && !test_iklan_unity) UseOfflineUnits();
     }
 
-    /// <summary>No page to be had: every slot goes to the secondary network, which shows only once online.</summary>
+    /// <summary>No page to be had: every slot goes to the secondary network. Offline the networks are not
+    /// started (every load would fail, and the attempts would fill the log while nothing can show); the first
+    /// page that arrives starts them with what it brings.</summary>
     private void UseOfflineUnits()
     {
         AddDebug("\n offline, unit kosong: semua ke unityads");
@@ -178,6 +180,11 @@ public partial class ADMOBFULLSETTING
         BannerAdUnitID = "unityads";
         NativeAdUnitID = "unityads";
         RewardAdUnitID = "unityads";
+        if (!INTERNET_IS_AVAILABLE)
+        {
+            AddDebug("\n offline: iklan belum dimulai");
+            return;
+        }
         AddDebug("\n unityads di load");
         ADS_ACTIVE();
     }
@@ -185,17 +192,17 @@ public partial class ADMOBFULLSETTING
     private IEnumerator<Wait> FetchUnitPage(string address, float delay)
     {
         if (delay > 0f) yield return Wait.Seconds(delay);
-        var request = WebRequest.GetText(this, address);
+        var request = WebRequest.GetText(this, address, SettingsPage.Read);
         yield return Wait.For(request);
-        if (request.succeeded) UnitPageArrived(request.text ?? "");
+        if (request.succeeded && request.prepared is { } page) UnitPageArrived(page);
         else UnitPageFailed();
     }
 
-    private void UnitPageArrived(string page)
+    private void UnitPageArrived(SettingsPage page)
     {
-        texttosplit = SettingsBlock.Cut(page);
-        STRINGSETTING = SettingsBlock.Split(texttosplit);
-        if (SettingsBlock.IsAccepted(STRINGSETTING))
+        texttosplit = page.Block;
+        STRINGSETTING = page.Lines;
+        if (page.IsAccepted)
         {
             AddDebug("\n WEB_BLOG_AKTIF");
             STRINGSETTINGstatic = STRINGSETTING;

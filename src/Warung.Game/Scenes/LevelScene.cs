@@ -18,7 +18,6 @@ public static class LevelScene
     private static readonly Color StoneColor = new(0.58f, 0.62f, 0.72f);
     private static readonly Color Wood = new(0.62f, 0.46f, 0.3f);
     private static readonly Color WallColor = new(0.5f, 0.5f, 0.56f);
-    private static readonly Color Pit = new(0.42f, 0.06f, 0.05f);
 
     /// <summary>The scene builders of every shipped level in every difficulty, by scene name.</summary>
     public static IEnumerable<(string Name, SceneBuilder Build)> Scenes()
@@ -62,6 +61,7 @@ public static class LevelScene
             control.PANELNATIVEADS = advert;
             control.variableJoystick = hud.Stick;
             hud.Bind(control);
+            Rival.Place(loop, control);
             Banner(loop, level, difficulty);
         }
     }
@@ -79,6 +79,8 @@ public static class LevelScene
         float? ravine = null;
         bool lava = false;
         int checkpoints = 0, stones = 0, ghosts = 0;
+        // Gates face along the course, toward the finish.
+        float finishZ = level.Pieces.First(p => p.Kind == "finish")[1];
 
         foreach (var p in level.Pieces)
         {
@@ -118,7 +120,7 @@ public static class LevelScene
                     Spinner(loop, p, difficulty);
                     break;
                 case "checkpoint":
-                    Checkpoint(loop, ++checkpoints, p[0], p[1], p[2], top);
+                    Checkpoint(loop, ++checkpoints, p[0], p[1], p[2], top, facingY: finishZ >= p[1] ? 0f : 180f);
                     break;
                 case "score":
                     ScoreField(loop, p);
@@ -150,7 +152,7 @@ public static class LevelScene
         var centre = new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f);
         var size = new Vector3(maxX - minX + 120f, 0f, maxZ - minZ + 120f);
         Shapes.Volume(loop, "Ravine", "jurang", new Vector3(centre.X, killY, centre.Z), new Vector3(size.X, 4f, size.Z));
-        Shapes.Block(loop, "RavineFloor", new Vector3(centre.X, killY - 1.5f, centre.Z), new Vector3(size.X, 0.5f, size.Z), Pit);
+        LevelTemplates.Kills(loop, "RavineFloor", new Vector3(centre.X, killY - 1.5f, centre.Z), new Vector3(size.X, 0.5f, size.Z));
 
         var player = PlayerRig.Body(loop, new Vector3(level.Start.X, level.StartTop + 1.05f, level.Start.Y), new Color(0.15f, 0.45f, 0.85f),
             p => p.PANELGAMEOVER = CourseTemplates.GameOverPanel);
@@ -236,14 +238,21 @@ public static class LevelScene
         Shapes.Piece(loop, p.Name + "Post", PrimitiveShape.Cylinder, new Vector3(p[0], top + 0.35f, p[1]), new Vector3(0.5f, 0.35f, 0.5f), WallColor);
     }
 
-    private static void Checkpoint(GameLoop loop, int index, float x, float z, float width, float top)
+    // Our cylinder is two units tall at scale 1: its box must be too.
+    private static readonly Vector3 CylinderBox = new(1f, 2f, 1f);
+
+    private static void Checkpoint(GameLoop loop, int index, float x, float z, float width, float top, float facingY)
     {
         string name = "Checkpoint" + index;
         var at = new Vector3(x, top, z);
-        Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 1f, 0f), new Vector3(width, 2f, 1f));
-        Shapes.Piece(loop, name + "PostL", PrimitiveShape.Cylinder, at + new Vector3(-width / 2f, 1.3f, 0f), new Vector3(0.25f, 1.3f, 0.25f), LevelTemplates.Saves);
-        Shapes.Piece(loop, name + "PostR", PrimitiveShape.Cylinder, at + new Vector3(width / 2f, 1.3f, 0f), new Vector3(0.25f, 1.3f, 0.25f), LevelTemplates.Saves);
-        Shapes.Piece(loop, name + "Bar", PrimitiveShape.Cube, at + new Vector3(0f, 2.6f, 0f), new Vector3(width + 0.3f, 0.2f, 0.2f), LevelTemplates.Saves);
+        // The volume is the whole gate, ground to bar, so a jump through it saves too; what it saves is the
+        // gate's own ground.
+        var gate = Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, GateBar / 2f, 0f), new Vector3(width, GateBar, 1f));
+        CheckpointGround.Place(gate, at, facingY);
+        // Posts and bar stop no body (jumps pass), but the cameras keep them out of the way of the view.
+        Screen(Shapes.Piece(loop, name + "PostL", PrimitiveShape.Cylinder, at + new Vector3(-width / 2f, GateBar / 2f, 0f), new Vector3(0.25f, GateBar / 2f, 0.25f), LevelTemplates.Saves), CylinderBox);
+        Screen(Shapes.Piece(loop, name + "PostR", PrimitiveShape.Cylinder, at + new Vector3(width / 2f, GateBar / 2f, 0f), new Vector3(0.25f, GateBar / 2f, 0.25f), LevelTemplates.Saves), CylinderBox);
+        Screen(Shapes.Piece(loop, name + "Bar", PrimitiveShape.Cube, at + new Vector3(0f, GateBar, 0f), new Vector3(width + 0.3f, 0.2f, 0.2f), LevelTemplates.Saves), Vector3.One);
 
         // The marker shows whether this checkpoint has been taken in this level.
         var marker = loop.CreateObject(name + "Marker");
@@ -260,6 +269,19 @@ public static class LevelScene
         {
             s.color = new Color(LevelTemplates.Saves.r, LevelTemplates.Saves.g, LevelTemplates.Saves.b, 0.8f);
             s.size = new Vector2(0.9f, 0.9f);
+        });
+    }
+
+    /// <summary>How high a gate's bar is: over a jump, and over the chase camera's usual height behind the player.</summary>
+    public const float GateBar = 4.6f;
+
+    private static void Screen(GameObject piece, Vector3 box)
+    {
+        piece.Layer = KeepCameraClear.ScreenLayer;
+        piece.AddComponent<BoxCollider>(c =>
+        {
+            c.isTrigger = true;
+            c.size = box;
         });
     }
 
@@ -324,8 +346,10 @@ public static class LevelScene
 
     private static GameObject Lava(GameLoop loop, Vector3 start)
     {
-        var lava = Shapes.Piece(loop, "Lava", PrimitiveShape.Cube, start + new Vector3(0f, -20f, 0f), new Vector3(60f, 1f, 60f), new Color(0.95f, 0.12f, 0.05f), castShadows: false);
-        Shapes.Volume(loop, "LavaBurn", "jurang", new Vector3(0f, 0.8f, 0f), new Vector3(1f, 1.6f, 1f), lava.Transform);
+        // Solid like the ravine floor, so the player stops on it where it burns instead of sinking through it;
+        // its volume covers the surface, so touching the lava is what kills.
+        var lava = LevelTemplates.Kills(loop, "Lava", start + new Vector3(0f, -20f, 0f), new Vector3(60f, 1f, 60f));
+        Shapes.Volume(loop, "LavaBurn", "jurang", new Vector3(0f, 0.6f, 0f), new Vector3(1f, 0.5f, 1f), lava.Transform);
         return lava;
     }
 

@@ -14,8 +14,9 @@ public static class MainMenuScene
     public const string Name = "mainmenu";
     public const string GameStateObject = "GameState";
     public const string MenuObject = "Menu";
-    public const int LevelsPerRow = 5;
-    public const int LevelsPerPage = 10;
+    public const int LevelsPerRow = 4;
+    /// <summary>Eight to a page: levels 1–8 on the first, 9–16 on the second.</summary>
+    public const int LevelsPerPage = 8;
     public const int Pages = 3;
 
     /// <summary>Price in coins of one charge of skills 1 to 5.</summary>
@@ -144,7 +145,7 @@ public static class MainMenuScene
         return screen;
     }
 
-    /// <summary>One difficulty's panel: its name, and its level buttons in pages of ten.</summary>
+    /// <summary>One difficulty's panel: its name, and its level buttons in pages of eight.</summary>
     private static GameObject DifficultyPanel(GameLoop loop, Transform parent, int difficulty, IReadOnlyList<int> levels)
     {
         var panel = parent.gameObject.CreateChild("Panel" + DifficultyNames[difficulty - 1]);
@@ -252,6 +253,13 @@ public static class MainMenuScene
                 s.KURANG_UANG = ShopFeedback.NotEnoughMoney;
             });
             buy.onClick.AddListener(seller.BELI_SKILL);
+            int skillPrice = SkillPrices[i];
+            buy.gameObject.AddComponent<PriceInReach>(r =>
+            {
+                r.face = buy.targetGraphic as Image;
+                r.label = buy.GetComponentInChildren<Text>();
+                r.price = () => skillPrice;
+            });
         }
         Widgets.Label(t, "Note", "Satu pembelian = satu kali pakai. Tombol skill ada di setiap level.", 20, new Vector2(0.5f, 0f), new Vector2(0f, 100f),
             new Vector2(900f, 30f), color: new Color(1f, 1f, 1f, 0.75f));
@@ -276,17 +284,19 @@ public static class MainMenuScene
             24, MenuWidgets.Top, new Vector2(0f, -84f), new Vector2(680f, 200f), TextAnchor.UpperCenter);
         var credit = screen.AddComponent<creditbutton>(c => c.LINK_CREDIT = GameApp.Deployment.CreditPage);
 
-        // Only the links this build has addresses for.
+        // Only the links this build has addresses for. Rating belongs to the online part: offline it is not offered
+        // (last in the row, so the others keep their places).
         var links = new List<(string Name, string Label, Action Act)>();
         if (mainmenu.IsConfigured(credit.LINK_CREDIT)) links.Add(("CreditLink", "Tautan kredit", credit.BUTTON_CREDIT));
-        if (mainmenu.IsConfigured(menu.storePageAddress)) links.Add(("RateUs", "Beri nilai", menu.RATEUS));
         if (mainmenu.IsConfigured(menu.videoChannelAddress)) links.Add(("Video", "YouTube", menu.KLIK_URL_YOUTUBEE));
         if (mainmenu.IsConfigured(menu.messagingChannelAddress)) links.Add(("Messaging", "WhatsApp", menu.KLIK_URL_FOLLOW_WA));
+        if (mainmenu.IsConfigured(menu.storePageAddress)) links.Add(("RateUs", "Beri nilai", menu.RATEUS));
         for (int i = 0; i < links.Count; i++)
         {
             float x = (i - (links.Count - 1) / 2f) * 175f;
-            Widgets.Button(t, links[i].Name, links[i].Label, new Vector2(0.5f, 0f), new Vector2(x, 130f), new Vector2(165f, 56f), links[i].Act,
+            var button = Widgets.Button(t, links[i].Name, links[i].Label, new Vector2(0.5f, 0f), new Vector2(x, 130f), new Vector2(165f, 56f), links[i].Act,
                 Widgets.GoButtonColor, 22);
+            if (links[i].Name == "RateUs") screen.AddComponent<OnlineOnly>(o => o.content = button.gameObject);
         }
         Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 60f), screens.Home, Widgets.QuietButtonColor);
         return screen;

@@ -103,18 +103,21 @@ public static class MenuWidgets
     }
 
     /// <summary>
-    /// The settings: look sensitivity, walking speed and roller-coaster speed (stored as they move), shadows and
-    /// sound. Its own <see cref="mainmenu"/> carries the shadow and sound operations.
+    /// The settings: look sensitivity and walking speed (stored as they move), roller-coaster speed, shadows and
+    /// sound (for this run only). Its own <see cref="mainmenu"/> carries the shadow and sound operations.
     /// </summary>
+    /// <summary>What the settings page keeps: the two sliders are stored, the rest lasts until the game closes.</summary>
+    public const string StoredNote = "Kepekaan kamera dan kecepatan jalan selalu diingat.\nRoller coaster, bayangan dan suara berlaku sampai game ditutup.";
+
     public static GameObject SettingsPanel(Transform parent, Vector2 position, Action? close)
     {
-        var screen = Screen(parent, "Settings", "Pengaturan", new Vector2(640f, 600f), position);
+        var screen = Screen(parent, "Settings", "Pengaturan", new Vector2(640f, 660f), position);
         var t = screen.Transform;
         var menu = screen.AddComponent<mainmenu>();
 
-        var look = Slider(t, "Sensitivity", "Kepekaan kamera", new Vector2(0f, -80f), 560f, 0f, 2f);
+        var look = Slider(t, "Sensitivity", "Kepekaan kamera", new Vector2(0f, -80f), 560f, 0f, PlayerSave.MaxSensitivityBonus);
         look.gameObject.AddComponent<UItext>(u => u.iniSENSITIVE = true);
-        var speed = Slider(t, "PlayerSpeed", "Kecepatan jalan", new Vector2(0f, -170f), 560f, 0f, 4f);
+        var speed = Slider(t, "PlayerSpeed", "Kecepatan jalan", new Vector2(0f, -170f), 560f, 0f, PlayerSave.MaxSpeedBonus);
         speed.gameObject.AddComponent<UItext>(u => u.iniPLAYERSPEED = true);
         var coaster = Slider(t, "RollerCoasterSpeed", "Kecepatan roller coaster", new Vector2(0f, -260f), 560f, 0f, 1f);
         coaster.gameObject.AddComponent<UItext>(u => u.iniROLLERCOASTERSPEED = true);
@@ -127,9 +130,13 @@ public static class MenuWidgets
             else menu.MUTE_SOUND();
         });
         sound.SetIsOnWithoutNotify(!DontDestroyAudio.MUTE_SOUND_VOLUME);
+        // The best run as a see-through rival in the levels (the split times stay either way).
+        var rival = Widgets.Toggle(t, "RivalShown", "Rekor kamu", Top, new Vector2(0f, -450f), on =>
+            screen.Loop.Settings.SetInt(BestRunFiles.RivalShownKey, on ? 1 : 0));
+        rival.gameObject.AddComponent<RivalToggle>(r => r.toggle = rival);
 
-        Widgets.Label(t, "Note", "Pengaturan tersimpan otomatis", 20, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 30f),
-            color: new Color(1f, 1f, 1f, 0.7f));
+        Widgets.Label(t, "Note", StoredNote, 18, new Vector2(0.5f, 0f), new Vector2(0f, 106f), new Vector2(600f, 52f),
+            color: new Color(1f, 1f, 1f, 0.75f));
         if (close != null)
             Widgets.Button(t, "Close", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(240f, 60f), close, Widgets.QuietButtonColor);
         return screen;

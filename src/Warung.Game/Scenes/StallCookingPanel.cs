@@ -51,8 +51,13 @@ public static class StallCookingPanel
             var toggle = Widgets.Toggle(s, name, name, new Vector2(0.5f, 1f), at, chooses[i]);
             // The choice lives on between bowls and scenes; the box shows it without changing the surcharge.
             toggle.SetIsOnWithoutNotify(chosen[i]());
-            var stock = Widgets.Label(s, name + "Stok", "", 20, new Vector2(0.5f, 1f), new Vector2(115f, at.Y), new Vector2(100f, 56f), TextAnchor.MiddleRight);
             var source = stocks[i];
+            toggle.gameObject.AddComponent<OutOfStockToggle>(o =>
+            {
+                o.toggle = toggle;
+                o.stock = source;
+            });
+            var stock = Widgets.Label(s, name + "Stok", "", 20, new Vector2(0.5f, 1f), new Vector2(115f, at.Y), new Vector2(100f, 56f), TextAnchor.MiddleRight);
             stock.gameObject.AddComponent<StallLabel>(l =>
             {
                 l.label = stock;
@@ -67,9 +72,10 @@ public static class StallCookingPanel
         {
             l.label = cookLabel;
             l.button = cook;
-            l.usable = () => !cart.IsCarrying;
-            l.value = () => cart.IsCarrying ? 1 : 0;
-            l.format = v => v == 1 ? "Antar dulu mangkuknya" : "Masak!";
+            // Said before the press: a bowl still in the hands, or no meatball of the chosen kind left.
+            l.usable = () => !cart.IsCarrying && ChosenKindInStock();
+            l.value = () => cart.IsCarrying ? Carrying : ChosenKindInStock() ? 0 : OutOfKind + PlayerInventory.iniBAKSONOMORBERAPA;
+            l.format = CookLabel;
         });
         Widgets.Button(s, "Sleep", "Tidur", new Vector2(0.5f, 1f), new Vector2(-76f, -512f), new Vector2(148f, 50f), inventory.btn_TIDUR,
             Widgets.QuietButtonColor, fontSize: 24);
@@ -78,4 +84,16 @@ public static class StallCookingPanel
         canvas.SetActive(false);
         return canvas;
     }
+
+    private const int Carrying = 1;
+    private const int OutOfKind = 100;
+
+    private static bool ChosenKindInStock() => PlayerInventory.MeatballStock(PlayerInventory.iniBAKSONOMORBERAPA) > 0;
+
+    public static string CookLabel(int state) => state switch
+    {
+        Carrying => "Antar dulu mangkuknya",
+        >= OutOfKind => $"Stok {BaksoKinds.Name(state - OutOfKind)} habis",
+        _ => "Masak!",
+    };
 }

@@ -10,7 +10,8 @@ namespace Warung.Game.Scenes;
 /// </summary>
 public sealed class StallHud
 {
-    private static readonly Color Clear = new(1f, 1f, 1f, 0.01f);
+    // Touch areas catch the pointer but draw nothing: even a faint face shows its edge over a dark night.
+    private static readonly Color Clear = Color.clear;
     private static readonly Color Ring = new(1f, 1f, 1f, 0.22f);
     private static readonly Color Knob = new(1f, 1f, 1f, 0.55f);
     private static readonly Color Blue = Widgets.QuietButtonColor;
@@ -20,6 +21,9 @@ public sealed class StallHud
     public required StallPanels Panels { get; init; }
     public required CartStation Cart { get; init; }
 
+    public const string KeysHint = "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup";
+    public const string PadHint = "Stik kiri: jalan   stik kanan: lihat   A: pilih   X: masak   Y: toko   B: baju / tutup   Start: jeda";
+
     public static StallHud Build(GameLoop loop, TrainingScene.Rig rig, PlayerInventory inventory, Transform hands)
     {
         var canvas = Widgets.Canvas(loop, "HUD", sortingOrder: 5);
@@ -27,18 +31,19 @@ public sealed class StallHud
         var stick = MoveStick(root);
         LookPad(root, rig);
 
-        var info = Widgets.Panel(root, "Info", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(400f, 166f), Widgets.PanelColor);
+        var info = Widgets.Panel(root, "Info", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(440f, 196f), Widgets.PanelColor);
         var clock = Widgets.Label(info.transform, "Clock", "07:00", 44, new Vector2(0f, 1f), new Vector2(16f, -6f), new Vector2(150f, 58f), TextAnchor.MiddleLeft);
         clock.gameObject.AddComponent<UIjamsiangmalam>();
-        var money = Widgets.Label(info.transform, "Money", "", 26, new Vector2(0f, 1f), new Vector2(170f, -6f), new Vector2(220f, 58f), TextAnchor.MiddleRight);
-        var stock = Widgets.Label(info.transform, "Stock", "", 20, new Vector2(0f, 1f), new Vector2(16f, -64f), new Vector2(370f, 58f), TextAnchor.UpperLeft);
-        var customers = Widgets.Label(info.transform, "Customers", "", 20, new Vector2(0f, 1f), new Vector2(16f, -126f), new Vector2(370f, 30f), TextAnchor.MiddleLeft);
+        var money = Widgets.Label(info.transform, "Money", "", 26, new Vector2(0f, 1f), new Vector2(170f, -6f), new Vector2(254f, 58f), TextAnchor.MiddleRight);
+        var (meatballs, toppings) = StockCells(info.transform);
+        var customers = Widgets.Label(info.transform, "Customers", "", 20, new Vector2(0f, 1f), new Vector2(16f, -156f), new Vector2(408f, 30f), TextAnchor.MiddleLeft);
         var sleeping = Widgets.Caption(root, "Sleeping", "Zzz... tidur sampai pagi", 40, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(700f, 70f),
             color: new Color(0.85f, 0.9f, 1f));
         canvas.AddComponent<StallStatus>(st =>
         {
             st.money = money;
-            st.stock = stock;
+            st.meatballs = meatballs;
+            st.toppings = toppings;
             st.customers = customers;
             st.sleeping = sleeping;
             st.inventory = inventory;
@@ -64,10 +69,43 @@ public sealed class StallHud
             () => loop.Scenes.LoadScene(SceneCatalog.Training), Widgets.GoButtonColor, fontSize: 22);
         Widgets.Button(root, "Kamera", "Kamera", topRight, new Vector2(-226f, -84f), new Vector2(130f, 50f),
             () => loop.FindObjectOfType<PlayerControlFps>()?.BTN_GANTTI_CAMERA(), Blue, fontSize: 22);
-        Widgets.Caption(root, "Hint", "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup", 18,
-            new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(980f, 28f), color: Widgets.HintColor);
+        var hint = Widgets.Caption(root, "Hint", KeysHint, 18, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(980f, 28f), color: Widgets.HintColor);
+        hint.gameObject.AddComponent<DeviceHint>(h =>
+        {
+            h.text = hint;
+            h.keys = KeysHint;
+            h.pad = PadHint;
+        });
+        // The panels answer the arrows and Enter, and so the gamepad, like the menus.
+        var keys = canvas.AddComponent<StallPanelKeys>(k => k.panels = panels);
+        keys.frame = MenuWidgets.FocusFrame(loop, "StallHighlight", sortingOrder: 61);
 
         return new StallHud { Canvas = canvas, Stick = stick, Panels = panels, Cart = cart };
+    }
+
+    /// <summary>The board's stock: one cell per meatball kind behind a chip of the kind's colour and number, then
+    /// the toppings two to a row. Each cell holds <see cref="ShownNumber.Count"/>'s widest text even at the
+    /// smallest window, where letters stop shrinking.</summary>
+    private static (Text?[] Meatballs, Text?[] Toppings) StockCells(Transform info)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var meatballs = new Text?[6];
+        for (int k = 0; k < 6; k++)
+        {
+            var at = new Vector2(16f + k * 69f, -64f);
+            var chip = Widgets.Panel(info, "StockWarna" + (k + 1), topLeft, at + new Vector2(0f, -2f), new Vector2(17f, 24f), BaksoKinds.Colors[k]);
+            chip.raycastTarget = false;
+            Widgets.Label(chip.transform, "Nomor", (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18,
+                new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(17f, 24f));
+            meatballs[k] = Widgets.Label(info, "StockBakso" + (k + 1), "", 20, topLeft, at + new Vector2(19f, 0f), new Vector2(50f, 28f), TextAnchor.MiddleLeft);
+        }
+        var toppings = new Text?[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var at = new Vector2(16f + (i % 2) * 205f, -94f - (i / 2) * 30f);
+            toppings[i] = Widgets.Label(info, "Stock" + BaksoKinds.Toppings[i], "", 20, topLeft, at, new Vector2(200f, 28f), TextAnchor.MiddleLeft);
+        }
+        return (meatballs, toppings);
     }
 
     private static FloatingJoystick MoveStick(Transform root)
@@ -92,7 +130,7 @@ public sealed class StallHud
         ring.raycastTarget = false;
         knob.raycastTarget = false;
         ring.gameObject.SetActive(false);
-        area.gameObject.AddComponent<JoystickROTATION>(j =>
+        var look = area.gameObject.AddComponent<JoystickROTATION>(j =>
         {
             j.RotationSpeedawal = 0.2f;
             j.RotatableH = rig.Root.Transform;
@@ -100,5 +138,6 @@ public sealed class StallHud
             j.background = ring.rectTransform;
             j.handle = knob.rectTransform;
         });
+        area.gameObject.AddComponent<PadLook>(l => l.look = look);
     }
 }

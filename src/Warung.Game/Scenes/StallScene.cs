@@ -34,7 +34,7 @@ public static class StallScene
     {
         var state = SharedState.Place(loop);
         var inventory = state.GetComponent<PlayerInventory>()!;
-        inventory.KURANG_UANG = StallTemplates.NotEnough;
+        inventory.STOK_HABIS = StallTemplates.OutOfStock;
         MusicObject.Place(loop);
 
         using (loop.Building())

@@ -16,6 +16,9 @@ public static class StallShopPanel
 
     private static readonly Color Row = new(1f, 1f, 1f, 0.07f);
 
+    public const string MoneyComesFrom =
+        "Pembeli tidak membayar. Uang didapat dari lintasan (koin di garis finish) dan dari hadiah di menu.";
+
     public static GameObject Build(GameLoop loop)
     {
         var canvas = Widgets.Canvas(loop, "PanelToko", sortingOrder: 12);
@@ -33,7 +36,7 @@ public static class StallShopPanel
         {
             l.label = money;
             l.value = () => PlayerInventory.UANG;
-            l.format = v => $"Uang: Rp {v}";
+            l.format = v => "Uang: " + ShownNumber.Money(v);
         });
         Widgets.Button(b, "Tutup", "Tutup", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(120f, 50f), () => canvas.SetActive(false),
             Widgets.QuietButtonColor, fontSize: 22);
@@ -61,6 +64,10 @@ public static class StallShopPanel
         Upgrade(b, 2, "Level meja", () => PlayerInventory.MEJALEVELBERAPA, 4, PlayerShop.TableLevelPrices, shop.BELI_UPGRADE_LEVEL_MEJA, "UpgradeMeja");
         Upgrade(b, 3, "Baju baru", () => PlayerInventory.maksimalSKINPLAYER, PlayerShop.TopOutfit,
             Enumerable.Repeat(PlayerShop.OutfitPrice, PlayerShop.TopOutfit - 1).ToArray(), shop.BELI_UPGRADE_LEVEL_BAJU, "UpgradeBaju");
+
+        // Serving earns nothing, so the shop says where its money comes from.
+        Widgets.Label(b, "AsalUang", MoneyComesFrom, 20, new Vector2(0f, 1f), new Vector2(ColumnX(0), -440f), new Vector2(320f, 120f), TextAnchor.UpperLeft,
+            new Color(1f, 0.9f, 0.55f)).rectTransform.pivot = new Vector2(0f, 1f);
 
         canvas.SetActive(false);
         return canvas;
@@ -98,6 +105,12 @@ public static class StallShopPanel
             l.format = p => p > 0 ? $"Rp {p}" : "MAKS";
             l.button = button;
             l.usable = usable;
+        });
+        button.gameObject.AddComponent<PriceInReach>(r =>
+        {
+            r.face = button.targetGraphic as Image;
+            r.label = priceLabel;
+            r.price = price;
         });
         return row.gameObject;
     }

@@ -104,6 +104,12 @@ public static class StallWardrobe
                 l.format = v => v == 1 ? "dipakai" : "";
             });
             var buy = Widgets.Button(e, "BeliAksesoris" + i, "Beli (" + AccesoriesEquip.Price + ")", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(170f, 44f), () => { }, fontSize: 20);
+            buy.gameObject.AddComponent<PriceInReach>(r =>
+            {
+                r.face = buy.targetGraphic as Image;
+                r.label = buy.GetComponentInChildren<Text>();
+                r.price = () => AccesoriesEquip.Price;
+            });
             var equip = Widgets.Button(e, "PakaiAksesoris" + i, "Pakai", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(170f, 44f), () => { },
                 Widgets.GoButtonColor, fontSize: 20);
             var unequip = Widgets.Button(e, "LepasAksesoris" + i, "Lepas", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(170f, 44f), () => { },
@@ -115,6 +121,7 @@ public static class StallWardrobe
                 a.ini_UI_acc = true;
                 a.buttonBUY = buy.gameObject;
                 a.buttonEquip = equip.gameObject;
+                a.buttonUnequip = unequip.gameObject;
                 a.BERHASIL_BELI = StallTemplates.Purchased;
                 a.KURANG_UANG = StallTemplates.NotEnough;
             });

@@ -171,6 +171,7 @@ public static class StallWorld
                 s.size = new Vector2(2.2f, 2.2f);
                 s.texture = Discs.Soft;
             });
+            Bulb(light, range: 10f, intensity: 2f);
         }
         // The cart's own bulb under the awning.
         var bulb = glow.CreateChild("LampuGerobak");
@@ -181,8 +182,19 @@ public static class StallWorld
             s.size = new Vector2(1.8f, 1.8f);
             s.texture = Discs.Soft;
         });
+        Bulb(bulb, range: 8f, intensity: 1.6f);
         foreach (var sun in loop.FindObjectsOfType<StallDaylight>()) sun.lamps = glow;
     }
+
+    /// <summary>The light a lamp throws on the street and the people under it once the glow is on.</summary>
+    private static void Bulb(GameObject at, float range, float intensity) =>
+        at.AddComponent<Light>(l =>
+        {
+            l.type = LightType.Point;
+            l.color = new Color(1f, 0.86f, 0.6f);
+            l.range = range;
+            l.intensity = intensity;
+        });
 
     /// <summary>A table and its four chairs, shown from <paramref name="fromLevel"/> on.</summary>
     public static void Table(GameLoop loop, int index, Vector3 at, int fromLevel)

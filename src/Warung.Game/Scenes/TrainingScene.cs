@@ -107,7 +107,8 @@ public static class TrainingScene
     {
         // The volume is the gate itself: from the ground to above the bar, as thin as the poles, so the save
         // happens as the player passes between them, also in a jump.
-        Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 2.35f, 0f), new Vector3(11.2f, 4.7f, 0.5f));
+        var gate = Shapes.Volume(loop, name, "CHECKPOINT", at + new Vector3(0f, 2.35f, 0f), new Vector3(11.2f, 4.7f, 0.5f));
+        CheckpointGround.Place(gate, at, facingY: 0f);
         var poleColor = new Color(1f, 0.85f, 0.2f);
         // The bar is high enough that a jump through the gate and the camera behind the player both pass under it.
         Shapes.Block(loop, name + "Bar", at + new Vector3(0f, 4.55f, 0f), new Vector3(11.45f, 0.16f, 0.16f), poleColor);

@@ -13,10 +13,21 @@ public static class LevelTemplates
     public static readonly Color Saves = new(0.2f, 0.82f, 0.32f);
     public static readonly Color Moves = new(0.97f, 0.55f, 0.12f);
     public static readonly Color Coin = new(1f, 0.84f, 0.2f);
+    /// <summary>What kills at a touch (the ravine floor, the lava): one glowing molten red for both.</summary>
+    public static readonly Color Kill = new(1f, 0.3f, 0.06f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public const float GhostMass = 4f;
     public const string AttackTag = "playerattack1";
+
+    /// <summary>A solid slab of the one look that means "this kills": molten red that glows and breathes.</summary>
+    public static GameObject Kills(GameLoop loop, string name, Vector3 position, Vector3 size)
+    {
+        var slab = Shapes.Block(loop, name, position, size, Kill);
+        slab.GetComponent<MeshRenderer>()!.castShadows = false;
+        slab.AddComponent<HazardGlow>(g => g.baseColor = Kill);
+        return slab;
+    }
 
     /// <summary>A ghost at <paramref name="at"/> (its feet) with its health and alert radius.</summary>
     public static GameObject Ghost(GameLoop loop, Vector3 at, int health, float alertRadius, int animationLevel)
@@ -207,6 +218,7 @@ public static class LevelTemplates
         Widgets.Label(box.transform, "Run", $"Waktu {time}    Mati {PlayerSave.saveDEAD}", 28, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(560, 40));
         Widgets.Label(box.transform, "Best", $"Terbaik {best}    Mati paling sedikit {PlayerSave.saveHIGHSCOREDEAD}", 22,
             new Vector2(0.5f, 1f), new Vector2(0, -204), new Vector2(560, 34), color: new Color(1f, 1f, 1f, 0.85f));
+        Rival.FinishLine(box.transform, new Vector2(0, -244));
         Widgets.Button(box.transform, "PlayAgain", "Main lagi", new Vector2(0.5f, 0f), new Vector2(-190, 56), new Vector2(170, 64), () =>
         {
             PlayerControlFps.PLAYER_RESTARTGAME = true;

@@ -18,6 +18,7 @@ public static class StallTemplates
 
     public static readonly Template Purchased = Popup("BERHASIL_BELI", "Berhasil dibeli!", new Color(0.15f, 0.55f, 0.25f, 0.95f), "purchase");
     public static readonly Template NotEnough = Popup("KURANG_UANG", "Uang tidak cukup!", new Color(0.7f, 0.15f, 0.12f, 0.95f), "not_enough_money");
+    public static readonly Template OutOfStock = Popup("STOK_HABIS", "Stok bakso habis!", new Color(0.7f, 0.15f, 0.12f, 0.95f), "not_enough_money");
 
     public static readonly Template WrongOrder = new("SUARAsalahpesanan", go =>
     {

@@ -65,11 +65,11 @@ public class UItexttimerscore : Behaviour
             text.text = TimeText(_shownMinutes, _shownSeconds);
         }
         if (PlayerControlFps.PLAYERSUDAHFINISH) return;
-        PlayerSave.detik += 1;
+        PlayerSave.detik = Counts.Plus(PlayerSave.detik, 1);
         if (PlayerSave.detik >= 60)
         {
             PlayerSave.detik = 0;
-            PlayerSave.saveSCOREtimer += 1;
+            PlayerSave.saveSCOREtimer = Counts.Plus(PlayerSave.saveSCOREtimer, 1);
         }
         _secondsKey ??= "detik" + Scenes.ActiveScene.Name;
         _minutesKey ??= "saveSCOREtimer" + Scenes.ActiveScene.Name;

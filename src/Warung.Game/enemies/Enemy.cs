@@ -98,6 +98,13 @@ public class Enemy : Behaviour
             sekalimati = true;
         }
         if (wayPoint == null || target == null) return;
+        if (PlayerControlFps.PLAYERSUDAHFINISH)
+        {
+            // The run is over: the ghosts stand where they are and leave the player be.
+            speed = 0f;
+            anim?.SetBool("run", false);
+            return;
+        }
 
         wayPointPos = wayPoint.Transform.Position;
         MoveTowardPlayer();

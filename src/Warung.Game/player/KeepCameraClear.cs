@@ -9,18 +9,28 @@ namespace Warung.Game;
 /// before it (at once), and eases back out to where the scene put it once the way is clear. A camera looking up
 /// from under the pivot thus stops above the ground instead of sinking into it. The pivot stays where it was
 /// on screen, since the camera only slides along the line to it.
+/// Gate bars and posts are no obstacle for bodies (a jump passes through a gate), so they carry trigger
+/// "screens" on <see cref="ScreenLayer"/>: when one of them comes near the lens between the camera and the
+/// player's body (head to feet), the camera is pulled in past it the same way, so no crossbar hides the player.
 /// </summary>
 public class KeepCameraClear : Behaviour
 {
     public const float Clearance = 0.3f;
     public const float GroundClearance = 0.35f;
     public const float EaseOutRate = 5f;
+    /// <summary>The layer of trigger volumes that stop the camera and nothing else.</summary>
+    public const int ScreenLayer = 9;
+    /// <summary>A screen farther than this from the lens is thin on screen and left alone.</summary>
+    public const float ScreenReach = 6f;
+    /// <summary>How far below the pivot the player's feet are: the lowest line a screen must not cross.</summary>
+    public const float BodyBelowPivot = 1.5f;
 
     /// <summary>What the camera looks over (the view rig's pitch arm): the point it is pulled in toward.</summary>
     public Transform? pivot;
     public int obstacleMask = LayerMask.DefaultRaycastLayers;
     /// <summary>The camera never comes nearer the pivot than this.</summary>
     public float nearest = 0.5f;
+    public int screenMask = LayerMask.Of(ScreenLayer);
 
     private Vector3 _rest;
     private float _distance = -1f;
@@ -41,6 +51,7 @@ public class KeepCameraClear : Behaviour
         float allowed = full;
         if (Loop.Physics.Raycast(from, direction, out var hit, full + Clearance, obstacleMask))
             allowed = MathF.Max(MathF.Min(nearest, full), hit.distance - Clearance);
+        allowed = MathF.Min(allowed, PastScreens(from, direction, allowed));
         _distance = _distance < 0f || allowed < _distance
             ? allowed
             : _distance + (allowed - _distance) * Mathf.Clamp01(Time.DeltaTime * EaseOutRate);
@@ -53,6 +64,28 @@ public class KeepCameraClear : Behaviour
             && ground.point.Y > at.Y - GroundClearance)
             at = new Vector3(at.X, ground.point.Y + GroundClearance, at.Z);
         transform.Position = at;
+    }
+
+    /// <summary>
+    /// How far from the pivot the camera may be along <paramref name="direction"/> with no screen near the lens
+    /// on its lines of sight to the player's head, middle and feet.
+    /// </summary>
+    private float PastScreens(Vector3 pivotAt, Vector3 direction, float distance)
+    {
+        float allowed = distance;
+        var lens = pivotAt + direction * distance;
+        for (int i = 0; i < 3; i++)
+        {
+            var body = pivotAt - new Vector3(0f, BodyBelowPivot * i / 2f, 0f);
+            var toLens = lens - body;
+            float length = toLens.Length();
+            if (length < 1e-4f) continue;
+            if (!Loop.Physics.Raycast(body, toLens / length, out var hit, length, screenMask, hitTriggers: true)) continue;
+            if (length - hit.distance > ScreenReach) continue;
+            // The lines meet at the lens, so the screen's share of its line is where the camera must come in to.
+            allowed = MathF.Min(allowed, MathF.Max(MathF.Min(nearest, distance), distance * hit.distance / length - Clearance));
+        }
+        return allowed;
     }
 
     /// <summary>Where the camera would be with nothing in the way.</summary>

@@ -15,6 +15,9 @@ public class QuestReward : Behaviour
     public ButtonColours cb;
     public int save_complete_quest;
 
+    public const string OfflineLine = "Perlu internet/wifi\nuntuk memuat misi";
+    public const string DoneLine = "Misi selesai";
+
     /// <summary>"SAVE", the minutes as the platform writes a float, then the coins: 10 minutes for 50 coins is SAVE1050.</summary>
     public string QuestKey => "SAVE" + QUEST_berapa_menit.ToString(CultureInfo.InvariantCulture) + total_hadiah.ToString(CultureInfo.InvariantCulture);
 
@@ -25,14 +28,14 @@ public class QuestReward : Behaviour
         save_complete_quest = Settings.GetInt(QuestKey, 0);
         if (text_totalhadiah != null) text_totalhadiah.text = total_hadiah.ToString(CultureInfo.InvariantCulture);
         if (button_claimhadiah != null) cb = ButtonColours.Of(button_claimhadiah);
-        _openLine = "Play the game for \n" + QUEST_berapa_menit.ToString(CultureInfo.InvariantCulture) + " minutes";
+        _openLine = "Main selama\n" + QUEST_berapa_menit.ToString(CultureInfo.InvariantCulture) + " menit";
     }
 
     protected override void Update()
     {
         if (!ADMOBFULLSETTING.INTERNET_IS_AVAILABLE)
         {
-            SetLine("Need internet/wifi\nto load quest");
+            SetLine(OfflineLine);
             if (button_claimhadiah != null) button_claimhadiah.interactable = false;
             return;
         }
@@ -49,7 +52,7 @@ public class QuestReward : Behaviour
                 button_claimhadiah.interactable = false;
                 (cb with { disabled = new Color(0f, 0f, 0f, 0f) }).ApplyTo(button_claimhadiah);
             }
-            SetLine("Quest complete");
+            SetLine(DoneLine);
         }
     }
 
@@ -60,7 +63,7 @@ public class QuestReward : Behaviour
 
     public void BUTTON_CLAIM_QUEST_REWARD()
     {
-        PlayerInventory.UANG += total_hadiah;
+        PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, total_hadiah);
         Settings.SetInt("UANG", PlayerInventory.UANG);
         Settings.SetInt(QuestKey, 9999);
         save_complete_quest = Settings.GetInt(QuestKey, 0);

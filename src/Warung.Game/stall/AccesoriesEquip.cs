@@ -3,8 +3,10 @@ using Warung.Engine;
 namespace Warung.Game;
 
 /// <summary>
-/// An accessory: its shop entry (<see cref="ini_UI_acc"/>, with buy and equip buttons) or its model on the
-/// player (<see cref="ini_Equip_acc"/>). Ownership lives only in the stored key "ACC" + number, read every frame.
+/// An accessory: its shop entry (<see cref="ini_UI_acc"/>, with buy, wear and take-off buttons) or its model on
+/// the player (<see cref="ini_Equip_acc"/>). Ownership lives only in the stored key "ACC" + number, read every
+/// frame. Only an owned accessory can be worn: the wear button shows for owned ones not worn, and wearing one
+/// not owned does nothing (it would take the worn one off with nothing to show for it).
 /// </summary>
 public class AccesoriesEquip : Behaviour
 {
@@ -18,6 +20,9 @@ public class AccesoriesEquip : Behaviour
     public bool ini_UI_acc;
     public GameObject? buttonEquip;
     public GameObject? buttonBUY;
+    /// <summary>The take-off button: shown on the worn accessory only. Number 0 is what taking off wears, so
+    /// its entry never shows it.</summary>
+    public GameObject? buttonUnequip;
     public Template? BERHASIL_BELI;
     public Template? KURANG_UANG;
 
@@ -32,7 +37,7 @@ public class AccesoriesEquip : Behaviour
         if (ini_UI_acc)
         {
             buttonBUY?.SetActive(saveacc < 1);
-            if (nomor_acc == PlayerSave.nomor_EQUIP_acc) buttonEquip?.SetActive(saveacc < 1);
+            ShowWearButtons();
         }
     }
 
@@ -40,7 +45,21 @@ public class AccesoriesEquip : Behaviour
     {
         saveacc = Settings.GetInt(Key, saveacc);
         if (ini_Equip_acc && mesh != null) mesh.enabled = PlayerSave.nomor_EQUIP_acc == nomor_acc && saveacc >= 1;
-        if (ini_UI_acc) buttonEquip?.SetActive(PlayerSave.nomor_EQUIP_acc != nomor_acc || saveacc < 1);
+        if (ini_UI_acc) ShowWearButtons();
+    }
+
+    private bool IsOwned => saveacc >= 1;
+
+    private void ShowWearButtons()
+    {
+        bool worn = PlayerSave.nomor_EQUIP_acc == nomor_acc;
+        SetShown(buttonEquip, IsOwned && !worn);
+        SetShown(buttonUnequip, IsOwned && worn && nomor_acc != 0);
+    }
+
+    private static void SetShown(GameObject? button, bool shown)
+    {
+        if (button != null && button.ActiveSelf != shown) button.SetActive(shown);
     }
 
     public void BUY_ACC_harga_2gold()
@@ -60,6 +79,7 @@ public class AccesoriesEquip : Behaviour
 
     public void EQUIP_ACC()
     {
+        if (!IsOwned) return;
         PlayerSave.nomor_EQUIP_acc = nomor_acc;
         Settings.SetInt("nomor_EQUIP_acc", PlayerSave.nomor_EQUIP_acc);
         buttonEquip?.SetActive(false);

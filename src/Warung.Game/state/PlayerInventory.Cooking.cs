@@ -33,12 +33,12 @@ public partial class PlayerInventory
         tambahanhargaBAKSO += value ? ToppingSurcharge : -ToppingSurcharge;
     }
 
-    /// <summary>The not-enough feedback shown when a bowl cannot be cooked for want of a meatball.</summary>
-    public Template? KURANG_UANG;
+    /// <summary>The out-of-stock feedback shown when a bowl cannot be cooked for want of a meatball.</summary>
+    public Template? STOK_HABIS;
 
     /// <summary>Cooks one bowl: one meatball of the chosen kind and a unit of each chosen topping that is in
     /// stock, then stores all ten stocks. With no meatball of the kind (or no kind chosen) the cook is refused
-    /// with the not-enough feedback and nothing changes; a chosen topping that has run out stays out of the
+    /// with the out-of-stock feedback and nothing changes; a chosen topping that has run out stays out of the
     /// bowl. Stock never goes below zero, and a stock already below zero counts as empty.</summary>
     public void MULAI_MASAK() => TryCook();
 
@@ -47,7 +47,7 @@ public partial class PlayerInventory
     {
         if (MeatballStock(iniBAKSONOMORBERAPA) <= 0)
         {
-            if (KURANG_UANG != null) Instantiate(KURANG_UANG, transform.Position, transform.Rotation);
+            if (STOK_HABIS != null) Instantiate(STOK_HABIS, transform.Position, transform.Rotation);
             return false;
         }
 
@@ -92,12 +92,12 @@ public partial class PlayerInventory
     {
         switch (kind)
         {
-            case 1: return stokBAKSO1 += change;
-            case 2: return stokBAKSO2 += change;
-            case 3: return stokBAKSO3 += change;
-            case 4: return stokBAKSO4 += change;
-            case 5: return stokBAKSO5 += change;
-            case 6: return stokBAKSO6 += change;
+            case 1: return stokBAKSO1 = Counts.Plus(stokBAKSO1, change);
+            case 2: return stokBAKSO2 = Counts.Plus(stokBAKSO2, change);
+            case 3: return stokBAKSO3 = Counts.Plus(stokBAKSO3, change);
+            case 4: return stokBAKSO4 = Counts.Plus(stokBAKSO4, change);
+            case 5: return stokBAKSO5 = Counts.Plus(stokBAKSO5, change);
+            case 6: return stokBAKSO6 = Counts.Plus(stokBAKSO6, change);
             default: return 0;
         }
     }

@@ -10,8 +10,8 @@ namespace Warung.Game;
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
-    public const string Title = "Progress is not being saved";
-    public const string UnreadableTitle = "Saved progress could not be read";
+    public const string Title = "Kemajuanmu tidak tersimpan";
+    public const string UnreadableTitle = "Simpananmu tidak bisa dibaca";
 
     public GameObject? panel;
     public Text? title;
@@ -34,10 +34,10 @@ public sealed class SaveNotice : Behaviour
         {
             panel.SetActive(false);
         }
-        else if (!_loadProblemTold && Settings.LoadProblem is string problem && panel is { ActiveSelf: false })
+        else if (!_loadProblemTold && Settings.LoadProblem is { } problem && panel is { ActiveSelf: false })
         {
             _loadProblemTold = true;
-            Show(UnreadableTitle, problem);
+            Show(UnreadableTitle, Describe(problem));
             _showingSaveFailure = false;
         }
     }
@@ -53,6 +53,24 @@ public sealed class SaveNotice : Behaviour
     public void CLOSE() => panel?.SetActive(false);
 
     public static string Describe(SaveFailure failure) =>
-        $"The game could not write {failure.Location}\n({failure.Reason.TrimEnd('.')}).\n"
-        + "It keeps trying. Make that folder writable, or start the game with --data and a folder you can write to.";
+        $"Game tidak bisa menulis ke {failure.Location}\n({Why(failure.Problem)}).\n"
+        + "Game terus mencoba. Buat folder itu bisa ditulisi, atau mulai game dengan --data dan folder yang bisa kamu tulisi.";
+
+    public static string Describe(SettingsLoadProblem problem) =>
+        $"Simpananmu di {problem.FilePath} tidak bisa dibaca ({Why(problem.Problem)}). "
+        + (problem.KeptAs is { } kept
+            ? $"Berkas itu disimpan sebagai {kept}, dan game mulai dari awal."
+            : "Berkas itu dibiarkan apa adanya, dan tidak ada yang disimpan di atasnya.");
+
+    /// <summary>The kind of problem in the player's words; the system's own message goes to the log.</summary>
+    public static string Why(StorageProblem problem) => problem switch
+    {
+        StorageProblem.NoPermission => "tidak ada izin",
+        StorageProblem.NoSpace => "disk penuh",
+        StorageProblem.PathBlocked => "foldernya tidak ada, atau ada berkas di tempat folder",
+        StorageProblem.TooLarge => $"lebih dari {FileSettingsBackend.MaxFileBytes / (1024 * 1024)} MiB, batas berkas pengaturan",
+        StorageProblem.Damaged => "isinya rusak",
+        StorageProblem.KeptUnread => "berkas lama tidak terbaca dan dibiarkan apa adanya",
+        _ => "kesalahan sistem berkas; rinciannya ada di warung.log",
+    };
 }

@@ -47,6 +47,7 @@ public class MenuKeys : Behaviour
         if (Input.GetMouseButtonDown(0) || Vector2.DistanceSquared(Input.mousePosition, _lastMouse) > 16f) _showFrame = false;
         _lastMouse = Input.mousePosition;
 
+        if (root != null) PadScheme.Of(Loop).MenuTookKeys();
         if (Time.FrameCount != _armedFrame) HandleKeys();
         ShowFrame();
     }

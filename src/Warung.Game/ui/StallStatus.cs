@@ -2,14 +2,23 @@ using Warung.Engine;
 
 namespace Warung.Game;
 
-/// <summary>The stall's info board: money, what is left in stock, the customers and, while sleeping, a note.</summary>
+/// <summary>
+/// The stall's info board: money, what is left in stock, the customers and, while sleeping, a note. Every
+/// number has a cell of its own sized for <see cref="ShownNumber"/>'s widest text, so no stored value can push
+/// the board out of shape.
+/// </summary>
 public class StallStatus : Behaviour
 {
     public Text? money;
-    public Text? stock;
+    /// <summary>The six meatball kinds' stock, kind 1 first.</summary>
+    public Text?[] meatballs = new Text?[6];
+    /// <summary>Toge, bihun, mie and pangsit.</summary>
+    public Text?[] toppings = new Text?[4];
     public Text? customers;
     public Text? sleeping;
     public PlayerInventory? inventory;
+
+    private static readonly string[] ToppingNames = { "Toge", "Bihun", "Mie", "Pangsit" };
 
     private readonly int[] _shown = new int[14];
     private readonly int[] _now = new int[14];
@@ -24,12 +33,7 @@ public class StallStatus : Behaviour
         }
 
         _now[0] = PlayerInventory.UANG;
-        _now[1] = PlayerInventory.stokBAKSO1;
-        _now[2] = PlayerInventory.stokBAKSO2;
-        _now[3] = PlayerInventory.stokBAKSO3;
-        _now[4] = PlayerInventory.stokBAKSO4;
-        _now[5] = PlayerInventory.stokBAKSO5;
-        _now[6] = PlayerInventory.stokBAKSO6;
+        for (int k = 1; k <= 6; k++) _now[k] = PlayerInventory.MeatballStock(k);
         _now[7] = PlayerInventory.stokTOGE;
         _now[8] = PlayerInventory.stokBIHUN;
         _now[9] = PlayerInventory.stokMIE;
@@ -41,19 +45,15 @@ public class StallStatus : Behaviour
         _now.CopyTo(_shown, 0);
         _written = true;
 
-        if (money != null) money.text = $"Rp {_now[0]}";
-        if (stock != null)
-        {
-            stock.text = $"Bakso: {Stock(_now[1])} / {Stock(_now[2])} / {Stock(_now[3])} / {Stock(_now[4])} / {Stock(_now[5])} / {Stock(_now[6])}\n" +
-                $"Toge {Stock(_now[7])}   Bihun {Stock(_now[8])}   Mie {Stock(_now[9])}   Pangsit {Stock(_now[10])}";
-        }
+        if (money != null) money.text = ShownNumber.Money(_now[0]);
+        for (int k = 0; k < meatballs.Length && k < 6; k++)
+            if (meatballs[k] is { } cell) cell.text = ShownNumber.Count(_now[1 + k]);
+        for (int i = 0; i < toppings.Length && i < 4; i++)
+            if (toppings[i] is { } cell) cell.text = ToppingNames[i] + " " + ShownNumber.Count(_now[7 + i]);
         if (customers != null)
         {
             int limit = SummonNPC.LimitFor(_now[13]) ?? _now[12];
-            customers.text = $"Pembeli: {_now[11]} / {limit}   Meja level {_now[13]}";
+            customers.text = $"Pembeli: {ShownNumber.Count(_now[11])} / {ShownNumber.Count(limit)}   Meja level {ShownNumber.Count(_now[13])}";
         }
     }
-
-    /// <summary>A stock below zero (from an older save) shows as empty, as cooking counts it.</summary>
-    private static int Stock(int value) => Math.Max(value, 0);
 }

@@ -12,23 +12,33 @@ public class HostileServerTests : IDisposable
     private readonly object _gate = new();
     private int _answering, _mostAtOnce;
     private readonly LocalHttpServer _server;
+    private readonly LocalHttpServer _other;
 
-    public HostileServerTests() => _server = new LocalHttpServer(Route);
+    public HostileServerTests()
+    {
+        _server = new LocalHttpServer(Route);
+        _other = new LocalHttpServer(Route);
+    }
 
     public void Dispose()
     {
         _release.TrySetResult();
         _loop.Shutdown();
         _server.Dispose();
+        _other.Dispose();
     }
+
+    private static readonly byte[] Picture256 = Pictures.EncodedPng(256, 256);
 
     private Reply Route(string path)
     {
-        if (path.StartsWith("/held/", StringComparison.Ordinal))
+        if (path.StartsWith("/held/", StringComparison.Ordinal) || path.StartsWith("/stalled/", StringComparison.Ordinal))
         {
             lock (_gate) _mostAtOnce = Math.Max(_mostAtOnce, ++_answering);
-            return new Reply(200, Pictures.EncodedPng(8, 8), ["Content-Type: image/png"], Hold: _release.Task.ContinueWith(_ => { lock (_gate) _answering--; }));
+            var body = path.StartsWith("/held/", StringComparison.Ordinal) ? Pictures.EncodedPng(8, 8) : Encoding.UTF8.GetBytes("late page");
+            return new Reply(200, body, ["Content-Type: image/png"], Hold: _release.Task.ContinueWith(_ => { lock (_gate) _answering--; }));
         }
+        if (path.StartsWith("/pic256/", StringComparison.Ordinal)) return new Reply(200, Picture256, ["Content-Type: image/png"]);
         return path switch
         {
             "/to-ftp-port" => Reply.Redirect($"ftp://127.0.0.1:{_server.Port}/ok"),
@@ -124,17 +134,128 @@ public class HostileServerTests : IDisposable
         Assert.Equal((64, 48), (request.texture!.width, request.texture.height));
     }
 
+    private void WaitForAnswering(int count)
+    {
+        SpinWait.SpinUntil(() => { lock (_gate) return _answering >= count; }, TimeSpan.FromSeconds(5));
+        lock (_gate) Assert.Equal(count, _answering);
+    }
+
     [Fact]
-    public void However_many_pictures_are_asked_for_only_a_few_download_at_once()
+    public void However_many_pictures_one_server_is_asked_for_only_a_few_download_at_once()
     {
         var requests = Enumerable.Range(0, 12).Select(i => WebRequest.GetImage(_loop, _server.Address($"/held/{i}"))).ToList();
         // Let the first ones reach the server and wait there; the rest must queue behind them.
-        SpinWait.SpinUntil(() => { lock (_gate) return _answering >= WebSession.MaxConcurrentFetches; }, TimeSpan.FromSeconds(5));
+        WaitForAnswering(WebSession.MaxFetchesPerServer);
         for (int i = 0; i < 10; i++) _loop.Step(1 / 60f);
-        lock (_gate) Assert.Equal(WebSession.MaxConcurrentFetches, _answering);
+        lock (_gate) Assert.Equal(WebSession.MaxFetchesPerServer, _answering);
         _release.SetResult();
         Drive(() => requests.All(r => r.isDone));
         Assert.All(requests, r => Assert.True(r.succeeded, r.error));
-        lock (_gate) Assert.Equal(WebSession.MaxConcurrentFetches, _mostAtOnce);
+        lock (_gate) Assert.Equal(WebSession.MaxFetchesPerServer, _mostAtOnce);
+    }
+
+    [Fact]
+    public void Pictures_that_stall_hold_back_neither_a_settings_page_nor_another_servers_picture()
+    {
+        var stalled = Enumerable.Range(0, 4).Select(i => WebRequest.GetImage(_loop, _server.Address($"/held/{i}"))).ToList();
+        WaitForAnswering(WebSession.MaxFetchesPerServer);
+
+        var page = Finish(WebRequest.GetText(_loop, _server.Address("/ok")));
+        var picture = Finish(WebRequest.GetImage(_loop, _other.Address("/real.jpg")));
+
+        Assert.Equal("arrived", page.text);
+        Assert.True(picture.succeeded, picture.error);
+        Assert.All(stalled, r => Assert.False(r.isDone));
+    }
+
+    [Fact]
+    public void A_page_server_that_stalls_holds_back_only_its_own_pages()
+    {
+        var stalled = Enumerable.Range(0, 4).Select(i => WebRequest.GetText(_loop, _server.Address($"/stalled/{i}"))).ToList();
+        WaitForAnswering(WebSession.MaxFetchesPerServer);
+
+        var elsewhere = Finish(WebRequest.GetText(_loop, _other.Address("/ok")));
+
+        Assert.Equal("arrived", elsewhere.text);
+        Assert.All(stalled, r => Assert.False(r.isDone));
+        _release.SetResult();
+        Drive(() => stalled.All(r => r.isDone));
+        Assert.All(stalled, r => Assert.Equal("late page", r.text));
+    }
+
+    [Fact]
+    public void Pictures_wait_to_be_decoded_while_the_pixel_budget_is_full_and_the_frame_gets_them_finished()
+    {
+        const long onePicture = 256 * 256 * 4;
+        _loop.Web.MaxDecodedPixelBytes = onePicture;
+        var requests = Enumerable.Range(0, 3).Select(i => WebRequest.GetImage(_loop, _server.Address($"/pic256/{i}"))).ToList();
+
+        // Without a frame nobody takes the first finished picture, so the others wait, downloaded, to be decoded.
+        Assert.True(SpinWait.SpinUntil(() => !_loop.MainThread.IsEmpty && _loop.Web.PicturesWaitingForPixels == 2, TimeSpan.FromSeconds(10)),
+            $"waiting: {_loop.Web.PicturesWaitingForPixels}");
+        Assert.Equal(onePicture, _loop.Web.DecodedPixelBytesInFlight);
+        Assert.All(requests, r => Assert.False(r.isDone));
+
+        long most = 0;
+        for (int frame = 0; frame < 600 && !requests.All(r => r.isDone); frame++)
+        {
+            most = Math.Max(most, _loop.Web.DecodedPixelBytesInFlight);
+            SpinWait.SpinUntil(() => !_loop.MainThread.IsEmpty, TimeSpan.FromMilliseconds(50));
+            _loop.Step(1 / 60f);
+        }
+        Assert.All(requests, r =>
+        {
+            Assert.True(r.succeeded, r.error);
+            Assert.Equal(onePicture, r.texture!.Pixels!.LongLength);
+        });
+        Assert.True(most <= onePicture, $"{most} bytes of pixels at once");
+        Assert.Equal(0, _loop.Web.DecodedPixelBytesInFlight);
+    }
+
+    [Fact]
+    public void A_picture_larger_than_the_whole_pixel_budget_still_arrives_on_its_own()
+    {
+        _loop.Web.MaxDecodedPixelBytes = 1024;
+        var request = Finish(WebRequest.GetImage(_loop, _server.Address("/pic256/big")));
+        Assert.True(request.succeeded, request.error);
+        Assert.Equal((256, 256), (request.texture!.width, request.texture.height));
+        Assert.Equal(0, _loop.Web.DecodedPixelBytesInFlight);
+    }
+
+    [Fact]
+    public void A_picture_that_times_out_waiting_for_the_pixel_budget_gives_back_what_it_held()
+    {
+        _loop.Web.MaxDecodedPixelBytes = 256 * 256 * 4;
+        _loop.Web.Timeout = TimeSpan.FromSeconds(1);
+        var both = new[] { WebRequest.GetImage(_loop, _server.Address("/pic256/a")), WebRequest.GetImage(_loop, _server.Address("/pic256/b")) };
+        // No frame takes whichever was decoded first, so the other waits until its time is up.
+        Assert.True(SpinWait.SpinUntil(() => !_loop.MainThread.IsEmpty && _loop.Web.PicturesWaitingForPixels == 0
+            && _loop.Web.RunningFetchCount == 0, TimeSpan.FromSeconds(10)));
+        Drive(() => both.All(r => r.isDone));
+        Assert.Single(both, r => r.succeeded);
+        Assert.Contains("timed out", Assert.Single(both, r => !r.succeeded).error);
+        Assert.Equal(0, _loop.Web.DecodedPixelBytesInFlight);
+    }
+
+    [Fact]
+    public void A_page_is_prepared_in_the_background_and_the_frame_takes_the_result()
+    {
+        int testThread = Environment.CurrentManagedThreadId, preparedOn = testThread;
+        var request = Finish(WebRequest.GetText(_loop, _server.Address("/ok"), text =>
+        {
+            preparedOn = Environment.CurrentManagedThreadId;
+            return text.ToUpperInvariant();
+        }));
+        Assert.Equal("ARRIVED", request.prepared);
+        Assert.NotEqual(testThread, preparedOn);
+    }
+
+    [Fact]
+    public void A_preparation_that_throws_makes_the_page_unusable_not_the_frame_fail()
+    {
+        var request = Finish(WebRequest.GetText<string>(_loop, _server.Address("/ok"), _ => throw new FormatException("bad block")));
+        Assert.Equal(WebRequestResult.DataProcessingError, request.result);
+        Assert.Contains("bad block", request.error);
+        Assert.Null(request.prepared);
     }
 }

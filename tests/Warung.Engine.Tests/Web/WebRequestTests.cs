@@ -42,6 +42,7 @@ public class WebRequestTests : IDisposable
             "/banner.png" => new Reply(200, Pictures.EncodedPng(320, 50), ["Content-Type: image/png"]),
             "/photo.jpg" => new Reply(200, Pictures.EncodedJpeg(800, 600), ["Content-Type: image/jpeg"]),
             "/not-a-picture" => Reply.Text(200, "<html>hello</html>"),
+            "/away" => Reply.Redirect("http://warung-no-such-host.invalid/p/setting.html"),
             _ => Reply.Text(404, "no route"),
         };
     }
@@ -117,6 +118,8 @@ public class WebRequestTests : IDisposable
         {
             Assert.NotNull(request.bytes);
             Assert.Same(request.bytes, request.texture!.EncodedBytes);
+            // Decoded before the frame took it: the host only uploads these.
+            Assert.Equal(4 * width * height, request.texture.Pixels!.Length);
             Assert.Equal((width, height), (request.texture.width, request.texture.height));
         }
         else
@@ -157,13 +160,43 @@ public class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
     }
 
-    [Fact]
-    public void An_unknown_host_fails()
+    [Theory]
+    [InlineData("http://warung-no-such-host.invalid/p/setting.html")]
+    [InlineData("https://warung.example/p/dialog.html")]
+    [InlineData("http://10.0.0.1/p/setting.html")]
+    [InlineData("http://localhost.warung.example/x")]
+    public void In_tests_an_address_off_this_machine_is_refused_loudly_before_it_is_looked_up(string address)
     {
-        _loop.Web.Timeout = TimeSpan.FromSeconds(5);
-        var request = Finish(WebRequest.GetText(_loop, "http://warung-no-such-host.invalid/p/setting.html"));
+        var refused = Assert.Throws<InvalidOperationException>(() => WebRequest.GetText(_loop, address));
+        Assert.Contains("reaches only this machine", refused.Message);
+        Assert.Equal(1, _loop.Web.OutsideHostsRefused);
+        Assert.True(_loop.Log.Contains("Refused to fetch"));
+        Assert.Equal(0, _loop.Web.InFlightCount);
+    }
+
+    [Fact]
+    public void In_tests_a_redirect_off_this_machine_fails_without_a_look_up()
+    {
+        var request = Finish(WebRequest.GetText(_loop, _server.Address("/away")));
         Assert.False(request.succeeded);
-        Assert.False(string.IsNullOrEmpty(request.error));
+        Assert.Contains("reaches only this machine", request.error);
+        Assert.Equal(1, _loop.Web.OutsideHostsRefused);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", true)]
+    [InlineData("127.8.9.10", true)]
+    [InlineData("localhost", true)]
+    [InlineData("LOCALHOST", true)]
+    [InlineData("[::1]", true)]
+    [InlineData("::1", true)]
+    [InlineData("0.0.0.0", false)]
+    [InlineData("localhost.example", false)]
+    [InlineData("192.168.1.1", false)]
+    [InlineData("", false)]
+    public void This_machine_is_named_by_loopback_addresses_and_localhost_only(string host, bool local)
+    {
+        Assert.Equal(local, WebSession.IsThisMachine(host));
     }
 
     [Theory]

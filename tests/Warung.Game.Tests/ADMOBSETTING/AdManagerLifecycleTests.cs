@@ -75,9 +75,10 @@ public class AdManagerLifecycleTests : IDisposable
         Assert.Equal(0f, ADMOBFULLSETTING.detik_interval);
         Assert.Equal(0f, ADMOBFULLSETTING.menit_bermain);
         Assert.Equal(30f, _run.Manager.RunClock, 0.5f);
-        // No dialog of the layer was copied in and none of its own panels is showing.
+        // No dialog of the layer was copied in and none of its own panels is showing; the daily calendar pays
+        // coins, not adverts, and opens on the first start of the day online or not.
         Assert.Empty(Named("PANEL_GDPR"));
-        Assert.Empty(Named("PANEL_DAILY_CHECK_REWARD"));
+        Assert.Single(Named("PANEL_DAILY_CHECK_REWARD"));
         var m = _run.Manager;
         foreach (var panel in new[] { m.PANEL_DEBUG, m.PANEL_readyREWARD, m.PANEL_TERIMAREWARD, m.Panel_Dialog_PROMOSIOFFLINE, m.Panel_Dialog_Gambar })
             Assert.False(panel!.ActiveInHierarchy, panel.Name);
@@ -241,7 +242,7 @@ public class AdManagerLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void The_day_counter_counts_distinct_start_dates_and_a_new_day_opens_the_calendar_once_online()
+    public void The_day_counter_counts_distinct_start_dates_and_a_new_day_opens_the_calendar_once()
     {
         _run.Online();
         _run.Pages["/dialog"] = Reply.Text(200, AdRun.Block(70));

@@ -56,8 +56,11 @@ internal sealed class AdRun : IDisposable
         PromotionPage = "https://warung.example/promo",
     };
 
+    private int _outsideHostsRefused;
+
     public GameLoop Launch()
     {
+        _outsideHostsRefused += Loop?.Web.OutsideHostsRefused ?? 0;
         Loop?.Shutdown();
         Loop = GameApp.Create(new GameAppOptions
         {
@@ -115,8 +118,11 @@ internal sealed class AdRun : IDisposable
 
     public void Dispose()
     {
+        int refused = _outsideHostsRefused + (Loop?.Web.OutsideHostsRefused ?? 0);
         Loop?.Shutdown();
         _server?.Dispose();
+        // Loud, whatever the test itself checked: a run of the ad layer tried to reach a host off this machine.
+        if (refused > 0) throw new Xunit.Sdk.XunitException($"{refused} fetches tried to leave this machine; tests reach only 127.0.0.1, localhost and ::1");
     }
 
     /// <summary>A page whose settings block has <paramref name="lines"/> lines: line n reads "L n" unless set.</summary>

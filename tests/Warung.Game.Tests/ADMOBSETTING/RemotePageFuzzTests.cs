@@ -29,16 +29,20 @@ public class RemotePageFuzzTests : IDisposable
 
     private string _pictureBase = "";
 
+    // Where nothing listens: a fetch from here is refused at once, on this machine.
+    private readonly string _refusing = "http://127.0.0.1:" + LocalHttpServer.RefusingPort();
+
+    // Every address that can be fetched names this machine: the fuzz server or a port that refuses.
     private string RandomAddress(Random r) => r.Next(10) switch
     {
         0 or 1 => _pictureBase + "/pic/" + r.Next(1000) + ".png",
-        2 => "https://warung.example/" + new string('a', r.Next(3000)),
+        2 => _pictureBase + "/" + new string('a', r.Next(3000)),
         9 => "javascript:alert(document.cookie)",
         3 => "file:///etc/passwd",
         4 => "ftp://127.0.0.1/x",
-        5 => "http://" + Guid.NewGuid().ToString("N"),
+        5 => _refusing + "/" + Guid.NewGuid().ToString("N"),
         6 => "",
-        7 => "https://user:secret@warung.example/p?token=abc",
+        7 => _pictureBase.Replace("http://", "http://user:secret@", StringComparison.Ordinal) + "/p?token=abc",
         _ => "\"; rm -rf / #",
     };
 
@@ -171,9 +175,10 @@ public class RemotePageFuzzTests : IDisposable
             // The run did reach the picture, link and refusal paths, not only the page parser.
             Assert.True(_pictures > 20, $"{_pictures} pictures");
             Assert.NotEmpty(opener.Opened);
-            Assert.True(_run.Loop.Log.Contains("Refused to open an address that is not http or https."));
+            Assert.True(_run.Loop.Log.Contains("Refused to open an address that is not http or https: \"javascript:alert(document.cookie)"));
 
             Assert.Equal(errorsBefore, _run.Loop.Log.RecentLines.Count(IsEscape));
+            Assert.Equal(0, _run.Loop.Web.OutsideHostsRefused);
             Assert.All(opener.Opened, u => Assert.True(u.Scheme is "http" or "https", u.ToString()));
             Assert.All(_run.Loop.Application.OpenedAddresses, a => Assert.True(a.StartsWith("http://", StringComparison.Ordinal) || a.StartsWith("https://", StringComparison.Ordinal), a));
             Assert.True(ADMOBFULLSETTING.Debugtext.Length <= DebugLimitAfterAFrame(m), $"debug text of {ADMOBFULLSETTING.Debugtext.Length} characters");
@@ -187,8 +192,8 @@ public class RemotePageFuzzTests : IDisposable
         finally { fuzzServer.Dispose(); }
     }
 
-    // One page of up to 1 MiB may have been appended in the last frame; the next frame resets it.
-    private static int DebugLimitAfterAFrame(ADMOBFULLSETTING m) => m.ExtraDebugLength + ADMOBFULLSETTING.DebugTextLimit + (1 << 20) + 4096;
+    // The start of one page may have been appended in the last frame; the next frame resets it.
+    private static int DebugLimitAfterAFrame(ADMOBFULLSETTING m) => m.ExtraDebugLength + ADMOBFULLSETTING.DebugTextLimit + SettingsPage.LongestDebugText + 4096;
 
     /// <summary>A log line that says an exception got out of a hook, a routine or a callback.</summary>
     private static bool IsEscape(string line) =>

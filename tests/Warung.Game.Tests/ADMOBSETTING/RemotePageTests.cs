@@ -140,6 +140,10 @@ public class RemotePageTests : IDisposable
         Assert.False(ADMOBFULLSETTING.INTERNET_IS_AVAILABLE);
         Assert.False(ADMOBFULLSETTING.PAKAI_UNITYADS);
 
+        _run.StepUntil(() => _run.Asked.Count == 300, "the last attempt but one", maxFrames: 20000, frame: 0.5f);
+        // Room in the debug text for the last lines, however full it was.
+        _run.Manager.KLIK_SHOW_ALL_HTTPTEXT();
+        _run.Manager.KLIK_CLEAR_TEXT();
         _run.StepUntil(() => _run.Asked.Count == 301, "the last attempt", maxFrames: 20000, frame: 0.5f);
         _run.Run(60f, 0.5f);
         var asked = _run.Asked.ToArray();
@@ -153,6 +157,29 @@ public class RemotePageTests : IDisposable
         ADMOBFULLSETTING.CHECKINTERNETstatic = true;
         _run.StepUntil(() => ADMOBFULLSETTING.INTERNET_IS_AVAILABLE, "the check-internet attempt");
         Assert.Equal(302, _run.Asked.Count(p => p.Contains("dialog", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Offline_for_minutes_the_ad_layer_neither_starts_nor_logs_its_attempts_and_starts_once_a_page_arrives()
+    {
+        _run.Online(); // a page server that answers nothing yet
+        _run.Launch();
+        _run.Run(240f, 0.5f);
+        Assert.True(ADMOBFULLSETTING.refreshBLOGDIALOG > 50, $"{ADMOBFULLSETTING.refreshBLOGDIALOG} failures");
+        Assert.Equal("unityads", ADMOBFULLSETTING.RewardAdUnitID);
+
+        var networks = HouseAdService.Of(_run.Loop).Networks;
+        Assert.False(networks.Primary.IsStarted);
+        Assert.False(networks.Secondary.IsStarted);
+        Assert.Empty(networks.Primary.Requests);
+        string log = string.Join("\n", _run.Loop.Log.RecentLines);
+        foreach (var quiet in new[] { "consent", "Consent", "app-open", "App open", "ad network", "Loading", "failed to load" })
+            Assert.DoesNotContain(quiet, log);
+
+        _run.Pages["/option-dialog"] = Reply.Text(200, AdRun.Block(70));
+        _run.Pages[UnitPage] = Reply.Text(200, AdRun.Block(77, Units()));
+        _run.StepUntil(() => networks.Primary.IsStarted, "the networks, once online", maxFrames: 20000);
+        Assert.True(_run.Loop.Log.Contains("Gathering consent."));
     }
 
     [Fact]
@@ -182,5 +209,26 @@ public class RemotePageTests : IDisposable
         Assert.InRange(ADMOBFULLSETTING.refreshBLOGDIALOG, 2, 6);
         Assert.Equal(0, _run.Loop.Web.InFlightCount);
         Assert.Contains("\n gagal dialog :  (not an address)", ADMOBFULLSETTING.Debugtext);
+    }
+
+    [Theory]
+    [InlineData(400_000, 1)]
+    [InlineData(80, 900_000)]
+    public void A_page_near_the_size_cap_arrives_cut_into_its_lines_and_shows_only_its_start_in_the_debug_text(int lines, int lineLength)
+    {
+        var all = Enumerable.Repeat("w", lines).ToArray();
+        all[0] = SettingsBlock.StartMarker + " webaktif";
+        all[5] = new string('w', lineLength);
+        string page = string.Join("\n", all);
+        Assert.True(page.Length < 1 << 20, $"{page.Length} characters");
+        Start(page, AdRun.Block(77, Units()));
+        string before = ADMOBFULLSETTING.Debugtext;
+        _run.StepUntil(() => ADMOBFULLSETTING.STRINGSETTING_dialogstatic is not null, "the large dialog page", frame: 1f / 1000f);
+
+        Assert.Equal(lines, ADMOBFULLSETTING.STRINGSETTING_dialogstatic!.Length);
+        Assert.Equal(lineLength, ADMOBFULLSETTING.STRINGSETTING_dialogstatic[5].Length);
+        Assert.True(ADMOBFULLSETTING.Debugtext.Length <= before.Length + SettingsPage.LongestDebugText + 1024,
+            $"{ADMOBFULLSETTING.Debugtext.Length} characters of debug text");
+        _run.StepUntil(() => ADMOBFULLSETTING.STRINGSETTINGstatic is not null, "the ad-unit page");
     }
 }

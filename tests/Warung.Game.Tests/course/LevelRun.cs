@@ -29,6 +29,9 @@ public sealed class LevelRun
         return this;
     }
 
+    /// <summary>After a scene load: the controller of the scene now open.</summary>
+    public void FindPlayer() => Player = Run.Find<PlayerControlFps>();
+
     public Vector3 Position => Player.transform.Position;
     public void Frames(int n) { for (int i = 0; i < n; i++) Loop.Step(GameRun.Frame); }
     public void Seconds(float s) => Loop.RunFor(s);

@@ -49,7 +49,12 @@ public class FeedbackTests
             case "enemy": Enter(course, "Enemy"); break;
             case "ravine": course.Teleport(new Vector3(0f, -10f, 6f)); course.Frames(3); break;
             case "revive": PlayerControlFps.BANGKIT = true; course.Frames(1); break;
-            case "checkpoint": case "reward": Enter(course, "CheckpointStart"); break;
+            case "checkpoint": Enter(course, "CheckpointStart"); break;
+            case "reward":
+                // Easy alternates +0 and +1; the +0 offer is not shown, so this one is the +1.
+                ADMOBFULLSETTING.reward_checkpoint_count = 1;
+                Enter(course, "CheckpointStart");
+                break;
             case "finish": Enter(course, "FinishLine"); break;
             case "jump": p.BTNJUMP(); break;
             case "skill": p.BTN_SKILL_1_doubleJUMP(); break;

@@ -39,6 +39,21 @@ public class LifeCycleTests
         Assert.True(course.Player.animmatisekali);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Down_the_advert_under_the_game_over_panel_shows_only_online(bool online)
+    {
+        var course = new CourseRun().Launch().Settle();
+        ADMOBFULLSETTING.INTERNET_IS_AVAILABLE = online;
+        course.Teleport(new Vector3(0f, -10f, 6f));
+        course.Frames(1);
+
+        var panel = course.Player.PANELNATIVEADS!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(online, panel.Transform.Find("Advert")!.gameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_revive_lifts_the_player_two_units_above_the_checkpoint_but_an_enemy_puts_it_right_on_it()
     {
@@ -87,10 +102,17 @@ public class LifeCycleTests
     public void A_negative_counter_gives_plain_effects_before_the_next_reward_and_the_cooldown_holds_back_a_second_reward()
     {
         var course = new CourseRun().Launch(s => s.SetInt("interval_checkpoint", -2)).Settle(5.2f);
+        // The practice course is easy: its next offer pays 1 (an offer of nothing would not be shown).
+        ADMOBFULLSETTING.reward_checkpoint_count = 1;
         var seen = new List<(int Effects, int Rewards, int Stored)>();
         for (int i = 0; i < 3; i++)
         {
-            if (i > 0) course.Seconds(5.1f);
+            if (i > 0)
+            {
+                // A gate offers once in a run: each touch here is the first of a new run.
+                course.Seconds(5.1f);
+                course.Player.PLAYERrestartgame();
+            }
             Touch(course, "CheckpointFar");
             seen.Add((Count(course, "CheckpointEffect"), Count(course, "CanvasCheckpointReward"), course.StoredInt("interval_checkpoint")));
         }

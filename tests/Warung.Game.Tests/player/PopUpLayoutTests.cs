@@ -28,6 +28,7 @@ public class PopUpLayoutTests
     {
         var course = new CourseRun().Launch().Settle();
         course.Loop.Ui.ScreenSize = new Vector2(width, height);
+        ADMOBFULLSETTING.INTERNET_IS_AVAILABLE = true; // offline no advert shows at all
         course.Teleport(new Vector3(0f, -10f, 6f));
         course.Frames(3);
         AssertApart(course.Loop, "Advert", BottomRow);
@@ -40,6 +41,8 @@ public class PopUpLayoutTests
     public void The_checkpoint_offer_and_the_notices_leave_the_top_row_clear(int width, int height)
     {
         var course = new CourseRun().Launch().Settle(5.5f);
+        // The practice course is easy, whose every other offer is nothing and not shown: this one pays 1.
+        ADMOBFULLSETTING.reward_checkpoint_count = 1;
         course.Loop.Ui.ScreenSize = new Vector2(width, height);
         var gate = course.Volume("CheckpointStart").Transform.Position;
         course.Teleport(new Vector3(0f, 0.95f, gate.Z));

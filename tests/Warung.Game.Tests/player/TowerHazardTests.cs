@@ -27,19 +27,24 @@ public class TowerHazardTests
     }
 
     [Fact]
-    public void The_hazard_starts_twenty_below_the_player_then_rises_to_ten_below_while_the_player_stands()
+    public void The_hazard_starts_twenty_below_is_pulled_up_to_ten_below_and_then_climbs_on_by_itself()
     {
         var (run, player, lava) = Tower();
-        Assert.Equal(player.transform.Position.Y - 20f, lava.Position.Y, 2);
+        Assert.Equal(player.transform.Position.Y - 20f, lava.Position.Y, 0.05f);
 
-        run.Loop.RunFor(3f);
+        run.Loop.RunFor(2f);
         Assert.True(player.IsGround);
         Assert.Equal(10, player.kejauhan_lava);
-        Assert.Equal(player.transform.Position.Y - 10f, lava.Position.Y, 1);
+        float gap = player.transform.Position.Y - lava.Position.Y;
+        Assert.InRange(gap, 8.5f, 10f);
+
+        // Standing still does not hold it back: it keeps climbing at its own pace.
+        run.Loop.RunFor(5f);
+        Assert.Equal(gap - 5f * PlayerControlFps.LavaClimbSpeed, player.transform.Position.Y - lava.Position.Y, 1);
     }
 
     [Fact]
-    public void In_the_air_the_hazard_waits_and_a_revive_puts_it_ten_below_at_once()
+    public void In_the_air_the_hazard_only_climbs_at_its_own_pace_and_a_revive_puts_it_ten_below_the_respawn_point()
     {
         var (run, player, lava) = Tower();
         run.Loop.RunFor(3f);
@@ -48,12 +53,11 @@ public class TowerHazardTests
         run.Loop.RunFor(0.3f);
         Assert.False(player.IsGround);
         float waiting = lava.Position.Y;
-        run.Loop.RunFor(0.3f);
-        Assert.Equal(waiting, lava.Position.Y, 3);
+        run.Loop.RunFor(0.5f);
+        Assert.Equal(waiting + 0.5f * PlayerControlFps.LavaClimbSpeed, lava.Position.Y, 1);
 
         PlayerControlFps.BANGKIT = true;
-        float fallenTo = player.transform.Position.Y;
         run.Loop.Step(GameRun.Frame);
-        Assert.Equal(fallenTo - 10f, lava.Position.Y, 0.3f);
+        Assert.Equal(player.saveposY + PlayerControlFps.RespawnLift - 10f, lava.Position.Y, 0.3f);
     }
 }

@@ -13,6 +13,9 @@ public class RewardTests : IDisposable
 
     private List<DailyReward> OpenCalendar()
     {
+        // The one the first start of a day opened by itself goes first, so the slots are this calendar's.
+        foreach (var open in _run.Loop.FindObjectsOfType<btn_destroy>()) open.DESTROY_THIS();
+        _run.Loop.Step(AdRun.Frame);
         _run.Loop.Instantiate(AdLayer.DailyPanel);
         _run.Loop.Step(AdRun.Frame);
         return _run.Loop.FindObjectsOfType<DailyReward>().OrderBy(d => d.INI_DAY_KE_BERAPA).ToList();
@@ -68,7 +71,7 @@ public class RewardTests : IDisposable
         Assert.Equal(DailyCalendar.Coins[^1], PlayerInventory.UANG);
         Assert.Equal(1, _run.Loop.Settings.GetInt("SAVE_Tanggal", 0));
         for (int day = 1; day <= DailyReward.CalendarDays; day++) Assert.Equal(0, _run.Loop.Settings.GetInt(DailyReward.ClaimKey(day), -1));
-        Assert.Equal(DailyCalendar.Coins.Length, ADMOBFULLSETTING.SAVE_Tanggal); // memory follows at the next start
+        Assert.Equal(1, ADMOBFULLSETTING.SAVE_Tanggal); // memory follows at once, so no slot can be claimed again in this run
 
         _run.Launch(); // same calendar day
         Assert.Equal(1, ADMOBFULLSETTING.SAVE_Tanggal);
@@ -103,7 +106,7 @@ public class RewardTests : IDisposable
         _run.Launch();
         var quest = Quest(5f, 50);
         Assert.Equal("SAVE550", quest.QuestKey);
-        Assert.Equal("Need internet/wifi\nto load quest", quest.text_deskripsi!.text);
+        Assert.Equal("Perlu internet/wifi\nuntuk memuat misi", quest.text_deskripsi!.text);
         Assert.False(quest.button_claimhadiah!.interactable);
 
         _run.Pages["/dialog"] = Reply.Text(200, AdRun.Block(70));
@@ -111,7 +114,7 @@ public class RewardTests : IDisposable
         _run.StepUntil(() => ADMOBFULLSETTING.INTERNET_IS_AVAILABLE, "going online");
         _run.Loop.Settings.SetFloat("menit_bermain", 4f);
         _run.Loop.Step(AdRun.Frame);
-        Assert.Equal("Play the game for \n5 minutes", quest.text_deskripsi.text);
+        Assert.Equal("Main selama\n5 menit", quest.text_deskripsi.text);
         Assert.False(quest.button_claimhadiah.interactable);
         _run.Loop.Settings.SetFloat("menit_bermain", 5f);
         _run.Loop.Step(AdRun.Frame);
@@ -122,7 +125,7 @@ public class RewardTests : IDisposable
         _run.Loop.Step(AdRun.Frame);
         Assert.Equal(51, _run.Loop.Settings.GetInt("UANG", 0));
         Assert.Equal(9999, _run.Loop.Settings.GetInt("SAVE550", 0));
-        Assert.Equal("Quest complete", quest.text_deskripsi.text);
+        Assert.Equal("Misi selesai", quest.text_deskripsi.text);
         Assert.False(quest.button_claimhadiah.interactable);
         Assert.Equal(new Color(0f, 0f, 0f, 0f), quest.button_claimhadiah.disabledColor);
     }

@@ -110,7 +110,8 @@ public class CookingTests
         Assert.True(PlayerInventory.sudahpakaiTOGE);
         Assert.False(PlayerInventory.sudahpakaiPANGSIT);
         Assert.Null(run.StoredInt("stokBAKSO2"));
-        Assert.NotNull(run.Loop.Find("KURANG_UANG"));
+        Assert.NotNull(run.Loop.Find("STOK_HABIS"));
+        Assert.Null(run.Loop.Find("KURANG_UANG"));
     }
 
     [Fact]
@@ -126,7 +127,7 @@ public class CookingTests
         var panel = run.Find<PlayerInventory>();
         Assert.Equal((0, 0), (PlayerInventory.stokBAKSO1, PlayerInventory.stokTOGE));
         Assert.False(panel.TryCook());
-        Assert.Contains("Bakso: 0 /", run.Loop.Find("Stock")!.GetComponent<Warung.Engine.Text>()!.text);
+        Assert.Equal("0", run.Loop.Find("StockBakso1")!.GetComponent<Warung.Engine.Text>()!.text);
 
         var shop = run.Loop.FindObjectsOfType<PlayerShop>().Count == 0
             ? run.Loop.Find("HUD")!.GetComponent<StallPanels>()!.shop!.GetComponentInChildren<PlayerShop>(includeInactive: true)!
@@ -233,4 +234,52 @@ public class CookingPanelTests
         run.Loop.RunFor(0.85f);
         Assert.StartsWith("07:0", run.Loop.Find("Clock")!.GetComponent<Warung.Engine.Text>()!.text);
     }
+
+    [Fact]
+    public void An_empty_kind_and_an_empty_topping_say_so_before_the_press()
+    {
+        var run = new GameRun();
+        run.Launch(SceneCatalog.Stall);
+        PlayerInventory.UANG = 100000;
+        PlayerInventory.stokBAKSO1 = 0;
+        PlayerInventory.stokMIE = 0;
+        Press(run.Loop, Warung.Engine.KeyCode.E);
+
+        var cook = run.Loop.Find("Cook")!.GetComponent<Warung.Engine.Button>()!;
+        Assert.False(cook.interactable);
+        Assert.Equal("Stok Urat habis", Label(run.Loop, "Cook"));
+        var mie = run.Loop.Find("Mie")!.GetComponent<Warung.Engine.Toggle>()!;
+        Assert.False(mie.interactable);
+        Assert.Equal("habis", Label(run.Loop, "MieStok"));
+        Click(run.Loop, "Mie");
+        Assert.False(mie.isOn || PlayerInventory.pakaiMIE);
+
+        // Pressed anyway (the cook operation), the answer is the stock, never the money.
+        run.Find<CartStation>().Cook();
+        run.Loop.Step(GameRun.Frame);
+        Assert.NotNull(run.Loop.Find("STOK_HABIS"));
+        Assert.Null(run.Loop.Find("KURANG_UANG"));
+        Assert.False(run.Find<CartStation>().IsCarrying);
+
+        // A ticked topping that runs out is unticked with its choice; bought again, it can be ticked.
+        Click(run.Loop, "Toge");
+        Assert.True(PlayerInventory.pakaiTOGE);
+        PlayerInventory.stokTOGE = 0;
+        run.Loop.Step(GameRun.Frame);
+        var toge = run.Loop.Find("Toge")!.GetComponent<Warung.Engine.Toggle>()!;
+        Assert.False(toge.isOn || PlayerInventory.pakaiTOGE);
+        Assert.Equal(0, PlayerInventory.tambahanhargaBAKSO);
+        PlayerInventory.stokTOGE = 1;
+        PlayerInventory.stokBAKSO1 = 1;
+        run.Loop.Step(GameRun.Frame);
+        Assert.True(toge.interactable && cook.interactable);
+        Assert.Equal("Masak!", Label(run.Loop, "Cook"));
+        Click(run.Loop, "Toge");
+        Click(run.Loop, "Cook");
+        Assert.True(PlayerInventory.sudahpakaiTOGE);
+        Assert.Equal((0, 0), (PlayerInventory.stokTOGE, PlayerInventory.stokBAKSO1));
+    }
+
+    private static string Label(Warung.Engine.GameLoop loop, string widget) =>
+        (loop.Find(widget)!.GetComponent<Warung.Engine.Text>() ?? loop.Find(widget)!.GetComponentInChildren<Warung.Engine.Text>()!).text;
 }

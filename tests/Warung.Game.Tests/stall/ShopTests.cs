@@ -156,4 +156,60 @@ public class ShopTests
         Assert.False(cover.ActiveSelf);
         Assert.True(stall.Widget("BarisBeliBakso6").Transform.Find("Tutup")!.gameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_price_out_of_reach_looks_it_and_still_answers_a_press()
+    {
+        var stall = new StallRun().Launch();
+        PlayerInventory.UANG = 8999;
+        stall.OpenShop();
+        stall.Frames(1);
+        PriceInReach Look(string button) => stall.Widget(button).GetComponent<PriceInReach>()!;
+        Assert.False(Look("BeliToge").OutOfReach);
+        Assert.False(Look("BeliBakso1").OutOfReach);
+        Assert.True(Look("BeliBakso2").OutOfReach);
+        Assert.True(Look("UpgradeBakso").OutOfReach);
+        var face = stall.Widget("BeliBakso2").GetComponent<Image>()!;
+        Assert.Equal(PriceInReach.OutOfReachFace, face.color);
+        Assert.NotEqual(face.color, stall.Widget("BeliBakso1").GetComponent<Image>()!.color);
+        Assert.True(stall.Widget("BeliBakso2").GetComponent<Button>()!.interactable);
+
+        stall.Click("BeliBakso2");
+        Assert.Equal(1, Feedback(stall, "KURANG_UANG"));
+        Assert.Equal(8999, PlayerInventory.UANG);
+
+        // Spending brings a price out of reach; money coming in brings it back, with the button's own colour.
+        stall.Click("BeliBakso1");
+        stall.Frames(1);
+        Assert.True(Look("BeliBakso1").OutOfReach);
+        PlayerInventory.UANG = 9000;
+        stall.Frames(1);
+        Assert.False(Look("BeliBakso2").OutOfReach);
+        Assert.Equal(Warung.Game.Templates.Widgets.ButtonColor, face.color);
+
+        // A top level has no price to reach.
+        PlayerInventory.MEJALEVELBERAPA = 4;
+        PlayerInventory.UANG = 0;
+        stall.Frames(2);
+        Assert.False(Look("UpgradeMeja").OutOfReach);
+    }
+
+    [Fact]
+    public void The_shop_tells_where_money_comes_from_without_covering_an_entry()
+    {
+        var stall = new StallRun().Launch();
+        stall.OpenShop();
+        stall.Frames(1);
+        var note = stall.Widget("AsalUang").GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(Warung.Game.Scenes.StallShopPanel.MoneyComesFrom, stall.Widget("AsalUang").GetComponent<Text>()!.text);
+        var box = stall.Widget("PanelToko").Transform.Find("Box")!;
+        var boxRect = box.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(boxRect.Contains(note.min) && boxRect.Contains(note.max));
+        foreach (var child in box.Children)
+        {
+            if (!child.gameObject.Name.StartsWith("Baris", StringComparison.Ordinal)) continue;
+            var row = child.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(row.xMin < note.xMax && note.xMin < row.xMax && row.yMin < note.yMax && note.yMin < row.yMax, child.gameObject.Name);
+        }
+    }
 }

@@ -99,4 +99,43 @@ public class WardrobeTests
         Assert.Equal(1, PlayerInventory.UANG);
         Assert.Null(stall.Run.StoredInt("ACC2"));
     }
+
+    [Fact]
+    public void Only_an_owned_accessory_can_be_worn_and_only_the_worn_one_taken_off()
+    {
+        var stall = new StallRun().Launch();
+        PlayerInventory.UANG = 1;
+        stall.OpenWardrobe();
+        stall.Frames(1);
+        var entry = Entry(stall, 2);
+        Assert.False(Shown(entry, "Pakai"));
+        Assert.False(Shown(entry, "Lepas"));
+        Assert.False(Shown(Entry(stall, 0), "Lepas"));
+        Assert.True(stall.Widget("BeliAksesoris2").GetComponent<PriceInReach>()!.OutOfReach);
+
+        // Wearing one not owned changes nothing: the worn one stays on the cook.
+        entry.GetComponent<AccesoriesEquip>()!.EQUIP_ACC();
+        stall.Frames(1);
+        Assert.Equal(0, PlayerSave.nomor_EQUIP_acc);
+        Assert.Null(stall.Run.StoredInt("nomor_EQUIP_acc"));
+        Assert.True(AccessoryModel(stall, 0).enabled);
+
+        PlayerInventory.UANG = 2;
+        stall.Frames(1);
+        Assert.False(stall.Widget("BeliAksesoris2").GetComponent<PriceInReach>()!.OutOfReach);
+        stall.Click("BeliAksesoris2");
+        stall.Frames(1);
+        Assert.True(Shown(entry, "Pakai"));
+        stall.Click("PakaiAksesoris2");
+        stall.Frames(1);
+        Assert.True(AccessoryModel(stall, 2).enabled);
+        Assert.False(Shown(entry, "Pakai"));
+        Assert.True(Shown(entry, "Lepas"));
+        Assert.True(Shown(Entry(stall, 0), "Pakai"));
+        stall.Click("LepasAksesoris2");
+        stall.Frames(1);
+        Assert.Equal(0, PlayerSave.nomor_EQUIP_acc);
+        Assert.True(Shown(entry, "Pakai"));
+        Assert.False(Shown(entry, "Lepas"));
+    }
 }

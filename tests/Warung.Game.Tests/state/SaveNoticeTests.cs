@@ -68,7 +68,8 @@ public sealed class SaveNoticeTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(data, "settings.unreadable-*.json"));
         Assert.True(Panel(loop).ActiveInHierarchy);
         Assert.Equal(SaveNotice.UnreadableTitle, notice.title!.text);
-        Assert.Contains(kept, notice.message!.text);
+        Assert.Equal($"Simpananmu di {Path.Combine(data, "settings.json")} tidak bisa dibaca (isinya rusak). "
+            + $"Berkas itu disimpan sebagai {kept}, dan game mulai dari awal.", notice.message!.text);
 
         notice.CLOSE();
         loop.RunFor(2f);
@@ -105,8 +106,13 @@ public sealed class SaveNoticeTests : IDisposable
         loop.Step(GameRun.Frame);
         var notice = loop.FindObjectOfType<SaveNotice>()!;
         Assert.True(Panel(loop).ActiveInHierarchy);
-        Assert.Contains(settingsPath, notice.message!.text);
+        Assert.StartsWith("Game tidak bisa menulis ke " + settingsPath, notice.message!.text);
         Assert.Contains(SaveNotice.Title, AllTexts(loop));
+        // The player reads the kind of problem in Indonesian; the system's English message is for the log.
+        var failure = loop.Settings.Failure!;
+        Assert.Contains("(" + SaveNotice.Why(failure.Problem) + ")", notice.message.text);
+        Assert.DoesNotContain(failure.Reason.TrimEnd('.'), notice.message.text);
+        Assert.NotEqual(StorageProblem.Other, failure.Problem);
         Assert.Single(errors, e => e.Contains("Progress is not being saved", StringComparison.Ordinal) && e.Contains(settingsPath, StringComparison.Ordinal));
 
         // Closed by the player, it stays closed while the same failures go on, through scene loads too.

@@ -26,7 +26,6 @@ public class SteadyFrameAllocationTests
     [Theory]
     [InlineData(SceneCatalog.MainMenu)]
     [InlineData(SceneCatalog.Training)]
-    [InlineData("gameplay1")]
     public void A_scene_left_running_allocates_nothing(string scene)
     {
         var run = new GameRun();

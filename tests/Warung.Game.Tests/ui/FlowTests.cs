@@ -29,6 +29,9 @@ public class FlowTests
         var loop = run.Loop;
         loop.RunFor(2.6f);
         Assert.Equal(SceneCatalog.MainMenu, run.Scene);
+        // The first start of the day opens the daily calendar over the menu; the player closes it.
+        loop.Find(Warung.Game.Templates.AdLayer.DailyPanel.Name)!.GetComponent<btn_destroy>()!.DESTROY_THIS();
+        loop.Step(GameRun.Frame);
 
         // Settings: walking speed to the far right, then back home.
         Click(loop, "Pengaturan");

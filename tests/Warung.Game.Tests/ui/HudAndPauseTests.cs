@@ -334,4 +334,32 @@ public class HudAndPauseTests
         Assert.Equal(slider.maxValue / 5f, slider.value, 4);
         Assert.Equal(slider.value, run.Loop.Settings.GetFloat("speedsensitivetambahan", -1f), 4);
     }
+
+    [Fact]
+    public void The_settings_note_tells_what_a_restart_keeps_and_what_it_does_not()
+    {
+        var run = new MenuRun().Launch();
+        run.Open("Settings");
+        var settings = run.Find("Settings");
+        Assert.Equal(MenuWidgets.StoredNote, settings.Transform.Find("Note")!.gameObject.GetComponent<Text>()!.text);
+        Slider SliderOf(string name) => settings.Transform.Find(name)!.Find("Bar")!.gameObject.GetComponent<Slider>()!;
+        SliderOf("Sensitivity").value = 1.5f;
+        SliderOf("PlayerSpeed").value = 3f;
+        SliderOf("RollerCoasterSpeed").value = 0.2f;
+        settings.Transform.Find("Shadow")!.gameObject.GetComponent<Toggle>()!.isOn = !PlayerSave.SHADOWAKTIF;
+        settings.Transform.Find("Sound")!.gameObject.GetComponent<Toggle>()!.isOn = false;
+        run.Frames(2);
+        bool shadows = PlayerSave.SHADOWAKTIF;
+        Assert.True(DontDestroyAudio.MUTE_SOUND_VOLUME);
+
+        run.Launch();
+        run.Open("Settings");
+        run.Frames(1);
+        // Kept: the look and walking sliders. For the run only: the roller coaster (its slider starts from the
+        // walking value, not the one chosen), shadows and sound.
+        Assert.Equal((1.5f, 3f), (PlayerSave.speedsensitivetambahan, PlayerSave.speedplayertambahan));
+        Assert.NotEqual(0.2f * 15f, PlayerSave.speedrollercoastertambahan, 3);
+        Assert.NotEqual(shadows, PlayerSave.SHADOWAKTIF);
+        Assert.False(DontDestroyAudio.MUTE_SOUND_VOLUME);
+    }
 }

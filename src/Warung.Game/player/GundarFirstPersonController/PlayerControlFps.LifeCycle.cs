@@ -15,15 +15,24 @@ public partial class PlayerControlFps
     public const string InterSecondaryLine = "\nInterstitial counter 1: the secondary network's interstitial is shown";
     public const string InterNoneLine = "\nInterstitial counter 2: neither network has an interstitial ready";
 
+    /// <summary>Set at the finish of a run, cleared by a restart: a finished run is over, the next visit starts afresh.</summary>
+    public static string RunOverKey(string scene) => "runSELESAI" + scene;
+
+    /// <summary>The gates that made their coin offer in this run, each name between bars ("|Checkpoint2|").</summary>
+    public static string OfferedKey(string scene) => "checkpointKOIN" + scene;
+
     private void OnLifeCycleTrigger(Collider other)
     {
         switch (other.tag)
         {
+            // Once the run is finished nothing hurts the player any more: no ghost, spinner or fall counts.
+            case "jurang" when PLAYERSUDAHFINISH: BackToFinish(); break;
+            case "enemy" when PLAYERSUDAHFINISH: break;
             case "jurang": FallIntoRavine(); break;
             case "enemy": TouchEnemy(); break;
-            case "CHECKPOINT": TouchCheckpoint(); break;
+            case "CHECKPOINT": TouchCheckpoint(other); break;
             case "FINISH":
-            case "Finish": CrossFinish(); break;
+            case "Finish": CrossFinish(other); break;
         }
     }
 
@@ -42,7 +51,7 @@ public partial class PlayerControlFps
         bisajalan = false;
         anim?.SetTrigger("dead");
         highjump = false;
-        PlayerSave.saveDEAD += 1;
+        PlayerSave.saveDEAD = Counts.Plus(PlayerSave.saveDEAD, 1);
         Settings.SetInt("saveDEAD" + SceneName, PlayerSave.saveDEAD);
         animmatisekali = true;
     }
@@ -50,13 +59,15 @@ public partial class PlayerControlFps
     private void Revive()
     {
         if (animmatisekali) anim?.SetTrigger("hidup");
-        FollowHazard(ReviveHazardRate, Time.DeltaTime);
         transform.SetParent(null, worldPositionStays: true);
         PANELNATIVEADS?.SetActive(false);
         animmatisekali = false;
         bisaloncat = true;
         bisajalan = true;
         transform.Position = new Vector3(saveposX, saveposY + RespawnLift, saveposZ);
+        // The lava goes back under the point the player comes back to, not under where it fell: lava that rose
+        // above a checkpoint while the player waited must not be waiting there for the revived player.
+        FollowHazard(ReviveHazardRate, Time.DeltaTime);
         SHOWINTER();
         RESETpos = true;
         BANGKIT = false;
@@ -73,22 +84,39 @@ public partial class PlayerControlFps
         ADMOBFULLSETTING.SHOW_INTER = true;
     }
 
-    private void TouchCheckpoint()
+    private void TouchCheckpoint(Collider gate)
     {
-        var p = StandingPointBelow(transform.Position);
+        var ground = gate.GetComponent<CheckpointGround>();
+        Vector3 p;
+        if (ground != null)
+        {
+            p = ground.standingPoint;
+            saverotY = ground.facingY;
+        }
+        else if (StandingPointBelow(transform.Position) is { } below)
+        {
+            p = below;
+            saverotY = transform.EulerAngles.Y;
+        }
+        else return;
+        bool moved = p != new Vector3(saveposX, saveposY, saveposZ);
         (saveposX, saveposY, saveposZ) = (p.X, p.Y, p.Z);
-        saverotY = transform.EulerAngles.Y;
         string scene = SceneName;
         Settings.SetFloat("saveposX" + scene, saveposX);
         Settings.SetFloat("saveposY" + scene, saveposY);
         Settings.SetFloat("saveposZ" + scene, saveposZ);
         Settings.SetFloat("saverotY" + scene, saverotY);
 
-        if (sudahkenaCHECKPOINT)
+        // A gate makes its offer once in a run: coming back to it (put back by a ghost, revived, walking back)
+        // saves the point again and pays nothing more.
+        string offered = Settings.GetString(OfferedKey(scene), "");
+        string mark = "|" + gate.gameObject.Name + "|";
+        if (sudahkenaCHECKPOINT || offered.Contains(mark, StringComparison.Ordinal))
         {
-            Say(CheckpointText, Sounds.Checkpoint, Notice.Kind.Good);
+            if (moved) Say(CheckpointText, Sounds.Checkpoint, Notice.Kind.Good);
             return;
         }
+        Settings.SetString(OfferedKey(scene), offered + mark);
         if (interval_checkpoint < 0)
         {
             Instantiate(efekCHECKPOINT);
@@ -97,14 +125,29 @@ public partial class PlayerControlFps
         }
         else
         {
-            // The reward panel says the checkpoint is saved and offers the reward; no notice over it.
-            Instantiate(CANVAS_CHECKPOINT_REWARD);
             interval_checkpoint = 0;
-            Sound(Sounds.Reward);
+            OfferReward();
         }
         Settings.SetInt("interval_checkpoint", interval_checkpoint);
         StartRoutine("aktifkanbool", aktifkanbool());
         sudahkenaCHECKPOINT = true;
+    }
+
+    /// <summary>
+    /// The reward panel says the checkpoint is saved and offers its coins; an offer that comes to nothing
+    /// (easy's every other "+0") is taken down at once and the checkpoint is just saved.
+    /// </summary>
+    private void OfferReward()
+    {
+        var panel = Instantiate(CANVAS_CHECKPOINT_REWARD);
+        if (panel?.GetComponent<Reward_Checkpoint>() is { jumlahcoin: <= 0 })
+        {
+            Loop.Destroy(panel);
+            Instantiate(efekCHECKPOINT);
+            Say(CheckpointText, Sounds.Checkpoint, Notice.Kind.Good);
+            return;
+        }
+        Sound(Sounds.Reward);
     }
 
     private IEnumerator<Wait> aktifkanbool()
@@ -113,7 +156,7 @@ public partial class PlayerControlFps
         sudahkenaCHECKPOINT = false;
     }
 
-    private void CrossFinish()
+    private void CrossFinish(Collider line)
     {
         if (PLAYERSUDAHFINISH)
         {
@@ -142,6 +185,10 @@ public partial class PlayerControlFps
         }
 
         PLAYERSUDAHFINISH = true;
+        Settings.SetInt(RunOverKey(scene), 1);
+        // Where a fall after the finish brings the player back: the finish line's own ground.
+        var at = line.transform.Position;
+        _finishGround = new Vector3(at.X, at.Y - line.transform.LossyScale.Y / 2f + CheckpointGround.StandingHeight, at.Z);
         HoldUntilClosed(Instantiate(PANELWIN));
         Sound(Sounds.Finish);
     }
@@ -157,7 +204,7 @@ public partial class PlayerControlFps
 
     private void PayFinish(int coins)
     {
-        PlayerInventory.UANG += coins;
+        PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, coins);
         Settings.SetInt("UANG", PlayerInventory.UANG);
     }
 
@@ -182,10 +229,47 @@ public partial class PlayerControlFps
         Settings.SetInt("detik" + scene, PlayerSave.detik);
         Settings.SetInt("saveSCOREtimer" + scene, PlayerSave.saveSCOREtimer);
         Settings.SetInt("saveDEAD" + scene, PlayerSave.saveDEAD);
+        Settings.DeleteKey(RunOverKey(scene));
+        Settings.DeleteKey(OfferedKey(scene));
         PLAYERSUDAHFINISH = false;
+        RunRestarted?.Invoke();
     }
 
+    private Vector3? _finishGround;
+
+    /// <summary>A fall after the finish is no death: the player is simply back on the finish line.</summary>
+    private void BackToFinish()
+    {
+        if (_finishGround is not { } at) return;
+        transform.SetParent(null, worldPositionStays: true);
+        transform.Position = at;
+        if (rb != null) rb.velocity = Vector3.Zero;
+        RESETpos = true;
+    }
+
+    /// <summary>A new run began from the level's start (the best-run recorder starts over with it).</summary>
+    public event Action? RunRestarted;
+
     public void VICTORY() => Instantiate(PANELWIN);
+
+    /// <summary>
+    /// A respawn point an older version saved on the ravine floor (a gate touched while landing) is no place to
+    /// come back to: a point lower than the start and every gate's ground is replaced by the nearest gate's.
+    /// </summary>
+    private void KeepRespawnStandable(string scene)
+    {
+        var gates = Loop.FindObjectsOfType<CheckpointGround>();
+        if (gates.Count == 0) return;
+        var saved = new Vector3(saveposX, saveposY, saveposZ);
+        float lowest = MathF.Min(posyAWAL, gates.Min(g => g.standingPoint.Y));
+        if (saved.Y >= lowest - 0.5f) return;
+        var nearest = gates.MinBy(g => Vector2.Distance(new Vector2(g.standingPoint.X, g.standingPoint.Z), new Vector2(saved.X, saved.Z)))!;
+        (saveposX, saveposY, saveposZ) = (nearest.standingPoint.X, nearest.standingPoint.Y, nearest.standingPoint.Z);
+        Settings.SetFloat("saveposX" + scene, saveposX);
+        Settings.SetFloat("saveposY" + scene, saveposY);
+        Settings.SetFloat("saveposZ" + scene, saveposZ);
+        transform.Position = nearest.standingPoint;
+    }
 
     private GameObject? _winPanel;
     private bool _heldAtFinish;
@@ -213,19 +297,18 @@ public partial class PlayerControlFps
         if (!animmatisekali) bisajalan = true;
     }
 
+    /// <summary>How far under the player a checkpoint without its own ground looks for ground to save.</summary>
+    public const float GroundReach = 4f;
+
     /// <summary>
-    /// Where a checkpoint touched in mid-air saves the player: on the ground under it (standing height above
-    /// the first solid thing below), not in the air where the jump happened to be.
+    /// For a checkpoint that does not know its ground: standing height over the first solid thing under the
+    /// player, found from the player's centre (a ray that starts inside the ground it is sinking into would miss
+    /// it). Nothing within reach (a gap, the ravine far below) saves nothing.
     /// </summary>
-    private Vector3 StandingPointBelow(Vector3 p)
+    private Vector3? StandingPointBelow(Vector3 p)
     {
-        var capsule = GetComponent<CapsuleCollider>();
-        float half = capsule is null ? 0f : capsule.height / 2f;
-        float from = p.Y - half + 0.05f;
-        if (!Loop.Physics.Raycast(new Vector3(p.X, from, p.Z), -Vector3.UnitY, out var hit, 20f, ~LayerMask.Of(gameObject.Layer)))
-            return p;
-        float standing = hit.point.Y + half + 0.05f;
-        return standing < p.Y ? new Vector3(p.X, standing, p.Z) : p;
+        if (!Loop.Physics.Raycast(p, -Vector3.UnitY, out var hit, GroundReach, ~LayerMask.Of(gameObject.Layer))) return null;
+        return new Vector3(p.X, hit.point.Y + CheckpointGround.StandingHeight, p.Z);
     }
 
     /// <summary>Spawns a template where the player stands, facing the way it faces; a missing template spawns nothing.</summary>

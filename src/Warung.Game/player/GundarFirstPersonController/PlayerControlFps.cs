@@ -104,6 +104,9 @@ public partial class PlayerControlFps : Behaviour
         iniEASYstatic = iniEASY;
         iniMEDIUMstatic = iniMEDIUM;
         iniHARDstatic = iniHARD;
+        // A course never opens finished: the flag of a finish in the scene before (left there by the menu
+        // button or the next-level button) is not this level's, and its markers and timer must not see it.
+        PLAYERSUDAHFINISH = false;
     }
 
     protected override void Start()
@@ -165,6 +168,10 @@ public partial class PlayerControlFps : Behaviour
         targetLOOKAT = FindWithTag("targetlookat")?.Transform;
         tagPLAYER = FindWithTag("PLAYER")?.Transform;
 
+        // A run that reached its finish is over: this visit starts a fresh one.
+        if (Settings.GetInt(RunOverKey(scene), 0) != 0) PLAYERrestartgame();
+        else KeepRespawnStandable(scene);
+
         FollowHazard(200f, Time.DeltaTime);
     }
 
@@ -198,7 +205,7 @@ public partial class PlayerControlFps : Behaviour
             RESETpos = false;
         }
 
-        if (DeveloperKeys.Enabled && Input.GetKey(KeyCode.Keypad0)) PlayerInventory.UANG += 100000;
+        if (DeveloperKeys.Enabled && Input.GetKey(KeyCode.Keypad0)) PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, 100000);
 
         anim?.SetBool("jalan", animJALAN);
 
@@ -214,7 +221,7 @@ public partial class PlayerControlFps : Behaviour
     protected override void FixedUpdate()
     {
         float dt = Time.FixedDeltaTime;
-        if (IsGround) FollowHazard(3f, dt);
+        RiseHazard(dt);
         if (!bisajalan)
         {
             RememberKeys();
@@ -336,6 +343,7 @@ public partial class PlayerControlFps : Behaviour
         switch (other.tag)
         {
             case "TANAH":
+                _grounds.Add(other);
                 Land();
                 if (rb != null)
                 {
@@ -344,10 +352,12 @@ public partial class PlayerControlFps : Behaviour
                 }
                 break;
             case "TANAHANIM":
+                _grounds.Add(other);
                 transform.SetParent(other.transform, worldPositionStays: true);
                 Land();
                 break;
             case "TANAH_SKILL":
+                _grounds.Add(other);
                 Land();
                 break;
             default:
@@ -362,15 +372,24 @@ public partial class PlayerControlFps : Behaviour
         {
             case "TANAH":
             case "TANAH_SKILL":
-                IsGround = false;
+                _grounds.Remove(other);
+                IsGround = _grounds.Count > 0;
                 break;
             case "TANAHANIM":
-                IsGround = false;
+                _grounds.Remove(other);
+                IsGround = _grounds.Count > 0;
+                // Stepping from one platform straight onto the next enters the new one before leaving the
+                // old: leaving the old one must not drop the player off the one now carrying them.
+                if (transform.Parent != null && transform.Parent != other.transform) break;
                 transform.SetParent(null, worldPositionStays: true);
                 transform.LocalScale = Vector3.One;
                 break;
         }
     }
+
+    // The ground volumes the player stands in: stepping from one onto the next it is still on the ground
+    // when it leaves the first.
+    private readonly HashSet<Collider> _grounds = new();
 
     private void Land()
     {
