@@ -46,6 +46,19 @@ public class StrangeSaveTests : IDisposable
         Assert.True(float.IsFinite(PlayerSave.speedplayertambahan) && float.IsFinite(PlayerSave.speedsensitivetambahan));
     }
 
+    [Theory]
+    [InlineData("1E+30", "1E+30", PlayerSave.MaxSpeedBonus, PlayerSave.MaxSensitivityBonus)]
+    [InlineData("-7.5", "-0.1", 0f, 0f)]
+    [InlineData("2.5", "1.25", 2.5f, 1.25f)]
+    [InlineData("NaN", "-Infinity", 0f, 0f)]
+    public void The_speed_and_sensitivity_settings_keep_to_their_sliders(string speed, string sensitivity, float speedRead, float sensitivityRead)
+    {
+        _run.WriteSettings([], [("speedplayertambahan", speed), ("speedsensitivetambahan", sensitivity)]);
+        _run.Launch(SceneCatalog.MainMenu);
+        Assert.Equal(speedRead, PlayerSave.speedplayertambahan);
+        Assert.Equal(sensitivityRead, PlayerSave.speedsensitivetambahan);
+    }
+
     public static TheoryData<int, string, bool> Levels()
     {
         var data = new TheoryData<int, string, bool>();
@@ -88,6 +101,10 @@ public class StrangeSaveTests : IDisposable
         // From whatever hour the save holds, on past the next morning.
         _run.Loop.RunFor(1200f, 1f / 20f);
         AssertNoFault("the stall");
+        // The clock came back to the hours of a day; the customer count never went below none.
+        Assert.InRange(PlayerInventory.JAM, 0, 24);
+        Assert.InRange(PlayerInventory.MENIT, 0, 59);
+        Assert.True(PlayerInventory.jumlahPEMBELI >= 0);
 
         // Buying a topping: with all the money in the world the stock stays at its top; with less than none, no
         // sale (and stock below zero counts as none).
