@@ -159,16 +159,16 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void Twelve_levels_take_two_pages_of_eight_and_the_pages_wrap()
+    public void Twenty_levels_take_three_pages_of_eight_and_the_pages_wrap()
     {
-        var run = new MenuRun { Levels = 12 }.Launch();
+        var run = new MenuRun { Levels = 20 }.Launch();
         run.Open("Play");
         var panel = run.Find("PanelMEDIUM");
         var pages = Enumerable.Range(1, 3).Select(i => panel.Transform.Find("Page" + i)!.gameObject).ToArray();
         int[] Levels(GameObject page) => page.GetComponentsInChildren<aktiflevelberapa>(includeInactive: true).Select(a => a.selectlevelberapa).ToArray();
         Assert.Equal(Enumerable.Range(1, 8), Levels(pages[0]));
-        Assert.Equal(Enumerable.Range(9, 4), Levels(pages[1]));
-        Assert.Empty(Levels(pages[2]));
+        Assert.Equal(Enumerable.Range(9, 8), Levels(pages[1]));
+        Assert.Equal(Enumerable.Range(17, 4), Levels(pages[2]));
         Assert.Equal(new[] { true, false, false }, pages.Select(p => p.ActiveSelf));
 
         panel.Transform.Find("PageNext")!.gameObject.GetComponent<Button>()!.Press();
