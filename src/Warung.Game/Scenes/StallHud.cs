@@ -62,14 +62,17 @@ public sealed class StallHud
         panels.wardrobe = StallWardrobe.Panel(loop);
 
         var topRight = new Vector2(1f, 1f);
-        Widgets.Button(root, "Toko", "Toko (T)", topRight, new Vector2(-16f, -16f), new Vector2(150f, 58f), panels.ToggleShop, fontSize: 24);
-        Widgets.Button(root, "Lemari", "Baju (B)", topRight, new Vector2(-176f, -16f), new Vector2(150f, 58f), panels.ToggleWardrobe, fontSize: 24);
-        Widgets.Button(root, "Masak", "Masak (E)", topRight, new Vector2(-336f, -16f), new Vector2(150f, 58f), panels.ToggleCooking, fontSize: 24);
-        Widgets.Button(root, "ToCourse", "Ke lintasan >", topRight, new Vector2(-16f, -84f), new Vector2(200f, 50f),
+        var shop = Widgets.Button(root, "Toko", "Toko (T)", topRight, new Vector2(-16f, -16f), new Vector2(150f, 58f), panels.ToggleShop, fontSize: 24);
+        var wardrobe = Widgets.Button(root, "Lemari", "Baju (B)", topRight, new Vector2(-176f, -16f), new Vector2(150f, 58f), panels.ToggleWardrobe, fontSize: 24);
+        var cooking = Widgets.Button(root, "Masak", "Masak (E)", topRight, new Vector2(-336f, -16f), new Vector2(150f, 58f), panels.ToggleCooking, fontSize: 24);
+        var toCourse = Widgets.Button(root, "ToCourse", "Ke lintasan >", topRight, new Vector2(-16f, -84f), new Vector2(200f, 50f),
             () => loop.Scenes.LoadScene(SceneCatalog.Training), Widgets.GoButtonColor, fontSize: 22);
-        Widgets.Button(root, "Kamera", "Kamera", topRight, new Vector2(-226f, -84f), new Vector2(130f, 50f),
+        var camera = Widgets.Button(root, "Kamera", "Kamera", topRight, new Vector2(-226f, -84f), new Vector2(130f, 50f),
             () => loop.FindObjectOfType<PlayerControlFps>()?.BTN_GANTTI_CAMERA(), Blue, fontSize: 22);
-        var hint = Widgets.Caption(root, "Hint", KeysHint, 18, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(980f, 28f), color: Widgets.HintColor);
+        // Bottom left, clear of the cooking panel on the right at every window size (the longer pad line wraps).
+        var hint = Widgets.Caption(root, "Hint", KeysHint, 18, Vector2.Zero, new Vector2(16f, 10f), new Vector2(720f, 52f), TextAnchor.LowerLeft,
+            Widgets.HintColor);
+        hint.rectTransform.pivot = Vector2.Zero;
         hint.gameObject.AddComponent<DeviceHint>(h =>
         {
             h.text = hint;
@@ -79,6 +82,9 @@ public sealed class StallHud
         // The panels answer the arrows and Enter, and so the gamepad, like the menus.
         var keys = canvas.AddComponent<StallPanelKeys>(k => k.panels = panels);
         keys.frame = MenuWidgets.FocusFrame(loop, "StallHighlight", sortingOrder: 61);
+        // The shop and the wardrobe take the middle of the screen: the board and the buttons behind them go
+        // while they are open, rather than peeking out half covered.
+        panels.hiddenWhileShopping = new[] { info.gameObject, shop.gameObject, wardrobe.gameObject, cooking.gameObject, toCourse.gameObject, camera.gameObject };
 
         return new StallHud { Canvas = canvas, Stick = stick, Panels = panels, Cart = cart };
     }

@@ -196,4 +196,47 @@ public class LevelSelectTests
         Assert.Equal("gameplay3", LevelScenes.Name(3, 2));
         Assert.Equal("gameplay3hard", LevelScenes.Name(3, 3));
     }
+
+    [Fact]
+    public void A_locked_level_says_what_opens_it_by_click_and_by_key_and_the_arrows_step_across_it()
+    {
+        var run = new MenuRun { Levels = 8 }.Launch();
+        run.Open("Play");
+        run.Frames(1);
+        var hint = run.Find("Play").Transform.Find("LockHint")!.gameObject;
+        Assert.False(hint.ActiveSelf);
+
+        var level3 = run.LevelButtons("MEDIUM")[3].GetComponent<RectTransform>()!.GetScreenRect();
+        Warung.Game.Tests.Player.Pointer.Down(run.Loop, level3.center);
+        Warung.Game.Tests.Player.Pointer.Up(run.Loop);
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(LockedLevel.Message(3), hint.GetComponent<Text>()!.text);
+        Assert.Contains("selesaikan level 2", LockedLevel.Message(3));
+        run.Loop.RunFor(LockedLevel.HintSeconds + 0.1f);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(SceneCatalog.MainMenu, run.Scene);
+
+        // From level 1 the right arrow goes to the locked level beside it, and Enter explains the lock.
+        var keys = run.Find("MenuCanvas").GetComponent<MenuKeys>()!;
+        Key(run, KeyCode.DownArrow);
+        for (int i = 0; i < 6 && keys.focus?.name != "Level1"; i++) Key(run, KeyCode.DownArrow);
+        Assert.Equal("Level1", keys.focus!.name);
+        Key(run, KeyCode.RightArrow);
+        Assert.Equal("Level2", keys.focus!.name);
+        Key(run, KeyCode.Return);
+        Assert.Equal(LockedLevel.Message(2), hint.GetComponent<Text>()!.text);
+        run.Loop.RunFor(1f);
+        Assert.Equal(SceneCatalog.MainMenu, run.Scene);
+        Key(run, KeyCode.LeftArrow);
+        Key(run, KeyCode.Return);
+        Assert.Equal(1, run.Loop.Settings.GetInt("selectlevel", 0));
+    }
+
+    private static void Key(MenuRun run, KeyCode key)
+    {
+        run.Loop.Input.Snapshot.SetKey(key, true);
+        run.Loop.Step(GameRun.Frame);
+        run.Loop.Input.Snapshot.SetKey(key, false);
+        run.Loop.Step(GameRun.Frame);
+    }
 }
