@@ -5,7 +5,8 @@ namespace Warung.Desktop.Ui;
 
 /// <summary>GPU textures for pictures fetched from the web, made the first time each is drawn. A picture
 /// reaches the game only after it was decoded in full in the background, so drawing it only uploads its
-/// pixels; a failure here just draws nothing.</summary>
+/// pixels; a failure here just draws nothing. Once the game has let go of a picture (the picture dialog shows
+/// the next one), its texture is freed, so a run that fetches many pictures keeps only the living ones.</summary>
 internal static class FetchedPictures
 {
     private sealed class Holder
@@ -15,6 +16,7 @@ internal static class FetchedPictures
     }
 
     private static readonly ConditionalWeakTable<Warung.Engine.Texture2D, Holder> Loaded = new();
+    private static readonly List<(WeakReference<Warung.Engine.Texture2D> Picture, Texture2D Texture)> Uploaded = new();
 
     public static Texture2D? For(Warung.Engine.Texture2D picture)
     {
@@ -23,8 +25,21 @@ internal static class FetchedPictures
         if (!holder.Tried)
         {
             holder.Tried = true;
+            FreeForgotten();
             holder.Texture = Rendering.PictureUpload.Load(picture);
+            if (holder.Texture.Id != 0) Uploaded.Add((new WeakReference<Warung.Engine.Texture2D>(picture), holder.Texture));
         }
         return holder.Texture.Id != 0 ? holder.Texture : null;
+    }
+
+    // Runs on the drawing thread, where the GL context lives, when a new picture is about to be uploaded.
+    private static void FreeForgotten()
+    {
+        for (int i = Uploaded.Count - 1; i >= 0; i--)
+        {
+            if (Uploaded[i].Picture.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(Uploaded[i].Texture);
+            Uploaded.RemoveAt(i);
+        }
     }
 }
