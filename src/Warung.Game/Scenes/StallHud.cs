@@ -49,6 +49,9 @@ public sealed class StallHud
             st.inventory = inventory;
         });
 
+        var orders = OrderListPanel(root);
+        canvas.AddComponent<OrderBubbleLayout>(l => l.list = orders);
+
         var panels = canvas.AddComponent<StallPanels>();
         var cart = loop.Find("TempatMasak")!.AddComponent<CartStation>(c =>
         {
@@ -112,6 +115,48 @@ public sealed class StallHud
             toppings[i] = Widgets.Label(info, "Stock" + BaksoKinds.Toppings[i], "", 20, topLeft, at, new Vector2(200f, 28f), TextAnchor.MiddleLeft);
         }
         return (meatballs, toppings);
+    }
+
+    /// <summary>The list of the waiting orders whose bubbles are not on the screen.</summary>
+    private static OrderList OrderListPanel(Transform root)
+    {
+        const int rows = 5;
+        var topLeft = new Vector2(0f, 1f);
+        // Low on the left, over the floor in front of the cook: clear of the tables, the board and the cooking panel.
+        var panel = Widgets.Panel(root, "DaftarPesanan", Vector2.Zero, new Vector2(16f, 48f), new Vector2(440f, OrderList.TitleHeight), Widgets.PanelColor);
+        panel.raycastTarget = false;
+        var p = panel.transform;
+        Widgets.Label(p, "DaftarJudul", "Pesanan lain (tak terlihat)", 18, topLeft, new Vector2(12f, -2f), new Vector2(420f, 26f), TextAnchor.MiddleLeft,
+            Widgets.HintColor);
+        var list = new OrderList.Row[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            var row = p.gameObject.CreateChild("DaftarBaris" + (i + 1));
+            Widgets.Place(row, topLeft, new Vector2(0f, -OrderList.TitleHeight - i * OrderList.RowHeight), new Vector2(440f, OrderList.RowHeight));
+            var r = row.Transform;
+            var chip = Widgets.Panel(r, "Warna", topLeft, new Vector2(50f, -4f), new Vector2(14f, 18f), Color.white);
+            chip.raycastTarget = false;
+            list[i] = new OrderList.Row
+            {
+                root = row,
+                seat = Widgets.Label(r, "Kursi", "", 18, topLeft, new Vector2(12f, 0f), new Vector2(36f, 26f), TextAnchor.MiddleLeft),
+                chip = chip,
+                kind = Widgets.Label(r, "Jenis", "", 18, topLeft, new Vector2(68f, 0f), new Vector2(100f, 26f), TextAnchor.MiddleLeft),
+                toppings = Widgets.Label(r, "Topping", "", 18, topLeft, new Vector2(170f, 0f), new Vector2(222f, 26f), TextAnchor.MiddleLeft),
+                seconds = Widgets.Label(r, "Detik", "", 18, topLeft, new Vector2(394f, 0f), new Vector2(38f, 26f), TextAnchor.MiddleRight),
+            };
+            row.SetActive(false);
+        }
+        var more = Widgets.Label(p, "DaftarLagi", "", 18, topLeft, new Vector2(12f, -OrderList.TitleHeight), new Vector2(420f, 26f), TextAnchor.MiddleLeft,
+            Widgets.HintColor);
+        more.gameObject.SetActive(false);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject.AddComponent<OrderList>(l =>
+        {
+            l.panel = panel.rectTransform;
+            l.more = more;
+            l.rows = list;
+        });
     }
 
     private static FloatingJoystick MoveStick(Transform root)
