@@ -82,7 +82,10 @@ public sealed class DesktopHost
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
             StartupTimes.Process.SceneLoading();
-            loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
+            string first = _options.Course is { } course
+                ? PlayerCourses.Of(loop).Open(PlayerCourses.NameFrom(_options.CoursePath!), course)
+                : _options.Scene ?? SceneCatalog.FirstScene;
+            loop.Scenes.LoadSceneNow(first);
             StartupTimes.Process.SceneLoaded();
             if (_options.Autoplay) _autoplay = new RouteAutoplay(loop);
             if (_options.HouseAdPreview is { } preview) HouseAdPreview.Show(HouseAdService.Of(loop).Networks, preview);

@@ -20,14 +20,22 @@ internal static class FetchedPictures
 
     public static Texture2D? For(Warung.Engine.Texture2D picture)
     {
-        if (picture.Pixels is null && picture.EncodedBytes is not { Length: > 0 }) return null;
-        var holder = Loaded.GetValue(picture, _ => new Holder());
+        if (!Loaded.TryGetValue(picture, out var holder))
+        {
+            if (picture.Pixels is null && picture.EncodedBytes is not { Length: > 0 }) return null;
+            holder = Loaded.GetValue(picture, _ => new Holder());
+        }
         if (!holder.Tried)
         {
             holder.Tried = true;
             FreeForgotten();
             holder.Texture = Rendering.PictureUpload.Load(picture);
-            if (holder.Texture.Id != 0) Uploaded.Add((new WeakReference<Warung.Engine.Texture2D>(picture), holder.Texture));
+            if (holder.Texture.Id != 0)
+            {
+                Uploaded.Add((new WeakReference<Warung.Engine.Texture2D>(picture), holder.Texture));
+                // Pictures on the canvas are drawn from the GPU copy only.
+                picture.ReleasePixels();
+            }
         }
         return holder.Texture.Id != 0 ? holder.Texture : null;
     }
