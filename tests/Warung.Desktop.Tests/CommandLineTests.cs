@@ -139,6 +139,11 @@ public class CommandLineTests
         var scenes = stdout.ToString()[stdout.ToString().IndexOf("Scenes a player", StringComparison.Ordinal)..];
         foreach (var name in Warung.Game.Scenes.SceneCatalog.Names) Assert.Contains(name, scenes);
         Assert.DoesNotContain(BenchScene.Name, scenes);
+        // Sixteen levels, each in three difficulties.
+        var listed = scenes[(scenes.IndexOf(':') + 1)..].Split(new[] { ',', ' ', '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries);
+        for (int level = 1; level <= 16; level++)
+            foreach (var suffix in new[] { "", "easy", "hard" })
+                Assert.Contains($"gameplay{level}{suffix}", listed);
     }
 
     [Theory]
