@@ -6,7 +6,7 @@ using System.Runtime.CompilerServices;
 namespace Warung.Engine;
 
 /// <summary>
-/// Compiles the methods of the given assemblies on a background thread of low priority, before anything calls
+/// Compiles the methods of the given assemblies on a background thread, before anything calls
 /// them: run while the splash shows, it takes the compiling out of the first load of each scene the menu leads
 /// to. The native build has nothing to compile, and there this does nothing.
 /// </summary>
@@ -16,11 +16,14 @@ public static class JitWarmup
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only on the JIT, never in the trimmed native build.")]
     public static Thread? Start(IReadOnlyList<Assembly> assemblies, Log log)
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled) return null;
+        // Not RuntimeFeature.IsDynamicCodeCompiled: a project that publishes natively reads false there on the JIT
+        // too. The JIT has compiled methods by the time anyone calls this; the native build has compiled none.
+        if (System.Runtime.JitInfo.GetCompiledMethodCount() == 0) return null;
         var thread = new Thread(() => Run(assemblies, log))
         {
+            // Normal priority: below it, a busy machine (the software renderer's own threads) starves it for
+            // minutes, and it is one core for about a second while the splash asks for little.
             IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
             Name = "JIT warm-up",
         };
         thread.Start();
