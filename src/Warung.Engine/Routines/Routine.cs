@@ -19,4 +19,7 @@ public sealed class Routine
     internal double ResumeAt;
     internal int YieldedFrame;
     internal bool Running;
+    // In the scheduler's list: a finished routine stays there until the end of the frame's routine pass.
+    internal bool Listed;
+    internal bool CanRestart => IsFinished && !Listed;
 }

@@ -20,6 +20,14 @@ internal sealed class RoutineScheduler
     public Routine Start(Behaviour owner, string name, IEnumerator<Wait> steps)
     {
         var routine = new Routine(owner, name, steps);
+        return Start(routine);
+    }
+
+    /// <summary>Starts a routine made earlier (and finished and dropped from the list since, if it ran before).</summary>
+    public Routine Start(Routine routine)
+    {
+        var (owner, name) = (routine.Owner, routine.Name);
+        routine.IsFinished = false;
         if (owner.IsDestroyed || !owner.gameObject.ActiveInHierarchy)
         {
             _loop.Log.Warning($"Routine '{name}' was not started: '{owner.gameObject.Name}' is inactive.");
@@ -27,6 +35,7 @@ internal sealed class RoutineScheduler
             return routine;
         }
         _routines.Add(routine);
+        routine.Listed = true;
         Advance(routine);
         return routine;
     }
@@ -63,7 +72,14 @@ internal sealed class RoutineScheduler
             _buffer[i] = null!;
             if (!r.IsFinished && IsDue(r)) Advance(r);
         }
-        _routines.RemoveAll(static r => r.IsFinished);
+        _routines.RemoveAll(static r => Dropped(r));
+    }
+
+    private static bool Dropped(Routine r)
+    {
+        if (!r.IsFinished) return false;
+        r.Listed = false;
+        return true;
     }
 
     private bool IsDue(Routine r)

@@ -119,7 +119,7 @@ public class Enemy : Behaviour
             transform.Rotation = RotateTowards(transform.Rotation, target.Rotation, TurnStep);
             // Every chasing frame asks for the 3-second push, and the first wait to end stops all the others, so
             // the one already waiting is the one that counts: a new one is only needed when none is waiting.
-            if (CountRoutines("JUMP") == 0) StartRoutine("JUMP", JUMP());
+            if (CountRoutines("JUMP") == 0) (_hop ??= new TimedAction(this, "JUMP", JUMP)).Start(PeriodicHopDelay);
             if (bisaloncat)
             {
                 int n = Random.Range(9, 15);
@@ -157,9 +157,11 @@ public class Enemy : Behaviour
         StopRoutines("isdead");
     }
 
-    private IEnumerator<Wait> JUMP()
+    // Made once: a chasing ghost is always waiting for its next hop.
+    private TimedAction? _hop;
+
+    private void JUMP()
     {
-        yield return Wait.Seconds(PeriodicHopDelay);
         rigid?.AddForce(jump * 3f, ForceMode.Impulse);
         StopRoutines("JUMP");
     }

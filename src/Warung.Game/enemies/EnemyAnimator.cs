@@ -37,15 +37,14 @@ public class EnemyAnimator : Behaviour
         {
             // One attack wait at a time: the trigger stays set until the animation takes it, so more waits
             // running side by side would show nothing more and cost a new routine every frame.
-            if (CountRoutines("attack") == 0) StartRoutine("attack", attack());
+            if (CountRoutines("attack") == 0) (_attack ??= new TimedAction(this, "attack", Attack)).Start(Random.Range(0, 5));
             anim.enabled = true;
         }
         else anim.enabled = false;
     }
 
-    private IEnumerator<Wait> attack()
-    {
-        yield return Wait.Seconds(Random.Range(0, 5));
-        anim?.SetTrigger("attack");
-    }
+    // Made once: a ghost near the player waits for its next attack all the time.
+    private TimedAction? _attack;
+
+    private void Attack() => anim?.SetTrigger("attack");
 }

@@ -1,4 +1,5 @@
 using Warung.Game.Scenes;
+using Warung.Game.Tests.Enemies;
 using Warung.Game.Tests.Stall;
 
 namespace Warung.Game.Tests.State;
@@ -49,5 +50,30 @@ public class SteadyFrameAllocationTests
         long allocated = AllocatedOverReplay(() => stall.Loop.Step(GameRun.Frame), () => (PlayerInventory.JAM, PlayerInventory.MENIT) = clock);
         Assert.Equal(0, allocated);
         Assert.True(customer.IsSeated && customer.SecondsLeft < patience - 15, "the customer sat and waited through the frames");
+    }
+
+    [Fact]
+    public void A_ghost_near_the_player_waits_for_attack_after_attack_without_allocating()
+    {
+        // Thirty units off: near enough to attack now and then, too far to be alerted into a chase.
+        var yard = new GhostYard();
+        var waits = yard.Ghost.GetComponent<EnemyAnimator>()!;
+        int attacks = 0;
+        bool waiting = false;
+        void Frame()
+        {
+            yard.Frames(1);
+            bool now = waits.CountRoutines("attack") > 0;
+            if (waiting && !now) attacks++;
+            waiting = now;
+        }
+
+        for (int i = 0; i < Frames; i++) Frame();
+        attacks = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Frames; i++) Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(attacks >= 2, $"the ghost attacked {attacks} times in {Frames} frames");
+        Assert.Equal(0, allocated);
     }
 }

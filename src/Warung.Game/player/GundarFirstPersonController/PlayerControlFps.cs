@@ -313,14 +313,16 @@ public partial class PlayerControlFps : Behaviour
         if (!bisaloncat) return;
         anim?.SetBool("jump", true);
         if (rb != null) rb.velocity = new Vector3(0f, TinggiLoncatan, 0f);
-        StartRoutine("jumpturun", jumpturun());
+        (_jumpDown ??= new TimedAction(this, "jumpturun", jumpturun)).Start(ForcedDescentDelay);
         bisaloncat = false;
         Sound(Sounds.Jump);
     }
 
-    private IEnumerator<Wait> jumpturun()
+    // Made once: every jump waits to be pulled back down.
+    private TimedAction? _jumpDown;
+
+    private void jumpturun()
     {
-        yield return Wait.Seconds(ForcedDescentDelay);
         if (!highjump && rb != null) rb.velocity = new Vector3(0f, -TinggiLoncatan / 1.5f, 0f);
     }
 

@@ -1,0 +1,76 @@
+namespace Warung.Engine.Routines;
+
+/// <summary>
+/// A routine that waits some seconds and then does one thing, made once and started again as often as needed:
+/// a behaviour that keeps waiting (a ghost's next attack, a jump's pull back down) makes no garbage per wait.
+/// It runs, counts and stops under its name like any routine. Started again while its last wait still runs,
+/// it starts a routine of its own beside it, as starting a new routine would.
+/// </summary>
+public sealed class TimedAction
+{
+    private readonly Behaviour _owner;
+    private readonly string _name;
+    private readonly Action _act;
+    private Routine? _routine;
+    private Steps? _steps;
+
+    public TimedAction(Behaviour owner, string name, Action act)
+    {
+        _owner = owner;
+        _name = name;
+        _act = act;
+    }
+
+    public Routine Start(float seconds)
+    {
+        if (_routine is { CanRestart: true } && _steps is not null)
+        {
+            _steps.Rewind(seconds);
+            return _owner.Loop.Routines.Start(_routine);
+        }
+        var steps = new Steps(_act, seconds);
+        var routine = _owner.Loop.Routines.Start(new Routine(_owner, _name, steps));
+        if (_routine is null) (_routine, _steps) = (routine, steps);
+        return routine;
+    }
+
+    private sealed class Steps : IEnumerator<Wait>
+    {
+        private readonly Action _act;
+        private float _seconds;
+        private int _step;
+
+        public Steps(Action act, float seconds)
+        {
+            _act = act;
+            _seconds = seconds;
+        }
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Rewind(float seconds)
+        {
+            _seconds = seconds;
+            _step = 0;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = Wait.Seconds(_seconds);
+                    return true;
+                case 1:
+                    _act();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+        public void Dispose() { }
+    }
+}

@@ -1,0 +1,90 @@
+using Warung.Engine;
+using Warung.Engine.Routines;
+using Warung.Engine.Tests.Core;
+
+namespace Warung.Engine.Tests.Routines;
+
+/// <summary>A wait made once and started again and again behaves as a new routine each time would, without
+/// making garbage once it has run.</summary>
+public class TimedActionTests
+{
+    private sealed class Waiter : Behaviour
+    {
+        public int Fired;
+        public TimedAction? Action;
+
+        protected internal override void Awake() => Action = new TimedAction(this, "tunggu", () => Fired++);
+    }
+
+    private static (GameLoop, Waiter) Setup()
+    {
+        var loop = Loops.WithEmptyScene();
+        var w = loop.CreateObject("waiter").AddComponent<Waiter>();
+        loop.Step(1 / 60f);
+        return (loop, w);
+    }
+
+    [Fact]
+    public void It_fires_once_after_its_seconds_and_again_each_time_it_is_started_without_allocating()
+    {
+        var (loop, w) = Setup();
+        w.Action!.Start(0.5f);
+        Assert.Equal(1, w.CountRoutines("tunggu"));
+        loop.RunFor(0.4f);
+        Assert.Equal(0, w.Fired);
+        loop.RunFor(0.2f);
+        Assert.Equal(1, w.Fired);
+        Assert.Equal(0, w.CountRoutines("tunggu"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            w.Action.Start(0.1f);
+            for (int f = 0; f < 8; f++) loop.Step(1 / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101, w.Fired);
+    }
+
+    [Fact]
+    public void Started_while_waiting_it_runs_a_second_wait_beside_the_first()
+    {
+        var (loop, w) = Setup();
+        w.Action!.Start(1f);
+        loop.RunFor(0.5f);
+        w.Action.Start(1f);
+        Assert.Equal(2, w.CountRoutines("tunggu"));
+        loop.RunFor(0.6f);
+        Assert.Equal(1, w.Fired);
+        loop.RunFor(0.6f);
+        Assert.Equal(2, w.Fired);
+        w.Action.Start(0.1f);
+        loop.RunFor(0.2f);
+        Assert.Equal(3, w.Fired);
+    }
+
+    [Fact]
+    public void Stopped_and_started_again_in_one_frame_it_fires_once()
+    {
+        var (loop, w) = Setup();
+        w.Action!.Start(0.2f);
+        w.StopRoutines("tunggu");
+        w.Action.Start(0.2f);
+        w.StopRoutines("tunggu");
+        w.Action.Start(0.2f);
+        Assert.Equal(1, w.CountRoutines("tunggu"));
+        loop.RunFor(1f);
+        Assert.Equal(1, w.Fired);
+    }
+
+    [Fact]
+    public void On_an_inactive_object_it_does_not_start()
+    {
+        var (loop, w) = Setup();
+        w.gameObject.SetActive(false);
+        Assert.True(w.Action!.Start(0.1f).IsFinished);
+        w.gameObject.SetActive(true);
+        loop.RunFor(0.5f);
+        Assert.Equal(0, w.Fired);
+    }
+}
