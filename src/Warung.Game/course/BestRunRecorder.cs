@@ -57,8 +57,16 @@ public sealed class BestRunRecorder : Behaviour
         RunSeconds = resumed;
         _finished = PlayerControlFps.PLAYERSUDAHFINISH;
         Whole = resumed == 0 && !_finished;
-        if (Whole) Sample();
+        if (Whole)
+        {
+            // Room for the whole run up front: growing the list mid-run copies it all in one frame.
+            _samples.EnsureCapacity(Math.Min(BestRun.MaxSamples, Math.Max(ExpectedSamples, (Best?.Samples.Count ?? 0) * 5 / 4)));
+            Sample();
+        }
     }
+
+    // Three minutes of samples, longer than a level's usual run.
+    private const int ExpectedSamples = (int)(3 * 60 / SampleInterval);
 
     protected override void OnDestroy()
     {
