@@ -6,6 +6,7 @@ using BenchmarkDotNet.Running;
 if (args is ["--step-phases"]) { Warung.Bench.Physics.StepPhases.Run(); return; }
 if (args is ["--frame-costs", ..]) { Warung.Bench.Game.FrameCosts.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600, args.Contains("--cold")); return; }
 if (args is ["--pair-costs"]) { Warung.Bench.Physics.PairCosts.Run(); return; }
+if (args is ["--web-load"]) { Warung.Bench.Web.WebLoad.Run(); return; }
 
 var config = DefaultConfig.Instance.AddColumn(StatisticColumn.Median);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

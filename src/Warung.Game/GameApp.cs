@@ -13,6 +13,8 @@ public sealed class GameAppOptions
     public ISettingsBackend? SettingsBackend { get; init; }
     /// <summary>Where the best runs are kept; null: in the data folder, or in memory without one.</summary>
     public IDataFiles? DataFiles { get; init; }
+    /// <summary>The players' courses folder; null: <c>courses</c> in the data folder, or in memory without one.</summary>
+    public IDataFiles? CourseFiles { get; init; }
     public IClock? Clock { get; init; }
     public int? RandomSeed { get; init; }
     public Log? Log { get; init; }
@@ -51,6 +53,9 @@ public static class GameApp
         var loop = new GameLoop(new GameLoopOptions { Log = log, Clock = clock, RandomSeed = options.RandomSeed, SettingsBackend = backend });
         BestRunFiles.Attach(loop, options.DataFiles
             ?? (options.DataFolder is null ? new MemoryDataFiles() : new FolderDataFiles(options.DataFolder, log, clock)));
+        PlayerCourses.Attach(loop, options.CourseFiles
+            ?? (options.DataFolder is null ? new MemoryDataFiles() : new FolderDataFiles(Path.Combine(options.DataFolder, PlayerCourses.FolderName), log, clock)));
+        PadScheme.Attach(loop);
         HouseAdService.Attach(loop, options.HouseAds ?? new Warung.Ads.HouseAdNetworks(() => loop.Clock.Now));
         var deployment = options.Deployment ?? DeploymentSettings.Load(options.DataFolder, log);
         if (options.PagesBase is { } pages) deployment = deployment.WithPages(pages);

@@ -79,4 +79,28 @@ public class AddressOpenerTests
         Assert.True(loop.Application.OpenUrl("https://play.example.com/store?id=1"));
         Assert.Equal("https://play.example.com/store?id=1", Assert.Single(Assert.Single(started).ArgumentList));
     }
+
+    [Theory]
+    [InlineData("file:///etc/passwd", "\"file:///etc/passwd\"")]
+    [InlineData("javascript:alert(document.cookie)", "\"javascript:alert(document.cookie)\"")]
+    [InlineData("ftp://user:pw@127.0.0.1/x?token=abc", "ftp://127.0.0.1/x")]
+    [InlineData("market://details?id=com.warung.bakso", "market://details")]
+    [InlineData("\"; rm -rf / #", "\"\"; rm -rf /\"")]
+    [InlineData("weird://me:secret@/path?q=1", "\"weird:///path\"")]
+    [InlineData("javascript:x\nFAKE LOG LINE", "\"javascript:x?FAKE LOG LINE\"")]
+    [InlineData("   ", "(empty)")]
+    public void A_refused_address_is_named_in_the_log_without_its_query_or_credentials(string address, string shown)
+    {
+        var loop = new GameLoop();
+        Assert.False(loop.Application.OpenUrl(address));
+        Assert.Contains($"Refused to open an address that is not http or https: {shown}", string.Join("\n", loop.Log.RecentLines));
+    }
+
+    [Fact]
+    public void A_long_refused_address_is_cut_in_the_log()
+    {
+        string shown = Application.AnyAddressForLog("javascript:" + new string('a', 5000));
+        Assert.Equal(123, shown.Length);
+        Assert.EndsWith("…\"", shown);
+    }
 }

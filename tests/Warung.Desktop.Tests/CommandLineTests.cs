@@ -102,12 +102,32 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_course_file_that_does_not_read_exits_2_naming_its_first_bad_line()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"warung-course-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, "title Rusak\nstart 0 0\nground 0 0 8 8\ncastle 0 0\nfinish 0 4\n");
+        try
+        {
+            var stderr = new StringWriter();
+            int code = DesktopProgram.Run(new[] { "--course", path }, new StringWriter(), stderr);
+            Assert.Equal(2, code);
+            Assert.Equal($"{path}:4: tidak ada potongan atau langkah rute bernama 'castle'", stderr.ToString().Trim());
+        }
+        finally { File.Delete(path); }
+
+        var missing = new StringWriter();
+        Assert.Equal(2, DesktopProgram.Run(new[] { "--course", path }, new StringWriter(), missing));
+        Assert.StartsWith(path + ":1: berkas tidak bisa dibuka", missing.ToString());
+        Assert.True(CommandLine.Parse(new[] { "--course", "a.txt", "--scene", "warung" }).IsError);
+    }
+
+    [Fact]
     public void Help_prints_every_option_and_exits_0()
     {
         var stdout = new StringWriter();
         int code = DesktopProgram.Run(new[] { "--help" }, stdout, new StringWriter());
         Assert.Equal(0, code);
-        foreach (var flag in new[] { "--scene", "--data", "--screenshot", "--frames", "--bench-frames", "--fps", "--dev", "--help" })
+        foreach (var flag in new[] { "--scene", "--course", "--data", "--screenshot", "--frames", "--bench-frames", "--fps", "--dev", "--help" })
             Assert.Contains(flag, stdout.ToString());
     }
 
@@ -119,6 +139,11 @@ public class CommandLineTests
         var scenes = stdout.ToString()[stdout.ToString().IndexOf("Scenes a player", StringComparison.Ordinal)..];
         foreach (var name in Warung.Game.Scenes.SceneCatalog.Names) Assert.Contains(name, scenes);
         Assert.DoesNotContain(BenchScene.Name, scenes);
+        // Sixteen levels, each in three difficulties.
+        var listed = scenes[(scenes.IndexOf(':') + 1)..].Split(new[] { ',', ' ', '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries);
+        for (int level = 1; level <= 16; level++)
+            foreach (var suffix in new[] { "", "easy", "hard" })
+                Assert.Contains($"gameplay{level}{suffix}", listed);
     }
 
     [Theory]

@@ -11,6 +11,8 @@ public sealed class GameRun
     public MemorySettingsBackend Store { get; } = new();
     /// <summary>The data files beside the settings (the best runs), kept across launches like the store.</summary>
     public MemoryDataFiles Files { get; } = new();
+    /// <summary>The players' courses folder, kept across launches too.</summary>
+    public MemoryDataFiles Courses { get; } = new();
     public ManualClock Clock { get; } = new(new DateTime(2026, 12, 23, 15, 30, 0));
     public GameLoop Loop { get; private set; } = null!;
 
@@ -23,7 +25,7 @@ public sealed class GameRun
     public GameLoop Launch(string? scene = null)
     {
         Loop?.Shutdown();
-        Loop = GameApp.Start(new GameAppOptions { SettingsBackend = Store, DataFiles = Files, Clock = Clock, RandomSeed = 7, DeveloperKeys = DeveloperKeys, HouseAds = HouseAds }, scene);
+        Loop = GameApp.Start(new GameAppOptions { SettingsBackend = Store, DataFiles = Files, CourseFiles = Courses, Clock = Clock, RandomSeed = 7, DeveloperKeys = DeveloperKeys, HouseAds = HouseAds }, scene);
         Loop.Step(Frame);
         return Loop;
     }

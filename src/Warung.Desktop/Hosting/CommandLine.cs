@@ -17,6 +17,8 @@ public static class CommandLine
         Usage: Warung [options]
 
           --scene NAME        start in the named scene instead of the first one (see Scenes below)
+          --course FILE       open a course file (see docs/COURSES.md) and play it; a file that cannot be read
+                              prints FILE:LINE: why and exits with 2
           --data DIR          keep settings and the log in DIR
           --screenshot FILE   render the frames given by --frames at a fixed 1/60 s, write FILE (.png), exit;
                               without --data (or WARUNG_DATA) it plays on a throw-away save, not yours
@@ -78,6 +80,10 @@ public static class CommandLine
                     if (!TakeValue(args, ref i, flag, out var scene, out var error)) return Fail(error);
                     options = options with { Scene = scene };
                     break;
+                case "--course":
+                    if (!TakeValue(args, ref i, flag, out var course, out error)) return Fail(error);
+                    options = options with { CoursePath = course };
+                    break;
                 case "--data":
                     if (!TakeValue(args, ref i, flag, out var data, out error)) return Fail(error);
                     options = options with { DataFolder = data };
@@ -104,6 +110,8 @@ public static class CommandLine
 
         if (framesGiven && options.ScreenshotPath is null)
             return Fail("--frames only counts frames for --screenshot; add --screenshot FILE.");
+        if (options.CoursePath is not null && options.Scene is not null)
+            return Fail("--course opens its course in place of a scene: use --course or --scene, not both.");
         if (options.ScreenshotPath is not null && options.BenchFrames is not null)
             return Fail("--screenshot and --bench-frames cannot be used together.");
         return new CommandLineResult(options, null);

@@ -82,7 +82,10 @@ public sealed class DesktopHost
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
             StartupTimes.Process.SceneLoading();
-            loop.Scenes.LoadSceneNow(_options.Scene ?? SceneCatalog.FirstScene);
+            string first = _options.Course is { } course
+                ? PlayerCourses.Of(loop).Open(PlayerCourses.NameFrom(_options.CoursePath!), course)
+                : _options.Scene ?? SceneCatalog.FirstScene;
+            loop.Scenes.LoadSceneNow(first);
             StartupTimes.Process.SceneLoaded();
             if (_options.Autoplay) _autoplay = new RouteAutoplay(loop);
             if (_options.HouseAdPreview is { } preview) HouseAdPreview.Show(HouseAdService.Of(loop).Networks, preview);
@@ -112,6 +115,14 @@ public sealed class DesktopHost
                 RunBench(loop, world, canvases, adverts, advertPointer, input, audio, text, benchFrames);
             else
                 RunInteractive(loop, world, canvases, adverts, advertPointer, input, audio, text, focus);
+        }
+        catch (Exception e)
+        {
+            // The frame logs what fails inside the game and plays on; this is for a fault in the window itself.
+            // It ends the run with one clear line, after saving, rather than a trace on the terminal.
+            loop.Log.Error($"The game stopped on an error: {e}");
+            _stderr.WriteLine($"Warung: the game stopped after an error ({e.GetType().Name}: {e.Message}); the details are in {Path.Combine(folder, DataFolder.LogFileName)}.");
+            exitCode = 1;
         }
         finally
         {

@@ -4,6 +4,10 @@ namespace Warung.Desktop.Hosting;
 public sealed record DesktopOptions
 {
     public string? Scene { get; init; }
+
+    /// <summary>A course file to open at once (<c>--course</c>), and the course read from it before the window opens.</summary>
+    public string? CoursePath { get; init; }
+    public Warung.Game.LevelData? Course { get; init; }
     public string? DataFolder { get; init; }
 
     /// <summary>Base address of a page server to read the remote settings pages from.</summary>

@@ -1,4 +1,5 @@
 using Warung.Desktop.Platform;
+using Warung.Game;
 using Warung.Game.Scenes;
 
 namespace Warung.Desktop.Hosting;
@@ -27,6 +28,16 @@ public static class DesktopProgram
             stderr.WriteLine($"Warung: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", SceneCatalog.Names)}.");
             return CommandLine.UsageExitCode;
         }
+        if (options.CoursePath is { } coursePath)
+        {
+            var reading = ReadCourse(coursePath);
+            if (!reading.Ok)
+            {
+                stderr.WriteLine($"{coursePath}:{reading.Problem!.Line}: {reading.Problem.Why}");
+                return CommandLine.UsageExitCode;
+            }
+            options = options with { Course = reading.Course };
+        }
         if (options.ScreenshotPath is not null && ScreenshotFile.CannotWrite(options.ScreenshotPath) is { } why)
         {
             stderr.WriteLine($"Warung: cannot write the screenshot to '{options.ScreenshotPath}': {why}");
@@ -38,6 +49,24 @@ public static class DesktopProgram
             return NoDisplayExitCode;
         }
         return new DesktopHost(options, stdout, stderr).Run();
+    }
+
+    /// <summary>Reads a course file named on the command line, no more of it than a course may be.</summary>
+    public static CourseReading ReadCourse(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > CourseFile.MaxBytes)
+                return new CourseReading(null, new CourseProblem(1, $"berkas ini {stream.Length} byte, lebih dari {CourseFile.MaxBytes} byte yang boleh"));
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return CourseFile.Read(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new CourseReading(null, new CourseProblem(1, "berkas tidak bisa dibuka: " + e.Message));
+        }
     }
 
     /// <summary>Every scene --scene accepts: the game's, then the host's own bench scene (for measuring, not listed

@@ -11,8 +11,11 @@ public sealed class InputFeeder
 {
     public const int MouseFinger = 0;
 
+    private readonly GamepadFeeder _pad = new();
+
     public void Feed(InputSnapshot snapshot, bool lostFocus)
     {
+        _pad.Feed(snapshot.Gamepad, lostFocus);
         if (lostFocus)
         {
             // The releases would never arrive while another window has the keyboard.

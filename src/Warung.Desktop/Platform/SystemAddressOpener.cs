@@ -23,7 +23,7 @@ public sealed class SystemAddressOpener : IAddressOpener
         var info = BuildStartInfo(address, CurrentPlatform());
         if (info is null)
         {
-            _log?.Warning("Refused to open an address that is not http or https.");
+            _log?.Warning($"Refused to open an address that is not http or https: {Application.AnyAddressForLog(address.OriginalString)}");
             return;
         }
         using var process = _start(info);

@@ -38,6 +38,7 @@ public sealed class GameLoop
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         MainThread = new MainThreadQueue(Log);
+        _frameFailures = new FrameFailureLog(Log);
         Application = new Application(this);
         Render = new RenderWorld();
         Web = new WebSession(this);
@@ -72,18 +73,56 @@ public sealed class GameLoop
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (unscaled).</summary>
     public void Step(float deltaTime)
     {
-        if (!(deltaTime >= 0f)) deltaTime = 0f;
+        if (!(deltaTime >= 0f) || float.IsPositiveInfinity(deltaTime)) deltaTime = 0f;
         Time.BeginFrame(deltaTime);
-        MainThread.RunPending();
-        Input.BeginFrame();
-        Ui.RoutePointer();
-        Lifecycle.RunStarts();
-        RunFixedSteps();
-        Lifecycle.RunUpdate();
-        Routines.ResumeDue();
-        Lifecycle.RunLateUpdate();
-        EndFrame();
+        for (var part = FramePart.MainThreadWork; part <= FramePart.SettingsSave; part++) Run(part);
     }
+
+    // Each part of the frame on its own: one that throws is logged and the others still run, so a fault in
+    // one place can neither end the game nor stall everything else.
+    private enum FramePart { MainThreadWork, Input, Pointer, Starts, FixedSteps, Updates, Routines, LateUpdates, Destroys, SceneLoad, SettingsSave }
+
+    private readonly FrameFailureLog _frameFailures;
+
+    /// <summary>Failures of the frame's own parts (not of behaviours, which are logged where they happen).</summary>
+    public int FrameFailureCount => _frameFailures.Count;
+
+    private void Run(FramePart part)
+    {
+        try
+        {
+            switch (part)
+            {
+                case FramePart.MainThreadWork: MainThread.RunPending(); break;
+                case FramePart.Input: Input.BeginFrame(); break;
+                case FramePart.Pointer: Ui.RoutePointer(); break;
+                case FramePart.Starts: Lifecycle.RunStarts(); break;
+                case FramePart.FixedSteps: RunFixedSteps(); break;
+                case FramePart.Updates: Lifecycle.RunUpdate(); break;
+                case FramePart.Routines: Routines.ResumeDue(); break;
+                case FramePart.LateUpdates: Lifecycle.RunLateUpdate(); break;
+                case FramePart.Destroys: Lifecycle.ProcessDestroys(); break;
+                case FramePart.SceneLoad: Scenes.ProcessPendingLoad(); break;
+                case FramePart.SettingsSave: Settings.Tick(Time.PreciseUnscaledTime); break;
+            }
+        }
+        catch (Exception e) { _frameFailures.Report(Describe(part), e, Time.PreciseUnscaledTime); }
+    }
+
+    private static string Describe(FramePart part) => part switch
+    {
+        FramePart.MainThreadWork => "hand-over work",
+        FramePart.Input => "input",
+        FramePart.Pointer => "pointer routing",
+        FramePart.Starts => "start hooks",
+        FramePart.FixedSteps => "physics step",
+        FramePart.Updates => "updates",
+        FramePart.Routines => "timed routines",
+        FramePart.LateUpdates => "late updates",
+        FramePart.Destroys => "object removal",
+        FramePart.SceneLoad => "scene load",
+        _ => "settings save",
+    };
 
     /// <summary>Runs frames of a fixed length until <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void RunFor(float seconds, float frame = 1f / 60f)
@@ -113,18 +152,13 @@ public sealed class GameLoop
                 Physics.Step(fixedStep);
                 Physics.DispatchCallbacks();
             }
+            catch (Exception e) { _frameFailures.Report(Describe(FramePart.FixedSteps), e, Time.PreciseUnscaledTime); }
             finally { Time.LeaveFixedStep(); }
         }
     }
 
-    private void EndFrame()
-    {
-        Lifecycle.ProcessDestroys();
-        Scenes.ProcessPendingLoad();
-        Settings.Tick(Time.PreciseUnscaledTime);
-    }
-
-    /// <summary>Ends the run: behaviours hear of it and the settings are written before this returns.</summary>
+    /// <summary>Ends the run: behaviours hear of it and the settings are written before this returns. The
+    /// log's last line says the game ended and whether its settings were saved.</summary>
     public void Shutdown()
     {
         try
@@ -132,7 +166,13 @@ public sealed class GameLoop
             Lifecycle.Broadcast("OnApplicationQuit", static b => b.OnApplicationQuit());
             Web.Shutdown();
         }
-        finally { Settings.Flush(); }
+        finally
+        {
+            bool saved = Settings.Flush();
+            string played = Time.PreciseUnscaledTime.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+            if (saved) Log.Info($"Quit after {played} s: settings saved, the game ends.");
+            else Log.Warning($"Quit after {played} s: the settings could not be saved, the game ends.");
+        }
     }
 
     /// <summary>Objects created inside the returned scope wake (Awake, OnEnable) only when it closes.</summary>

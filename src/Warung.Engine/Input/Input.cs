@@ -37,6 +37,21 @@ public sealed class Input
     /// finger, so rules written for the mouse work on a touch screen.</summary>
     public bool simulateMouseWithTouches { get; set; } = true;
 
+    /// <summary>This frame's gamepad (all let go while none is connected).</summary>
+    public GamepadInput pad { get; } = new();
+
+    /// <summary>Pad buttons that also hold a key while held (a stick direction holding W, A pressing Space):
+    /// the game chooses them, and may change them between frames.</summary>
+    public IReadOnlyList<(PadButton Button, KeyCode Key)> padKeys { get; set; } = Array.Empty<(PadButton, KeyCode)>();
+
+    /// <summary>Asked at the start of every frame, before the pad is read, for the <see cref="padKeys"/> of that frame.</summary>
+    public Func<IReadOnlyList<(PadButton Button, KeyCode Key)>>? choosePadKeys { get; set; }
+
+    /// <summary>The gamepad after a pad button or stick, the keyboard and mouse after a key, click, wheel or move.</summary>
+    public InputDevice lastDevice { get; private set; } = InputDevice.KeyboardMouse;
+
+    private readonly bool[] _rawKeysBefore = new bool[InputSnapshot.KeySlots];
+
     /// <summary>Where the host writes what the devices report.</summary>
     public InputSnapshot Snapshot { get; } = new();
 
@@ -91,6 +106,14 @@ public sealed class Input
         var s = Snapshot;
         Array.Copy(_keys, _keysBefore, _keys.Length);
         Array.Copy(s.Keys, _keys, _keys.Length);
+        bool realKeyDown = false;
+        for (int i = 1; i < _keys.Length; i++) realKeyDown |= s.Keys[i] && !_rawKeysBefore[i];
+        Array.Copy(s.Keys, _rawKeysBefore, _keys.Length);
+        pad.BeginFrame(s.Gamepad);
+        if (choosePadKeys != null) padKeys = choosePadKeys();
+        var bound = padKeys;
+        for (int i = 0; i < bound.Count; i++)
+            if (pad.GetButton(bound[i].Button) && (int)bound[i].Key > 0 && (int)bound[i].Key < _keys.Length) _keys[(int)bound[i].Key] = true;
         Array.Copy(_mouse, _mouseBefore, _mouse.Length);
         Array.Copy(s.Mouse, _mouse, _mouse.Length);
 
@@ -106,6 +129,11 @@ public sealed class Input
             mousePosition = s.Fingers[0].Position;
         }
         mouseDelta = mousePosition - _mouseBeforePosition;
+
+        if (pad.anyInput) lastDevice = InputDevice.Gamepad;
+        else if (realKeyDown || mouseDelta != Vector2.Zero || mouseScrollDelta != Vector2.Zero || s.Fingers.Count > 0
+                 || (_mouse[0] && !_mouseBefore[0]) || (_mouse[1] && !_mouseBefore[1]) || (_mouse[2] && !_mouseBefore[2]))
+            lastDevice = InputDevice.KeyboardMouse;
 
         _anyKey = false;
         _anyKeyDown = false;

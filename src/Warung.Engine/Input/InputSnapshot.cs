@@ -18,6 +18,9 @@ public sealed class InputSnapshot
     internal readonly bool[] Mouse = new bool[MouseButtons];
     internal readonly List<(int FingerId, Vector2 Position)> Fingers = new();
 
+    /// <summary>The first connected gamepad, as the host last read it.</summary>
+    public GamepadSnapshot Gamepad { get; } = new();
+
     /// <summary>Mouse position in screen pixels, origin bottom-left.</summary>
     public Vector2 mousePosition { get; set; }
 
@@ -82,5 +85,6 @@ public sealed class InputSnapshot
         Array.Clear(Mouse);
         Fingers.Clear();
         wheelDelta = 0f;
+        Gamepad.ReleaseAll();
     }
 }

@@ -155,8 +155,7 @@ public sealed class PhysicsWorld
         if (rb.Body is not null) return;
         var jitter = _world.CreateRigidBody();
         var t = rb.transform;
-        jitter.Position = t.Position.ToJ();
-        jitter.Orientation = t.Rotation.ToJ();
+        PlaceNew(jitter, t);
         var body = new PhysicsBody(jitter, t, rb) { SeenVersion = t.Version };
         jitter.Tag = body;
         rb.Body = body;
@@ -224,8 +223,7 @@ public sealed class PhysicsWorld
         if (!_staticBodies.TryGetValue(own, out var body))
         {
             var jitter = _world.CreateRigidBody();
-            jitter.Position = own.Position.ToJ();
-            jitter.Orientation = own.Rotation.ToJ();
+            PlaceNew(jitter, own);
             jitter.MotionType = MotionType.Static;
             body = new PhysicsBody(jitter, own, null) { SeenVersion = own.Version };
             jitter.Tag = body;
@@ -271,6 +269,15 @@ public sealed class PhysicsWorld
         var t = c.transform;
         var scale = Vector3.Abs(t.LossyScale);
         RelativePose(c, out var offset, out var turn);
+        if (!JitterMath.IsFinite(scale) || !JitterMath.IsFinite(offset) || !JitterMath.IsFinite(turn))
+        {
+            Refuse(t, "collider pose or scale");
+            c.SeenVersion = t.Version;
+            c.GeometryDirty = false;
+            // The shape it had stays; one that has none yet sits on its body until its transform is sound again.
+            if (c.Shape is not null) return;
+            (scale, offset, turn) = (Vector3.One, Vector3.Zero, Quaternion.Identity);
+        }
         DropShape(c);
         var shape = new ColliderShape(c, c.CreateShape(scale), offset.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -381,7 +388,16 @@ public sealed class PhysicsWorld
         {
             var body = _bodies[i];
             var owner = body.Owner;
-            if (owner.Version != body.SeenVersion)
+            if (owner.Version != body.SeenVersion && !IsFinitePose(owner))
+            {
+                Refuse(owner, "pose");
+                if (body.IsDriven) body.StopDriving();
+                // The object goes back where its body is (a child of a broken parent may not be able to).
+                owner.Position = body.Jitter.Position.ToV();
+                owner.Rotation = body.Jitter.Orientation.ToQ();
+                body.SeenVersion = owner.Version;
+            }
+            else if (owner.Version != body.SeenVersion)
             {
                 // Moved by its transform since the last step; for a dynamic body someone set its position.
                 body.SeenVersion = owner.Version;
@@ -422,7 +438,9 @@ public sealed class PhysicsWorld
                 body.ApplyDamping(dt);
                 if (rb.PendingAcceleration != Vector3.Zero)
                 {
-                    if (!rb.isKinematic) body.SetVelocity(body.Jitter.Velocity.ToV() + rb.PendingAcceleration * dt);
+                    var pushed = body.Jitter.Velocity.ToV() + rb.PendingAcceleration * dt;
+                    if (!JitterMath.IsFinite(pushed)) Refuse(owner, "force");
+                    else if (!rb.isKinematic) body.SetVelocity(pushed);
                     rb.PendingAcceleration = Vector3.Zero;
                 }
             }
@@ -478,12 +496,60 @@ public sealed class PhysicsWorld
             var body = _bodies[i];
             if (!body.IsDynamic) continue;
             var t = body.Owner;
+            if (!JitterMath.IsFinite(body.Jitter.Position) || !JitterMath.IsFinite(body.Jitter.Orientation)
+                || !JitterMath.IsFinite(body.Jitter.Velocity) || !JitterMath.IsFinite(body.Jitter.AngularVelocity))
+                PutBackAfterBlowUp(body);
             t.Position = body.Jitter.Position.ToV();
             if (!body.Rigidbody!.freezeRotation) t.Rotation = body.Jitter.Orientation.ToQ();
             body.SeenVersion = t.Version;
             var colliders = body.Colliders;
             for (int k = 0; k < colliders.Count; k++) colliders[k].SeenVersion = colliders[k].transform.Version;
         }
+    }
+
+    // ---- Refusing what is not a number ----------------------------------------------------------------------
+    // Jitter throws on a pose that is not finite, and a stored value or a runaway sum can make one. The body keeps
+    // its last good pose instead, and the log says once per object what was refused.
+
+    private readonly HashSet<Transform> _refused = new();
+
+    internal void Refuse(Transform who, string what)
+    {
+        if (!_refused.Add(who)) return;
+        _loop.Log.Warning($"Physics refused a {what} that is not a finite number on '{who.gameObject.Name}' and kept its last good value (further refusals for it are not logged).");
+    }
+
+    private static bool IsFinitePose(Transform t) => JitterMath.IsFinite(t.Position) && JitterMath.IsFinite(t.Rotation);
+
+    /// <summary>A new Jitter body starts where its transform is, or at the origin when that is not a number.</summary>
+    private void PlaceNew(Jitter2.Dynamics.RigidBody jitter, Transform t)
+    {
+        if (!IsFinitePose(t))
+        {
+            Refuse(t, "pose");
+            return;
+        }
+        jitter.Position = t.Position.ToJ();
+        jitter.Orientation = t.Rotation.ToJ();
+    }
+
+    /// <summary>The step left a body with a pose or speed that is not a number: back where its transform last was, at rest.</summary>
+    private void PutBackAfterBlowUp(PhysicsBody body)
+    {
+        var t = body.Owner;
+        Refuse(t, "pose from the physics step");
+        if (IsFinitePose(t))
+        {
+            body.Jitter.Position = t.Position.ToJ();
+            body.Jitter.Orientation = t.Rotation.ToJ();
+        }
+        else
+        {
+            body.Jitter.Position = JVector.Zero;
+            body.Jitter.Orientation = JQuaternion.Identity;
+        }
+        body.Jitter.Velocity = JVector.Zero;
+        body.Jitter.AngularVelocity = JVector.Zero;
     }
 
     private void CollectContacts()

@@ -88,7 +88,11 @@ public sealed class Rigidbody : Behaviour
         get => Body is not null && !_isKinematic ? Body.Jitter.Velocity.ToV() : _velocity;
         set
         {
-            if (!JitterMath.IsFinite(value)) return;
+            if (!JitterMath.IsFinite(value))
+            {
+                Loop.Physics.Refuse(transform, "velocity");
+                return;
+            }
             _velocity = value;
             if (Body is not null && !_isKinematic) Body.SetVelocity(value);
         }
@@ -99,7 +103,11 @@ public sealed class Rigidbody : Behaviour
         get => Body is not null && !_isKinematic ? Body.Jitter.AngularVelocity.ToV() : _angularVelocity;
         set
         {
-            if (!JitterMath.IsFinite(value)) return;
+            if (!JitterMath.IsFinite(value))
+            {
+                Loop.Physics.Refuse(transform, "angular velocity");
+                return;
+            }
             _angularVelocity = value;
             if (Body is not null && !_isKinematic) Body.SetAngularVelocity(value);
         }
@@ -108,7 +116,12 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Pushes the body's centre. Kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !JitterMath.IsFinite(force)) return;
+        if (_isKinematic) return;
+        if (!JitterMath.IsFinite(force))
+        {
+            Loop.Physics.Refuse(transform, "force");
+            return;
+        }
         switch (mode)
         {
             case ForceMode.Force: PendingAcceleration += force / _mass; break;

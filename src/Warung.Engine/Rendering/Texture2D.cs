@@ -24,7 +24,11 @@ public sealed class Texture2D
 
     /// <summary>The decoded picture, 4 bytes (red, green, blue, alpha) per pixel, rows from the top, when the
     /// picture was decoded before it reached the game (fetched pictures are); otherwise null.</summary>
-    public byte[]? Pixels { get; }
+    public byte[]? Pixels { get; private set; }
+
+    /// <summary>The host calls this once the picture is in video memory: the decoded copy is not needed any more
+    /// (a 4096×4096 picture holds 64 MiB). The encoded bytes, when there are any, stay.</summary>
+    public void ReleasePixels() => Pixels = null;
 
     /// <summary>Width in pixels, 0 when unknown (a shipped picture whose size only the host knows).</summary>
     public int width { get; }

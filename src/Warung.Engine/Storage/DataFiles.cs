@@ -23,6 +23,9 @@ public interface IDataFiles
     /// <summary>Where <paramref name="name"/> is kept, in words a player can follow.</summary>
     string Describe(string name);
 
+    /// <summary>The names of the files there now (and of writes still on their way), in ordinal order.</summary>
+    IReadOnlyList<string> List();
+
     /// <summary>Returns once every write asked for so far is on the disk (or has failed and been logged).</summary>
     void Flush();
 }
@@ -57,6 +60,8 @@ public sealed class MemoryDataFiles : IDataFiles
     }
 
     public string Describe(string name) => "memory:" + name;
+
+    public IReadOnlyList<string> List() => _files.Keys.Order(StringComparer.Ordinal).ToList();
 
     public void Flush() { }
 }

@@ -108,6 +108,22 @@ public sealed class FolderDataFiles : IDataFiles
         }
     }
 
+    public IReadOnlyList<string> List()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        try
+        {
+            if (Directory.Exists(_folder))
+                foreach (var path in Directory.EnumerateFiles(_folder)) names.Add(Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Could not list {_folder}: {e.Message}");
+        }
+        lock (_gate) names.UnionWith(_waiting.Keys);
+        return names.ToList();
+    }
+
     public void Flush()
     {
         Task writer;

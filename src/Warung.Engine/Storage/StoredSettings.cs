@@ -49,8 +49,11 @@ public sealed class StoredSettings
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Int : defaultValue;
 
+    /// <summary>A stored float that is not a finite number (NaN, an infinity, or too large for a float when the
+    /// file was read) reads as the default: nothing stored may hand the game a value no rule can work with.
+    /// The file keeps what it holds until the key is written again.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Type == StoredType.Float ? v.Float : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Type == StoredType.Float && float.IsFinite(v.Float) ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var v) && v.Type == StoredType.String ? v.String! : defaultValue;

@@ -45,8 +45,9 @@ public partial class ADMOBFULLSETTING
 
         CountPlayDay();
 
-        detik_bermain = Settings.GetFloat("detik_bermain", 0f);
-        menit_bermain = Settings.GetFloat("menit_bermain", 0f);
+        // Seconds into the play minute and whole minutes: a hand-edited save stays within what they can mean.
+        detik_bermain = Math.Clamp(Settings.GetFloat("detik_bermain", 0f), 0f, 60f);
+        menit_bermain = MathF.Max(0f, Settings.GetFloat("menit_bermain", 0f));
 
         BuildSettingsAddress();
 
@@ -74,7 +75,7 @@ public partial class ADMOBFULLSETTING
         SAVE_Tanggal_string = Settings.GetString("SAVE_Tanggal_string", "");
         string today = Loop.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         if (today == SAVE_Tanggal_string) return;
-        SAVE_Tanggal++;
+        SAVE_Tanggal = Counts.Plus(SAVE_Tanggal, 1);
         SAVE_Tanggal_string = today;
         Settings.SetInt("SAVE_Tanggal", SAVE_Tanggal);
         Settings.SetString("SAVE_Tanggal_string", today);

@@ -382,6 +382,8 @@ public partial class ADMOBFULLSETTING
             interval_reward_option++;
         }
         DebugLine("interval_reward_option=" + interval_reward_option + " unit sekarang " + RewardAdUnitID);
+        // Logged like the other slots' failures, so a rewarded slot that never fills shows in the log.
+        Log.Error("Rewarded ad failed to load: " + error);
     }
 
     private void RegisterEventHandlers(RewardedAd ad)

@@ -170,7 +170,9 @@ public partial class ADMOBFULLSETTING
         if (refreshBLOGDIALOG == 50 && !test_iklan_admob && !test_iklan_unity) UseOfflineUnits();
     }
 
-    /// <summary>No page to be had: every slot goes to the secondary network, which shows only once online.</summary>
+    /// <summary>No page to be had: every slot goes to the secondary network. Offline the networks are not
+    /// started (every load would fail, and the attempts would fill the log while nothing can show); the first
+    /// page that arrives starts them with what it brings.</summary>
     private void UseOfflineUnits()
     {
         AddDebug("\n offline, unit kosong: semua ke unityads");
@@ -178,6 +180,11 @@ public partial class ADMOBFULLSETTING
         BannerAdUnitID = "unityads";
         NativeAdUnitID = "unityads";
         RewardAdUnitID = "unityads";
+        if (!INTERNET_IS_AVAILABLE)
+        {
+            AddDebug("\n offline: iklan belum dimulai");
+            return;
+        }
         AddDebug("\n unityads di load");
         ADS_ACTIVE();
     }

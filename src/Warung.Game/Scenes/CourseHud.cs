@@ -27,6 +27,9 @@ public sealed class CourseHud
     public required Text RunTime { get; init; }
     public required PauseMenu Pause { get; init; }
 
+    public const string KeysHint = "W A S D: jalan   Spasi: lompat   klik kanan: lihat   roda: zoom   Esc: jeda";
+    public const string PadHint = "Stik kiri: jalan   A: lompat   stik kanan: lihat   X Y B LB RB: skill   Back: kamera   Start: jeda";
+
     public static CourseHud Build(GameLoop loop, TrainingScene.Rig rig)
     {
         var canvas = Widgets.Canvas(loop, "HUD", sortingOrder: 5);
@@ -83,8 +86,20 @@ public sealed class CourseHud
         Widgets.Button(root, "Restart", "Ulangi", top, new Vector2(-330f, -30f), new Vector2(130f, 64f), hud.RESTART_GAME);
         Widgets.Button(root, "MainMenu", "Menu", top, new Vector2(-190f, -30f), new Vector2(130f, 64f), hud.MAINMENU, Widgets.GoButtonColor);
         var runTime = Info(root);
-        Widgets.Caption(root, "Hint", "W A S D: jalan   Spasi: lompat   klik kanan: lihat   roda: zoom   Esc: jeda", 18,
+        var hint = Widgets.Caption(root, "Hint", KeysHint, 18,
             top, new Vector2(-30f, -108f), new Vector2(590f, 56f), TextAnchor.UpperRight, Widgets.HintColor);
+        hint.gameObject.AddComponent<DeviceHint>(h =>
+        {
+            h.text = hint;
+            h.keys = KeysHint;
+            h.pad = PadHint;
+        });
+        canvas.AddComponent<PadCourseButtons>(p =>
+        {
+            p.skills = skills;
+            p.switchCamera = cam;
+        });
+        padArea.gameObject.AddComponent<PadLook>(l => l.look = pad);
 
         return new CourseHud
         {

@@ -33,11 +33,14 @@ public static class LevelScene
         }
     }
 
-    public static void Build(GameLoop loop, int number, Difficulty difficulty)
+    public static void Build(GameLoop loop, int number, Difficulty difficulty) =>
+        Build(loop, LevelCatalog.Load(number, difficulty), difficulty, course: false);
+
+    /// <summary>Builds a level, or a player's course (which opens no next level), from what its file said.</summary>
+    public static void Build(GameLoop loop, LevelData level, Difficulty difficulty, bool course)
     {
-        var level = LevelCatalog.Load(number, difficulty);
         var state = SharedState.Place(loop);
-        state.AddComponent<LevelUnlock>(u => u.levelNumber = number);
+        if (!course) state.AddComponent<LevelUnlock>(u => u.levelNumber = level.Number);
         MusicObject.Place(loop);
         TrainingScene.Lighting(loop);
 
@@ -62,7 +65,7 @@ public static class LevelScene
             control.variableJoystick = hud.Stick;
             hud.Bind(control);
             Rival.Place(loop, control);
-            Banner(loop, level, difficulty);
+            Banner(loop, level, difficulty, course);
         }
     }
 
@@ -354,11 +357,11 @@ public static class LevelScene
     }
 
     /// <summary>The level's name for a few seconds at the start.</summary>
-    private static void Banner(GameLoop loop, LevelData level, Difficulty difficulty)
+    private static void Banner(GameLoop loop, LevelData level, Difficulty difficulty, bool course)
     {
         var banner = Widgets.Canvas(loop, "LevelBanner", sortingOrder: 8);
         var box = Widgets.Panel(banner.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(620, 110), Widgets.PanelColor);
-        Widgets.Label(box.transform, "Title", $"Level {level.Number}: {level.Title}", 34, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(600, 44));
+        Widgets.Label(box.transform, "Title", course ? "Lintasan: " + level.Title : $"Level {level.Number}: {level.Title}", 34, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(600, 44));
         Widgets.Label(box.transform, "Difficulty", difficulty switch
         {
             Difficulty.Easy => "EASY",

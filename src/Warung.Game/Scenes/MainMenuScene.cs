@@ -14,8 +14,9 @@ public static class MainMenuScene
     public const string Name = "mainmenu";
     public const string GameStateObject = "GameState";
     public const string MenuObject = "Menu";
-    public const int LevelsPerRow = 5;
-    public const int LevelsPerPage = 10;
+    public const int LevelsPerRow = 4;
+    /// <summary>Eight to a page: levels 1–8 on the first, 9–16 on the second.</summary>
+    public const int LevelsPerPage = 8;
     public const int Pages = 3;
 
     /// <summary>Price in coins of one charge of skills 1 to 5.</summary>
@@ -128,9 +129,13 @@ public static class MainMenuScene
 
         Widgets.Button(t, "Easier", "<", MenuWidgets.Top, new Vector2(-250f, -86f), new Vector2(80f, 64f), menu.KURANG_KESULITAN, Widgets.QuietButtonColor, fontSize: 36);
         Widgets.Button(t, "Harder", ">", MenuWidgets.Top, new Vector2(250f, -86f), new Vector2(80f, 64f), menu.TAMBAH_KESULITAN, Widgets.QuietButtonColor, fontSize: 36);
+        // Says why a locked level does not open, when the player clicks it.
+        var lockHint = Widgets.Label(t, "LockHint", "", 22, MenuWidgets.Centre, new Vector2(0f, -196f), new Vector2(900f, 36f),
+            color: new Color(1f, 0.8f, 0.55f));
+        lockHint.gameObject.SetActive(false);
         var panels = new GameObject[3];
         for (int d = 1; d <= 3; d++)
-            panels[d - 1] = DifficultyPanel(loop, t, d, levels);
+            panels[d - 1] = DifficultyPanel(loop, t, d, levels, lockHint);
         menu.panelEASY = panels[0];
         menu.panelMEDIUM = panels[1];
         menu.panelHARD = panels[2];
@@ -144,8 +149,8 @@ public static class MainMenuScene
         return screen;
     }
 
-    /// <summary>One difficulty's panel: its name, and its level buttons in pages of ten.</summary>
-    private static GameObject DifficultyPanel(GameLoop loop, Transform parent, int difficulty, IReadOnlyList<int> levels)
+    /// <summary>One difficulty's panel: its name, and its level buttons in pages of eight.</summary>
+    private static GameObject DifficultyPanel(GameLoop loop, Transform parent, int difficulty, IReadOnlyList<int> levels, Text lockHint)
     {
         var panel = parent.gameObject.CreateChild("Panel" + DifficultyNames[difficulty - 1]);
         panel.AddComponent<RectTransform>(r => r.Stretch());
@@ -173,7 +178,7 @@ public static class MainMenuScene
             if (onPage.Count == 0)
                 Widgets.Label(page.Transform, "More", "Level baru segera hadir", 28, MenuWidgets.Centre, new Vector2(0f, -20f), new Vector2(700f, 60f));
             for (int i = 0; i < onPage.Count; i++)
-                LevelButton(page.Transform, onPage[i], difficulty, i, onPage.Count);
+                LevelButton(page.Transform, onPage[i], difficulty, i, onPage.Count, lockHint);
             if (p > 0) page.SetActive(false);
         }
         pager.level1 = pages[0];
@@ -187,7 +192,7 @@ public static class MainMenuScene
         return panel;
     }
 
-    private static void LevelButton(Transform page, int level, int difficulty, int slot, int onPage)
+    private static void LevelButton(Transform page, int level, int difficulty, int slot, int onPage, Text lockHint)
     {
         int row = slot / LevelsPerRow, column = slot % LevelsPerRow;
         // A short row stands in the middle.
@@ -217,6 +222,12 @@ public static class MainMenuScene
             c.COMPLETE_Image = mark.gameObject;
         });
         button.onClick.AddListener(choose.SELECT_LEVEL);
+        button.gameObject.AddComponent<LockedLevel>(l =>
+        {
+            l.button = button;
+            l.hint = lockHint;
+            l.level = level;
+        });
     }
 
     private static GameObject Shop(Transform root, MenuScreens screens)
@@ -283,17 +294,19 @@ public static class MainMenuScene
             24, MenuWidgets.Top, new Vector2(0f, -84f), new Vector2(680f, 200f), TextAnchor.UpperCenter);
         var credit = screen.AddComponent<creditbutton>(c => c.LINK_CREDIT = GameApp.Deployment.CreditPage);
 
-        // Only the links this build has addresses for.
+        // Only the links this build has addresses for. Rating belongs to the online part: offline it is not offered
+        // (last in the row, so the others keep their places).
         var links = new List<(string Name, string Label, Action Act)>();
         if (mainmenu.IsConfigured(credit.LINK_CREDIT)) links.Add(("CreditLink", "Tautan kredit", credit.BUTTON_CREDIT));
-        if (mainmenu.IsConfigured(menu.storePageAddress)) links.Add(("RateUs", "Beri nilai", menu.RATEUS));
         if (mainmenu.IsConfigured(menu.videoChannelAddress)) links.Add(("Video", "YouTube", menu.KLIK_URL_YOUTUBEE));
         if (mainmenu.IsConfigured(menu.messagingChannelAddress)) links.Add(("Messaging", "WhatsApp", menu.KLIK_URL_FOLLOW_WA));
+        if (mainmenu.IsConfigured(menu.storePageAddress)) links.Add(("RateUs", "Beri nilai", menu.RATEUS));
         for (int i = 0; i < links.Count; i++)
         {
             float x = (i - (links.Count - 1) / 2f) * 175f;
-            Widgets.Button(t, links[i].Name, links[i].Label, new Vector2(0.5f, 0f), new Vector2(x, 130f), new Vector2(165f, 56f), links[i].Act,
+            var button = Widgets.Button(t, links[i].Name, links[i].Label, new Vector2(0.5f, 0f), new Vector2(x, 130f), new Vector2(165f, 56f), links[i].Act,
                 Widgets.GoButtonColor, 22);
+            if (links[i].Name == "RateUs") screen.AddComponent<OnlineOnly>(o => o.content = button.gameObject);
         }
         Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(260f, 60f), screens.Home, Widgets.QuietButtonColor);
         return screen;

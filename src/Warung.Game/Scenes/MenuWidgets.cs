@@ -115,9 +115,9 @@ public static class MenuWidgets
         var t = screen.Transform;
         var menu = screen.AddComponent<mainmenu>();
 
-        var look = Slider(t, "Sensitivity", "Kepekaan kamera", new Vector2(0f, -80f), 560f, 0f, 2f);
+        var look = Slider(t, "Sensitivity", "Kepekaan kamera", new Vector2(0f, -80f), 560f, 0f, PlayerSave.MaxSensitivityBonus);
         look.gameObject.AddComponent<UItext>(u => u.iniSENSITIVE = true);
-        var speed = Slider(t, "PlayerSpeed", "Kecepatan jalan", new Vector2(0f, -170f), 560f, 0f, 4f);
+        var speed = Slider(t, "PlayerSpeed", "Kecepatan jalan", new Vector2(0f, -170f), 560f, 0f, PlayerSave.MaxSpeedBonus);
         speed.gameObject.AddComponent<UItext>(u => u.iniPLAYERSPEED = true);
         var coaster = Slider(t, "RollerCoasterSpeed", "Kecepatan roller coaster", new Vector2(0f, -260f), 560f, 0f, 1f);
         coaster.gameObject.AddComponent<UItext>(u => u.iniROLLERCOASTERSPEED = true);

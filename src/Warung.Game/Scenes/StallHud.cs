@@ -21,6 +21,9 @@ public sealed class StallHud
     public required StallPanels Panels { get; init; }
     public required CartStation Cart { get; init; }
 
+    public const string KeysHint = "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup";
+    public const string PadHint = "Stik kiri: jalan   stik kanan: lihat   A: pilih   X: masak   Y: toko   B: baju / tutup   Start: jeda";
+
     public static StallHud Build(GameLoop loop, TrainingScene.Rig rig, PlayerInventory inventory, Transform hands)
     {
         var canvas = Widgets.Canvas(loop, "HUD", sortingOrder: 5);
@@ -46,6 +49,9 @@ public sealed class StallHud
             st.inventory = inventory;
         });
 
+        var orders = OrderListPanel(root);
+        canvas.AddComponent<OrderBubbleLayout>(l => l.list = orders);
+
         var panels = canvas.AddComponent<StallPanels>();
         var cart = loop.Find("TempatMasak")!.AddComponent<CartStation>(c =>
         {
@@ -59,15 +65,29 @@ public sealed class StallHud
         panels.wardrobe = StallWardrobe.Panel(loop);
 
         var topRight = new Vector2(1f, 1f);
-        Widgets.Button(root, "Toko", "Toko (T)", topRight, new Vector2(-16f, -16f), new Vector2(150f, 58f), panels.ToggleShop, fontSize: 24);
-        Widgets.Button(root, "Lemari", "Baju (B)", topRight, new Vector2(-176f, -16f), new Vector2(150f, 58f), panels.ToggleWardrobe, fontSize: 24);
-        Widgets.Button(root, "Masak", "Masak (E)", topRight, new Vector2(-336f, -16f), new Vector2(150f, 58f), panels.ToggleCooking, fontSize: 24);
-        Widgets.Button(root, "ToCourse", "Ke lintasan >", topRight, new Vector2(-16f, -84f), new Vector2(200f, 50f),
+        var shop = Widgets.Button(root, "Toko", "Toko (T)", topRight, new Vector2(-16f, -16f), new Vector2(150f, 58f), panels.ToggleShop, fontSize: 24);
+        var wardrobe = Widgets.Button(root, "Lemari", "Baju (B)", topRight, new Vector2(-176f, -16f), new Vector2(150f, 58f), panels.ToggleWardrobe, fontSize: 24);
+        var cooking = Widgets.Button(root, "Masak", "Masak (E)", topRight, new Vector2(-336f, -16f), new Vector2(150f, 58f), panels.ToggleCooking, fontSize: 24);
+        var toCourse = Widgets.Button(root, "ToCourse", "Ke lintasan >", topRight, new Vector2(-16f, -84f), new Vector2(200f, 50f),
             () => loop.Scenes.LoadScene(SceneCatalog.Training), Widgets.GoButtonColor, fontSize: 22);
-        Widgets.Button(root, "Kamera", "Kamera", topRight, new Vector2(-226f, -84f), new Vector2(130f, 50f),
+        var camera = Widgets.Button(root, "Kamera", "Kamera", topRight, new Vector2(-226f, -84f), new Vector2(130f, 50f),
             () => loop.FindObjectOfType<PlayerControlFps>()?.BTN_GANTTI_CAMERA(), Blue, fontSize: 22);
-        Widgets.Caption(root, "Hint", "W A S D: jalan   klik kanan + geser: lihat   E: masak   T: toko   B: baju   Esc: tutup", 18,
-            new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(980f, 28f), color: Widgets.HintColor);
+        // Bottom left, clear of the cooking panel on the right at every window size (the longer pad line wraps).
+        var hint = Widgets.Caption(root, "Hint", KeysHint, 18, Vector2.Zero, new Vector2(16f, 10f), new Vector2(720f, 52f), TextAnchor.LowerLeft,
+            Widgets.HintColor);
+        hint.rectTransform.pivot = Vector2.Zero;
+        hint.gameObject.AddComponent<DeviceHint>(h =>
+        {
+            h.text = hint;
+            h.keys = KeysHint;
+            h.pad = PadHint;
+        });
+        // The panels answer the arrows and Enter, and so the gamepad, like the menus.
+        var keys = canvas.AddComponent<StallPanelKeys>(k => k.panels = panels);
+        keys.frame = MenuWidgets.FocusFrame(loop, "StallHighlight", sortingOrder: 61);
+        // The shop and the wardrobe take the middle of the screen: the board and the buttons behind them go
+        // while they are open, rather than peeking out half covered.
+        panels.hiddenWhileShopping = new[] { info.gameObject, shop.gameObject, wardrobe.gameObject, cooking.gameObject, toCourse.gameObject, camera.gameObject };
 
         return new StallHud { Canvas = canvas, Stick = stick, Panels = panels, Cart = cart };
     }
@@ -97,6 +117,48 @@ public sealed class StallHud
         return (meatballs, toppings);
     }
 
+    /// <summary>The list of the waiting orders whose bubbles are not on the screen.</summary>
+    private static OrderList OrderListPanel(Transform root)
+    {
+        const int rows = 5;
+        var topLeft = new Vector2(0f, 1f);
+        // Low on the left, over the floor in front of the cook: clear of the tables, the board and the cooking panel.
+        var panel = Widgets.Panel(root, "DaftarPesanan", Vector2.Zero, new Vector2(16f, 48f), new Vector2(440f, OrderList.TitleHeight), Widgets.PanelColor);
+        panel.raycastTarget = false;
+        var p = panel.transform;
+        Widgets.Label(p, "DaftarJudul", "Pesanan lain (tak terlihat)", 18, topLeft, new Vector2(12f, -2f), new Vector2(420f, 26f), TextAnchor.MiddleLeft,
+            Widgets.HintColor);
+        var list = new OrderList.Row[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            var row = p.gameObject.CreateChild("DaftarBaris" + (i + 1));
+            Widgets.Place(row, topLeft, new Vector2(0f, -OrderList.TitleHeight - i * OrderList.RowHeight), new Vector2(440f, OrderList.RowHeight));
+            var r = row.Transform;
+            var chip = Widgets.Panel(r, "Warna", topLeft, new Vector2(50f, -4f), new Vector2(14f, 18f), Color.white);
+            chip.raycastTarget = false;
+            list[i] = new OrderList.Row
+            {
+                root = row,
+                seat = Widgets.Label(r, "Kursi", "", 18, topLeft, new Vector2(12f, 0f), new Vector2(36f, 26f), TextAnchor.MiddleLeft),
+                chip = chip,
+                kind = Widgets.Label(r, "Jenis", "", 18, topLeft, new Vector2(68f, 0f), new Vector2(100f, 26f), TextAnchor.MiddleLeft),
+                toppings = Widgets.Label(r, "Topping", "", 18, topLeft, new Vector2(170f, 0f), new Vector2(222f, 26f), TextAnchor.MiddleLeft),
+                seconds = Widgets.Label(r, "Detik", "", 18, topLeft, new Vector2(394f, 0f), new Vector2(38f, 26f), TextAnchor.MiddleRight),
+            };
+            row.SetActive(false);
+        }
+        var more = Widgets.Label(p, "DaftarLagi", "", 18, topLeft, new Vector2(12f, -OrderList.TitleHeight), new Vector2(420f, 26f), TextAnchor.MiddleLeft,
+            Widgets.HintColor);
+        more.gameObject.SetActive(false);
+        panel.gameObject.SetActive(false);
+        return panel.gameObject.AddComponent<OrderList>(l =>
+        {
+            l.panel = panel.rectTransform;
+            l.more = more;
+            l.rows = list;
+        });
+    }
+
     private static FloatingJoystick MoveStick(Transform root)
     {
         var area = Widgets.Panel(root, "MoveStick", Vector2.Zero, new Vector2(0f, 40f), new Vector2(420f, 340f), Clear);
@@ -119,7 +181,7 @@ public sealed class StallHud
         ring.raycastTarget = false;
         knob.raycastTarget = false;
         ring.gameObject.SetActive(false);
-        area.gameObject.AddComponent<JoystickROTATION>(j =>
+        var look = area.gameObject.AddComponent<JoystickROTATION>(j =>
         {
             j.RotationSpeedawal = 0.2f;
             j.RotatableH = rig.Root.Transform;
@@ -127,5 +189,6 @@ public sealed class StallHud
             j.background = ring.rectTransform;
             j.handle = knob.rectTransform;
         });
+        area.gameObject.AddComponent<PadLook>(l => l.look = look);
     }
 }

@@ -210,15 +210,28 @@ public static class StallWorld
         Shapes.Piece(loop, "Kecap", PrimitiveShape.Cylinder, new Vector3(0.2f, 0.88f, 0.15f), new Vector3(0.08f, 0.1f, 0.08f), new Color(0.15f, 0.08f, 0.05f), t);
         Shapes.Piece(loop, "Sambal", PrimitiveShape.Cylinder, new Vector3(-0.15f, 0.86f, -0.2f), new Vector3(0.09f, 0.07f, 0.09f), new Color(0.85f, 0.15f, 0.1f), t);
         ShadowSprite(loop, "Bayangan", at + new Vector3(0.1f, 0.03f, 0.1f), new Vector2(1.3f, 1.4f), t);
+        // The table's number, which the order bubbles and the order list name the seats by (2A is table 2).
+        var number = loop.CreateObject("NomorMeja", t);
+        number.Transform.LocalPosition = new Vector3(0f, 1.15f, 0f);
+        number.AddComponent<TextMesh>(m =>
+        {
+            m.text = "Meja " + (index + 1);
+            m.characterSize = 0.22f;
+            m.billboard = true;
+            m.color = new Color(1f, 0.95f, 0.75f);
+        });
         int n = 0;
         foreach (var side in new[] { -1f, 1f })
         foreach (var along in new[] { -0.42f, 0.42f })
-            Chair(loop, t, "Kursi" + (index + 1) + "_" + ++n, new Vector3(side * 1.05f, 0f, along), side);
+        {
+            n++;
+            Chair(loop, t, "Kursi" + (index + 1) + "_" + n, $"{index + 1}{(char)('A' + n - 1)}", new Vector3(side * 1.05f, 0f, along), side);
+        }
         table.SetActive(fromLevel <= 1);
         holder.GetComponent<TableSet>()!.table = table;
     }
 
-    private static void Chair(GameLoop loop, Transform table, string name, Vector3 local, float side)
+    private static void Chair(GameLoop loop, Transform table, string name, string label, Vector3 local, float side)
     {
         var chair = loop.CreateObject(name, table);
         chair.Tag = Game.Chair.FreeTag;
@@ -233,7 +246,11 @@ public static class StallWorld
         seat.Tag = "kursiduduk";
         seat.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
         var collider = seat.AddComponent<BoxCollider>(b => b.size = new Vector3(0.5f, 0.5f, 0.5f));
-        chair.AddComponent<Chair>(k => k.seat = collider);
+        chair.AddComponent<Chair>(k =>
+        {
+            k.seat = collider;
+            k.label = label;
+        });
     }
 
     /// <summary>A dark patch on the floor standing in for a shadow while real shadows are off.</summary>

@@ -33,7 +33,7 @@ public static class CourseTemplates
             new Color(color.r, color.g, color.b, 0.5f), go.Transform, castShadows: false);
     });
 
-    /// <summary>The advert panel shown while the player is down (a house advert for now).</summary>
+    /// <summary>The advert panel shown while the player is down (a house advert for now); offline it stays empty.</summary>
     public static GameObject AdvertPanel(GameLoop loop)
     {
         // Above the game-over shade, so the advert is not dimmed with the rest of the screen.
@@ -45,6 +45,7 @@ public static class CourseTemplates
             color: new Color(0.45f, 0.16f, 0.05f));
         Widgets.Label(box.transform, "Body", "Bakso hangat menunggumu di warung!", 20, Centre, new Vector2(0, -22), new Vector2(600, 30),
             color: new Color(0.3f, 0.2f, 0.1f));
+        go.AddComponent<OnlineOnly>(o => o.content = box.gameObject);
         go.SetActive(false);
         return go;
     }

@@ -10,7 +10,7 @@ public static class DailyCalendar
     public static readonly int[] Coins = { 10, 15, 20, 25, 30, 40, 60 };
 
     private static readonly Color Slot = new(0.2f, 0.23f, 0.33f, 1f);
-    private static readonly Color Received = new(0.25f, 0.62f, 0.32f, 0.92f);
+    private static readonly Color Received = new(0.25f, 0.62f, 0.32f, 1f);
     private static readonly Color Locked = new(0.07f, 0.08f, 0.12f, 0.9f);
 
     public static readonly Template[] Rewards = Coins.Select((c, i) => new Template("DailyCoins" + (i + 1), go =>
@@ -40,9 +40,11 @@ public static class DailyCalendar
             Widgets.Label(slot.transform, "Coins", "+" + Coins[i].ToString(CultureInfo.InvariantCulture), 30, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(110f, 40f),
                 color: new Color(1f, 0.86f, 0.3f));
             var claim = Widgets.Button(slot.transform, "Claim", "Ambil", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(100f, 48f), () => { }, fontSize: 22);
-            var received = Widgets.Panel(slot.transform, "Diterima", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116f, 190f), Received);
+            // Taken: a badge in the claim button's place, so the day and its coins stay readable above it.
+            var received = Widgets.Panel(slot.transform, "Diterima", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(110f, 56f), Received,
+                new Vector2(0.5f, 0f));
             received.raycastTarget = false;
-            Widgets.Label(received.transform, "Text", "Diterima", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 40f));
+            Widgets.Label(received.transform, "Text", "Diterima", 22, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(106f, 40f));
             received.gameObject.SetActive(false);
             var lockMark = Widgets.Panel(slot.transform, "Terkunci", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116f, 190f), Locked);
             Widgets.Label(lockMark.transform, "Day", "Hari " + day.ToString(CultureInfo.InvariantCulture), 22, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(110f, 32f),

@@ -233,7 +233,8 @@ public static class LevelTemplates
                 PlayerControlFps.PLAYER_RESTARTGAME = true;
                 go.Loop.Scenes.LoadScene(next);
             }, Saves);
-        nextButton.interactable = go.Loop.Scenes.Contains(next);
+        // A player's course (level 0) has no level after it.
+        nextButton.interactable = level > 0 && go.Loop.Scenes.Contains(next);
         Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(190, 56), new Vector2(170, 64),
             () => go.Loop.Destroy(go), new Color(0.3f, 0.36f, 0.5f, 0.95f));
         // The player stands still until this panel is closed: the arrows and Enter work it as well as the mouse.

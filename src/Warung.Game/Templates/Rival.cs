@@ -35,7 +35,7 @@ public static class Rival
         label.AddComponent<TextMesh>(t =>
         {
             t.text = "Rekor kamu";
-            t.characterSize = 0.22f;
+            t.characterSize = 0.3f;
             t.fontSize = 10;
             t.billboard = true;
             t.color = new Color(0.75f, 0.92f, 1f, 0.9f);

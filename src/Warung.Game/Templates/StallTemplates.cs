@@ -6,9 +6,6 @@ namespace Warung.Game.Templates;
 /// <summary>The stall's people, the bowl, the shop's feedback pop-ups and the wrong-order sound.</summary>
 public static class StallTemplates
 {
-    private static readonly Color Ink = new(0.12f, 0.1f, 0.1f);
-    private static readonly Color Paper = new(1f, 0.98f, 0.92f, 0.95f);
-    private static readonly Color StrikeRed = new(0.9f, 0.1f, 0.1f);
     private const float BubbleHeight = 1.6f;
 
     /// <summary>Buying customers in five looks (three skin tones over the five outfits).</summary>
@@ -20,6 +17,7 @@ public static class StallTemplates
     public static readonly Template NotEnough = Popup("KURANG_UANG", "Uang tidak cukup!", new Color(0.7f, 0.15f, 0.12f, 0.95f), "not_enough_money");
     public static readonly Template OutOfStock = Popup("STOK_HABIS", "Stok bakso habis!", new Color(0.7f, 0.15f, 0.12f, 0.95f), "not_enough_money");
 
+    /// <summary>The wrong-order buzz; the customer's bubble says "Salah pesanan!" itself.</summary>
     public static readonly Template WrongOrder = new("SUARAsalahpesanan", go =>
     {
         go.AddComponent<AudioSource>(a =>
@@ -28,16 +26,6 @@ public static class StallTemplates
             a.playOnAwake = true;
         });
         go.AddComponent<DestroyAfter>(d => d.seconds = 1.5f);
-        go.AddComponent<FloatUp>();
-        var label = go.CreateChild("Text");
-        label.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
-        label.AddComponent<TextMesh>(t =>
-        {
-            t.text = "Salah pesanan!";
-            t.characterSize = 0.3f;
-            t.fontSize = 10;
-            t.color = new Color(1f, 0.35f, 0.3f);
-        });
     });
 
     /// <summary>A bowl in the player's hands; its look follows the last cooked bowl.</summary>
@@ -81,39 +69,19 @@ public static class StallTemplates
         var loop = go.Loop;
         StallFigure.Body(go);
         StallFigure.Build(loop, go.Transform, look);
-        // Bubbles are sized for their words at the readable minimum seen from the cart, where the player reads them.
-        var order = Bubble(go.Transform, "dialogbeli1", Paper, new Vector2(2.2f, 1.05f), BubbleHeight);
-        Words(order.Transform, "Text", "Pesan...", new Vector3(0f, -0.2f, 0f), Ink, 0.2f);
-        var wait = Bubble(go.Transform, "dialogbeliBAKSO", Paper, new Vector2(2.6f, 1.3f), BubbleHeight);
+        // The visit's bubbles, marks, kind icons and countdown are state the customer switches; what the player
+        // reads is the bubble on the screen (StallBubble), which shows whichever of them is on.
+        var order = Holder(go.Transform, "dialogbeli1", BubbleHeight);
+        var wait = Holder(go.Transform, "dialogbeliBAKSO", BubbleHeight);
         var marks = new GameObject[4];
-        for (int i = 0; i < 4; i++)
-        {
-            var at = new Vector3(-0.5f + (i % 2) * 1f, -0.1f - (i / 2) * 0.3f, 0f);
-            Words(wait.Transform, BaksoKinds.Toppings[i], BaksoKinds.Toppings[i], at, Ink, 0.2f);
-            marks[i] = Words(wait.Transform, "Tidak" + BaksoKinds.Toppings[i], "--------", at, StrikeRed, 0.22f).gameObject;
-        }
-        var seconds = Words(wait.Transform, "Waktu", "", new Vector3(0f, 0.88f, 0f), new Color(1f, 0.95f, 0.6f), 0.32f);
-        var angry = Bubble(go.Transform, "dialogKESAL", new Color(0.85f, 0.2f, 0.15f, 0.95f), new Vector2(1.9f, 0.7f), BubbleHeight);
-        Words(angry.Transform, "Text", "Kesal! >:(", Vector3.Zero, Color.white, 0.26f);
-        var happy = Bubble(go.Transform, "dialogSENANG", new Color(0.2f, 0.65f, 0.3f, 0.95f), new Vector2(1.9f, 0.7f), BubbleHeight);
-        Words(happy.Transform, "Text", "Enak! :)", Vector3.Zero, Color.white, 0.26f);
-
-        // The ordered kind shows in both the order and the waiting bubble, so it has a holder of its own.
-        var kinds = loop.CreateObject("Pesanan", go.Transform);
-        kinds.Transform.LocalPosition = new Vector3(0f, BubbleHeight + 0.24f, 0f);
-        kinds.AddComponent<FaceCamera>();
+        for (int i = 0; i < 4; i++) marks[i] = Holder(wait.Transform, "Tidak" + BaksoKinds.Toppings[i], 0f);
+        var seconds = wait.CreateChild("Waktu").AddComponent<TextMesh>(t => t.enabled = false);
+        var angry = Holder(go.Transform, "dialogKESAL", BubbleHeight);
+        var happy = Holder(go.Transform, "dialogSENANG", BubbleHeight);
+        var kinds = Holder(go.Transform, "Pesanan", BubbleHeight);
         var icons = new GameObject[6];
-        for (int k = 1; k <= 6; k++)
-        {
-            icons[k - 1] = Words(kinds.Transform, "baksoNO" + k, $"Bakso {k} {BaksoKinds.Name(k)}", Vector3.Zero, InkOf(BaksoKinds.ColorOf(k)), 0.24f).gameObject;
-            icons[k - 1].SetActive(false);
-        }
-        kinds.AddComponent<OrderBadge>(b =>
-        {
-            b.orderBubble = order;
-            b.waitBubble = wait;
-        });
-
+        for (int k = 1; k <= 6; k++) icons[k - 1] = Holder(kinds.Transform, "baksoNO" + k, 0f);
+        foreach (var icon in icons) icon.SetActive(false);
         foreach (var bubble in new[] { order, wait, angry, happy }) bubble.SetActive(false);
         foreach (var mark in marks) mark.SetActive(false);
 
@@ -138,6 +106,7 @@ public static class StallTemplates
             c.SUARAsalahpesanan = WrongOrder;
             c.textWAKTUMENUNGGU = seconds;
         });
+        StallBubble.Build(go, go.GetComponent<NPCpembeli>()!);
         var bowl = loop.CreateObject("MangkukMakan", go.Transform);
         // The seated pose lowers everything under the figure; the bowl sits that much higher to land on the table.
         bowl.Transform.LocalPosition = new Vector3(0f, 0.3f, 0.55f);
@@ -155,34 +124,11 @@ public static class StallTemplates
         go.AddComponent<NPCjalanbiasa>(p => p.darah = 1);
     });
 
-    /// <summary>A kind's colour dark enough to read on the paper of a bubble.</summary>
-    private static Color InkOf(Color kind) => new(kind.r * 0.6f, kind.g * 0.6f, kind.b * 0.6f);
-
-    private static GameObject Bubble(Transform parent, string name, Color color, Vector2 size, float height)
+    private static GameObject Holder(Transform parent, string name, float height)
     {
         var go = parent.gameObject.CreateChild(name);
         go.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        go.AddComponent<SpriteRenderer>(s =>
-        {
-            s.color = color;
-            s.size = size;
-            s.texture = Discs.Solid;
-        });
-        go.AddComponent<FaceCamera>();
         return go;
-    }
-
-    private static TextMesh Words(Transform parent, string name, string text, Vector3 at, Color color, float size)
-    {
-        var go = parent.gameObject.CreateChild(name);
-        go.Transform.LocalPosition = at;
-        return go.AddComponent<TextMesh>(t =>
-        {
-            t.text = text;
-            t.characterSize = size;
-            t.fontSize = 10;
-            t.color = color;
-        });
     }
 
     private static Template Popup(string name, string message, Color color, string clip) => new(name, go =>

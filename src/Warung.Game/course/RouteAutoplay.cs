@@ -3,7 +3,7 @@ using Warung.Engine;
 namespace Warung.Game;
 
 /// <summary>
-/// Plays each course level's stored route while it is the active scene, so a window can show the proof that
+/// Plays each course level's (and player course's) stored route while it is the active scene, so a window can show the proof that
 /// the level can be finished. Scenes that are no level are left to the player.
 /// </summary>
 public sealed class RouteAutoplay
@@ -32,9 +32,10 @@ public sealed class RouteAutoplay
         {
             _scene = scene;
             _seenLoads = _sceneLoads;
-            _pilot = LevelCatalog.TryParseScene(scene, out int level, out var difficulty)
-                ? new RoutePilot(_loop, LevelCatalog.Load(level, difficulty))
-                : null;
+            var course = LevelCatalog.TryParseScene(scene, out int level, out var difficulty)
+                ? LevelCatalog.Load(level, difficulty)
+                : PlayerCourses.Of(_loop).Course(scene);
+            _pilot = course is null ? null : new RoutePilot(_loop, course);
         }
         _pilot?.Drive();
     }

@@ -49,11 +49,11 @@ public class UItexttimerscore : Behaviour
         }
         if (!PlayerControlFps.PLAYERSUDAHFINISH)
         {
-            PlayerSave.detik += 1;
+            PlayerSave.detik = Counts.Plus(PlayerSave.detik, 1);
             if (PlayerSave.detik >= 60)
             {
                 PlayerSave.detik = 0;
-                PlayerSave.saveSCOREtimer += 1;
+                PlayerSave.saveSCOREtimer = Counts.Plus(PlayerSave.saveSCOREtimer, 1);
             }
             _secondsKey ??= "detik" + Scenes.ActiveScene.Name;
             _minutesKey ??= "saveSCOREtimer" + Scenes.ActiveScene.Name;

@@ -28,7 +28,7 @@ public class checkpoint : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!scorepoint || other.tag != "Player") return;
-        PlayerSave.highscoresave += 1;
+        PlayerSave.highscoresave = Counts.Plus(PlayerSave.highscoresave, 1);
         Settings.SetInt("highscoresave", PlayerSave.highscoresave);
         Settings.Save();
         Jump();

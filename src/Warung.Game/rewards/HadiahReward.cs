@@ -24,7 +24,7 @@ public class HadiahReward : Behaviour
 
     public void CLAIM_REWARD()
     {
-        PlayerInventory.UANG += randomcoin;
+        PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, randomcoin);
         Settings.SetInt("UANG", PlayerInventory.UANG);
     }
 }

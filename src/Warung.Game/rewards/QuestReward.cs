@@ -63,7 +63,7 @@ public class QuestReward : Behaviour
 
     public void BUTTON_CLAIM_QUEST_REWARD()
     {
-        PlayerInventory.UANG += total_hadiah;
+        PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, total_hadiah);
         Settings.SetInt("UANG", PlayerInventory.UANG);
         Settings.SetInt(QuestKey, 9999);
         save_complete_quest = Settings.GetInt(QuestKey, 0);

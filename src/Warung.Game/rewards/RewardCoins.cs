@@ -13,7 +13,7 @@ public class RewardCoins : Behaviour
 
     protected override void Start()
     {
-        PlayerInventory.UANG += coins;
+        PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, coins);
         Settings.SetInt("UANG", PlayerInventory.UANG);
         if (label != null) label.text = "+" + coins.ToString(CultureInfo.InvariantCulture) + " koin";
         StartRoutine("hilang", GoAfter());

@@ -63,7 +63,7 @@ public class Reward_Checkpoint : Behaviour
     public void CLAIM_REWARD()
     {
         if (ADMOBFULLSETTING.detik_interval > ADMOBFULLSETTING.detik_interval_inter) ADMOBFULLSETTING.SHOW_INTER = true;
-        PlayerInventory.UANG += jumlahcoin;
+        PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, jumlahcoin);
         Settings.SetInt("UANG", PlayerInventory.UANG);
     }
 }

@@ -14,6 +14,9 @@ public class Chair : Behaviour
 
     public const float SeatReach = 1.2f;
 
+    /// <summary>What the customer's bubble and the order list call this seat: the table's number and a letter.</summary>
+    public string label = "";
+
     public NPCpembeli? holder;
     public Collider? seat;
 

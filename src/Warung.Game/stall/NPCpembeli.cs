@@ -84,6 +84,9 @@ public class NPCpembeli : Behaviour
     /// <summary>The last bowl this customer took as its order; the carried bowl leaves the hands when it sees itself here.</summary>
     public GameObject? AcceptedBowl { get; private set; }
 
+    /// <summary>How many wrong bowls this customer has turned away, for its bubble to say so.</summary>
+    public int WrongBowls { get; private set; }
+
     /// <summary>Read-only views of the visit for the scene's bubbles and for tests.</summary>
     public bool IsSeated => sedangDUDUK;
     public bool HasOrdered => sudahPESAN;
@@ -346,9 +349,10 @@ public class NPCpembeli : Behaviour
             StartRoutine(Eating, hitungmundur());
             AcceptedBowl = bowl;
         }
-        else if (SUARAsalahpesanan != null)
+        else
         {
-            Instantiate(SUARAsalahpesanan, transform.Position, transform.Rotation);
+            WrongBowls++;
+            if (SUARAsalahpesanan != null) Instantiate(SUARAsalahpesanan, transform.Position, transform.Rotation);
         }
     }
 

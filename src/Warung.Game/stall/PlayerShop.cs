@@ -21,10 +21,10 @@ public class PlayerShop : Behaviour
     public Template? BERHASIL_BELI;
     public Template? KURANG_UANG;
 
-    public void BELI_TOGE() { if (Pay(ToppingPrice)) { PlayerInventory.stokTOGE += 1; Store("stokTOGE", PlayerInventory.stokTOGE); Done(); } }
-    public void BELI_BIHUN() { if (Pay(ToppingPrice)) { PlayerInventory.stokBIHUN += 1; Store("stokBIHUN", PlayerInventory.stokBIHUN); Done(); } }
-    public void BELI_MIE() { if (Pay(ToppingPrice)) { PlayerInventory.stokMIE += 1; Store("stokMIE", PlayerInventory.stokMIE); Done(); } }
-    public void BELI_PANGSIT() { if (Pay(ToppingPrice)) { PlayerInventory.stokPANGSIT += 1; Store("stokPANGSIT", PlayerInventory.stokPANGSIT); Done(); } }
+    public void BELI_TOGE() { if (Pay(ToppingPrice)) { PlayerInventory.stokTOGE = Counts.Plus(PlayerInventory.stokTOGE, 1); Store("stokTOGE", PlayerInventory.stokTOGE); Done(); } }
+    public void BELI_BIHUN() { if (Pay(ToppingPrice)) { PlayerInventory.stokBIHUN = Counts.Plus(PlayerInventory.stokBIHUN, 1); Store("stokBIHUN", PlayerInventory.stokBIHUN); Done(); } }
+    public void BELI_MIE() { if (Pay(ToppingPrice)) { PlayerInventory.stokMIE = Counts.Plus(PlayerInventory.stokMIE, 1); Store("stokMIE", PlayerInventory.stokMIE); Done(); } }
+    public void BELI_PANGSIT() { if (Pay(ToppingPrice)) { PlayerInventory.stokPANGSIT = Counts.Plus(PlayerInventory.stokPANGSIT, 1); Store("stokPANGSIT", PlayerInventory.stokPANGSIT); Done(); } }
 
     public void BELI_STOK_BAKSO1() => BuyMeatball(1);
     public void BELI_STOK_BAKSO2() => BuyMeatball(2);

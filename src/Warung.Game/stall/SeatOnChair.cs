@@ -5,20 +5,16 @@ namespace Warung.Game;
 
 /// <summary>
 /// Once its customer has sat down, slides it the last bit onto its chair and turns it to the table, so it sits
-/// on the seat rather than beside it. The visit's own rules never read where a seated customer stands. On every
-/// other chair of a table the bubbles go up a step, so two neighbours' bubbles do not cover each other.
+/// on the seat rather than beside it. The visit's own rules never read where a seated customer stands.
 /// </summary>
 public class SeatOnChair : Behaviour
 {
     public const float SlideSpeed = 2f;
 
-    public const float BubbleStep = 1f;
-
     /// <summary>The customer's own bowl on the table, shown while it eats what it was served.</summary>
     public GameObject? bowl;
 
     private NPCpembeli? _customer;
-    private bool _raised;
 
     protected override void Start() => _customer = GetComponent<NPCpembeli>();
 
@@ -27,11 +23,6 @@ public class SeatOnChair : Behaviour
         bool eating = _customer is { IsSeated: true, AcceptedBowl: not null };
         if (bowl != null && bowl.ActiveSelf != eating) bowl.SetActive(eating);
         if (_customer is not { IsSeated: true } c || c.ChairTarget is not { } chair) return;
-        if (!_raised)
-        {
-            _raised = true;
-            if (chair.LocalPosition.Z > 0f) RaiseBubbles();
-        }
         var here = transform.Position;
         var seat = new Vector3(chair.Position.X, here.Y, chair.Position.Z);
         var toward = seat - here;
@@ -40,15 +31,5 @@ public class SeatOnChair : Behaviour
         var facing = chair.Forward;
         facing.Y = 0f;
         if (facing.LengthSquared() > 1e-6f) transform.LookAt(transform.Position + facing);
-    }
-
-    private void RaiseBubbles()
-    {
-        foreach (var child in transform.Children)
-        {
-            var name = child.gameObject.Name;
-            if (name.StartsWith("dialog", StringComparison.Ordinal) || name == "Pesanan")
-                child.LocalPosition += new Vector3(0f, BubbleStep, 0f);
-        }
     }
 }

@@ -11,9 +11,12 @@ public class StallPanels : Behaviour
     public GameObject? cooking;
     public GameObject? shop;
     public GameObject? wardrobe;
+    /// <summary>What the shop and the wardrobe cover: hidden while either is open.</summary>
+    public GameObject?[] hiddenWhileShopping = Array.Empty<GameObject?>();
 
     protected override void Update()
     {
+        ShowWhatShoppingCovers();
         if (Input.GetKeyDown(KeyCode.E)) Toggle(cooking);
         if (Input.GetKeyDown(KeyCode.T)) Toggle(shop);
         if (Input.GetKeyDown(KeyCode.B)) Toggle(wardrobe);
@@ -28,6 +31,16 @@ public class StallPanels : Behaviour
             if (!Input.GetKeyDown(KeyCode.Alpha0 + kind)) continue;
             if (kind <= PlayerInventory.BAKSOSUDAHLEVELBERAPA) PlayerInventory.iniBAKSONOMORBERAPA = kind;
         }
+    }
+
+    // Looked at again after the keys, so a panel opened or closed this frame shows what it covers at once.
+    protected override void LateUpdate() => ShowWhatShoppingCovers();
+
+    private void ShowWhatShoppingCovers()
+    {
+        bool shopping = shop is { ActiveSelf: true } || wardrobe is { ActiveSelf: true };
+        foreach (var o in hiddenWhileShopping)
+            if (o != null && o.ActiveSelf == shopping) o.SetActive(!shopping);
     }
 
     public void OpenCooking() => Open(cooking);

@@ -92,12 +92,12 @@ public partial class PlayerInventory
     {
         switch (kind)
         {
-            case 1: return stokBAKSO1 += change;
-            case 2: return stokBAKSO2 += change;
-            case 3: return stokBAKSO3 += change;
-            case 4: return stokBAKSO4 += change;
-            case 5: return stokBAKSO5 += change;
-            case 6: return stokBAKSO6 += change;
+            case 1: return stokBAKSO1 = Counts.Plus(stokBAKSO1, change);
+            case 2: return stokBAKSO2 = Counts.Plus(stokBAKSO2, change);
+            case 3: return stokBAKSO3 = Counts.Plus(stokBAKSO3, change);
+            case 4: return stokBAKSO4 = Counts.Plus(stokBAKSO4, change);
+            case 5: return stokBAKSO5 = Counts.Plus(stokBAKSO5, change);
+            case 6: return stokBAKSO6 = Counts.Plus(stokBAKSO6, change);
             default: return 0;
         }
     }

@@ -11,6 +11,10 @@ public class PlayerSave : Behaviour
 {
     public const int NoBestYet = 1000;
 
+    /// <summary>The settings sliders' ranges: extra look sensitivity and extra walking speed.</summary>
+    public const float MaxSensitivityBonus = 2f;
+    public const float MaxSpeedBonus = 4f;
+
     public static int highscoresave;
     public static int duit;
     public static int pakesenjataNO;
@@ -47,8 +51,9 @@ public class PlayerSave : Behaviour
     {
         nomor_EQUIP_acc = 0;
         nomor_EQUIP_acc = s.GetInt("nomor_EQUIP_acc", 0);
-        speedsensitivetambahan = s.GetFloat("speedsensitivetambahan", speedsensitivetambahan);
-        speedplayertambahan = s.GetFloat("speedplayertambahan", speedplayertambahan);
+        // A hand-edited save may hold anything; the game only ever stores what its sliders can reach.
+        speedsensitivetambahan = Math.Clamp(s.GetFloat("speedsensitivetambahan", speedsensitivetambahan), 0f, MaxSensitivityBonus);
+        speedplayertambahan = Math.Clamp(s.GetFloat("speedplayertambahan", speedplayertambahan), 0f, MaxSpeedBonus);
         timer = 180;
         DARAHplayer = 1f;
         totalenemy = 0;

@@ -47,6 +47,7 @@ public class MenuKeys : Behaviour
         if (Input.GetMouseButtonDown(0) || Vector2.DistanceSquared(Input.mousePosition, _lastMouse) > 16f) _showFrame = false;
         _lastMouse = Input.mousePosition;
 
+        if (root != null) PadScheme.Of(Loop).MenuTookKeys();
         if (Time.FrameCount != _armedFrame) HandleKeys();
         ShowFrame();
     }
@@ -98,6 +99,7 @@ public class MenuKeys : Behaviour
 
         switch (focus)
         {
+            case Button button when Locked(button) is { } locked: locked.Explain(); break;
             case Button button: button.Press(); break;
             case Toggle toggle: toggle.isOn = !toggle.isOn; break;
         }
@@ -119,9 +121,12 @@ public class MenuKeys : Behaviour
         void Add(Transform from)
         {
             foreach (var s in from.gameObject.GetComponentsInChildren<Selectable>())
-                if (s.IsActiveAndEnabled && s.interactable && s.GetComponent<RectTransform>() != null && OnTop(s)) _found.Add(s);
+                if (s.IsActiveAndEnabled && (s.interactable || Locked(s) != null) && s.GetComponent<RectTransform>() != null && OnTop(s)) _found.Add(s);
         }
     }
+
+    /// <summary>A locked level button stays in reach of the keys, so Enter on it can say why it is locked.</summary>
+    private static LockedLevel? Locked(Selectable s) => s.GetComponent<LockedLevel>() is { enabled: true, IsLocked: true } l ? l : null;
 
     /// <summary>Nothing lies over it (a dialog over the menu takes the keys away from what it covers).</summary>
     private bool OnTop(Selectable s)
@@ -171,6 +176,14 @@ public class MenuKeys : Behaviour
     {
         if (frame == null) return;
         bool visible = _showFrame && focus is { IsActiveAndEnabled: true };
+        // A dialog opened over the highlighted widget: the highlight moves onto the dialog (or goes) rather
+        // than being drawn over it.
+        if (visible && !OnTop(focus!))
+        {
+            Collect();
+            focus = _found.Count > 0 ? First() : null;
+            visible = focus != null;
+        }
         if (frame.gameObject.ActiveSelf != visible) frame.gameObject.SetActive(visible);
         if (!visible) return;
         var r = focus!.GetComponent<RectTransform>()!.GetScreenRect();

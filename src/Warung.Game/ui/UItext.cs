@@ -108,7 +108,7 @@ public class UItext : Behaviour
         if (iniUANG)
         {
             if (text != null) text.text = _money.Get(PlayerInventory.UANG, 0, (m, _) => HudText.Money(m));
-            if (DeveloperKeys.Enabled && Input.GetKeyDown(KeyCode.P)) PlayerInventory.UANG += DeveloperMoney;
+            if (DeveloperKeys.Enabled && Input.GetKeyDown(KeyCode.P)) PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, DeveloperMoney);
         }
         if (initextREVIVE && text != null) text.text = _revive.Get(hitungmundur, 0, (n, _) => HudText.Revive(n));
         if (iniTIMER)

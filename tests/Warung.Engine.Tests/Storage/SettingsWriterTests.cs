@@ -104,6 +104,21 @@ public sealed class SettingsWriterTests
         Assert.Equal(9, disk.Written[^1]["UANG"].Int);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quitting_ends_the_log_with_a_line_that_says_whether_the_settings_were_saved(bool diskFails)
+    {
+        var (loop, disk, log) = Start();
+        loop.RunFor(2f);
+        if (diskFails) disk.FailWith = new IOException("disk full");
+        loop.Settings.SetInt("UANG", 3);
+        loop.Shutdown();
+        string last = log.RecentLines[^1];
+        Assert.Contains("Quit after 2 s", last);
+        Assert.Contains(diskFails ? "could not be saved" : "settings saved", last);
+    }
+
     [Fact]
     public void A_failing_disk_is_reported_once_retried_quietly_and_cleared_when_it_works_again()
     {

@@ -35,7 +35,26 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal("empty key", again.GetString(""));
         Assert.Equal("spaces and dots", again.GetString("save Level1 12.5 3 -4.25"));
         for (int i = 0; i < floats.Length; i++)
-            Assert.Equal(BitConverter.SingleToInt32Bits(floats[i]), BitConverter.SingleToInt32Bits(again.GetFloat("f" + i)));
+        {
+            Assert.True(again.TryGet("f" + i, out var stored));
+            Assert.Equal(BitConverter.SingleToInt32Bits(floats[i]), BitConverter.SingleToInt32Bits(stored.Float));
+        }
+    }
+
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("\"-Infinity\"")]
+    [InlineData("\"-1E+39\"")]   // beyond a float: read as an infinity
+    [InlineData("\"3.5E+38\"")]
+    public void A_stored_float_that_is_not_finite_reads_as_the_default(string text)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, "{\"format\":\"warung-settings\",\"version\":1,\"floats\":{\"speedplayertambahan\":" + text + ",\"ok\":\"1.5\"}}");
+        var s = Open();
+        Assert.Equal(2.5f, s.GetFloat("speedplayertambahan", 2.5f));
+        Assert.Equal(1.5f, s.GetFloat("ok", 2.5f));
+        Assert.True(s.HasKey("speedplayertambahan"));
     }
 
     [Fact]

@@ -62,6 +62,36 @@ public class AdManagerLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Online_a_save_of_broken_floats_and_absurd_counters_plays_three_minutes_of_adverts_without_a_fault()
+    {
+        var stored = new Dictionary<string, StoredValue>
+        {
+            ["detik_bermain"] = StoredValue.Of(float.NaN), ["menit_bermain"] = StoredValue.Of(float.NegativeInfinity),
+            ["SAVE_Tanggal"] = StoredValue.Of(int.MaxValue), ["randomdialogGAMBAR"] = StoredValue.Of(int.MinValue),
+            ["IKLAN_TEXT_interval"] = StoredValue.Of(int.MaxValue), ["count_INAPP_REVIEW"] = StoredValue.Of(int.MinValue),
+            ["SAVE_SUDAH_RATE"] = StoredValue.Of(int.MinValue), ["npaValue"] = StoredValue.Of(int.MaxValue),
+            ["count_internet_OFFLINE"] = StoredValue.Of(-9), ["UANG"] = StoredValue.Of(int.MaxValue),
+        };
+        _run.Store.Save(stored);
+        GoOnline();
+        var faults = new List<string>();
+        _run.Loop.Log.LineWritten += (level, line) => { if (line.Contains("' failed: ", StringComparison.Ordinal)) faults.Add(line); };
+        for (int second = 0; second < 180; second++)
+        {
+            if (second % 20 == 0) { ADMOBFULLSETTING.SHOW_INTER = true; ADMOBFULLSETTING.SHOW_REWARD = true; }
+            _run.Run(1f, 0.05f);
+            foreach (var close in _run.Loop.FindObjectsOfType<btn_destroy>()) close.DESTROY_THIS();
+        }
+
+        // No behaviour threw, at start-up or since (the ad layer's own "failed to load" lines are news, not faults).
+        Assert.DoesNotContain(_run.Loop.Log.RecentLines, l => l.Contains("' failed: ", StringComparison.Ordinal));
+        Assert.Empty(faults);
+        Assert.Equal(0, _run.Loop.FrameFailureCount);
+        Assert.True(ADMOBFULLSETTING.menit_bermain >= 2f, $"{ADMOBFULLSETTING.menit_bermain} minutes counted");
+        Assert.Equal(int.MaxValue, ADMOBFULLSETTING.SAVE_Tanggal);
+    }
+
+    [Fact]
     public void Offline_the_requests_wait_time_does_not_count_and_nothing_of_the_layer_shows()
     {
         _run.Launch();

@@ -1,4 +1,5 @@
 using System.Text;
+using Warung.Ads;
 using Warung.Engine.Tests.Web;
 using Warung.PageServer;
 
@@ -48,6 +49,65 @@ public class PageServerTests : IDisposable
                 l => Assert.StartsWith(server.Address("/"), l));
         }
         finally { server.Dispose(); }
+    }
+
+    [Fact]
+    public void Every_unit_on_the_sample_ad_unit_page_fills_whichever_the_game_falls_back_to()
+    {
+        var page = SettingsPage.Read(Encoding.UTF8.GetString(_site.Answer("/p/comwarungbakso.html", "http://127.0.0.1:1").Body));
+        Assert.True(page.IsAccepted);
+        var slots = new (AdFormat Format, int[] Lines)[]
+        {
+            (AdFormat.Interstitial, [14, 44, 45, 46]), (AdFormat.Banner, [16, 54, 55, 56]),
+            (AdFormat.Rewarded, [20, 64, 65, 66]), (AdFormat.AppOpen, [24, 74, 75, 76]),
+        };
+        foreach (var (format, lines) in slots)
+            foreach (int line in lines)
+                Assert.True(AdLoadPolicy.LooksReal(new AdLoadAttempt(AdNetworkKind.Primary, format, page.Lines[line])),
+                    $"{format} line {line} ('{page.Lines[line]}') would answer No fill");
+    }
+
+    [Fact]
+    public void With_the_sample_pages_every_house_advert_shows()
+    {
+        var server = new LocalHttpServer(path =>
+        {
+            var (status, type, body) = _site.Answer(path, "http://127.0.0.1:" + ServerPort);
+            return new Reply(status, body, ["Content-Type: " + type]);
+        });
+        ServerPort = server.Port;
+        try
+        {
+            _run.Deployment = Warung.Game.Deployment.DeploymentSettings.Offline.WithPages(server.Address(""));
+            _run.Launch();
+            var ads = HouseAdService.Of(_run.Loop).Networks;
+            _run.StepUntil(() => ADMOBFULLSETTING.REWARD_ISLOAD && ADMOBFULLSETTING.admob_inter_isload, "the first adverts");
+            _run.Run(ADMOBFULLSETTING.RunTimeBeforeInterstitials + 1f, 0.1f);
+
+            ADMOBFULLSETTING.SHOW_INTER = true;
+            Assert.Equal(AdFormat.Interstitial, Shown(ads).Format);
+            ADMOBFULLSETTING.SHOW_REWARD = true;
+            Assert.Equal(AdFormat.Rewarded, Shown(ads).Format);
+            _run.Loop.Application.NotifyPause(true);
+            _run.Loop.Application.NotifyPause(false);
+            Assert.Equal(AdFormat.AppOpen, Shown(ads).Format);
+            (ADMOBFULLSETTING.size__NORMAL, ADMOBFULLSETTING.posisi__CENTER) = (true, true);
+            ADMOBFULLSETTING.SHOW_Banner_BOTTOM = true;
+            _run.StepUntil(() => ads.Banners.Count > 0, "a banner");
+            Assert.DoesNotContain(_run.Loop.Log.RecentLines, l => l.Contains("No fill", StringComparison.Ordinal));
+        }
+        finally { server.Dispose(); }
+    }
+
+    /// <summary>The advert that comes on screen, closed again once it can be.</summary>
+    private AdShow Shown(Warung.Ads.HouseAdNetworks ads)
+    {
+        _run.StepUntil(() => ads.Showing is not null, "an advert on screen");
+        var show = ads.Showing!;
+        _run.StepUntil(() => show.CanClose && show.Watched, "the advert's close button", maxFrames: 5000, frame: 0.1f);
+        show.Close();
+        _run.StepUntil(() => ads.Showing is null, "the advert closing");
+        return show;
     }
 
     private static int ServerPort;

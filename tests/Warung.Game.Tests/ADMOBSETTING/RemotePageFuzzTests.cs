@@ -175,7 +175,7 @@ public class RemotePageFuzzTests : IDisposable
             // The run did reach the picture, link and refusal paths, not only the page parser.
             Assert.True(_pictures > 20, $"{_pictures} pictures");
             Assert.NotEmpty(opener.Opened);
-            Assert.True(_run.Loop.Log.Contains("Refused to open an address that is not http or https."));
+            Assert.True(_run.Loop.Log.Contains("Refused to open an address that is not http or https: \"javascript:alert(document.cookie)"));
 
             Assert.Equal(errorsBefore, _run.Loop.Log.RecentLines.Count(IsEscape));
             Assert.Equal(0, _run.Loop.Web.OutsideHostsRefused);

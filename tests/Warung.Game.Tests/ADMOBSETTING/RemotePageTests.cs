@@ -140,6 +140,10 @@ public class RemotePageTests : IDisposable
         Assert.False(ADMOBFULLSETTING.INTERNET_IS_AVAILABLE);
         Assert.False(ADMOBFULLSETTING.PAKAI_UNITYADS);
 
+        _run.StepUntil(() => _run.Asked.Count == 300, "the last attempt but one", maxFrames: 20000, frame: 0.5f);
+        // Room in the debug text for the last lines, however full it was.
+        _run.Manager.KLIK_SHOW_ALL_HTTPTEXT();
+        _run.Manager.KLIK_CLEAR_TEXT();
         _run.StepUntil(() => _run.Asked.Count == 301, "the last attempt", maxFrames: 20000, frame: 0.5f);
         _run.Run(60f, 0.5f);
         var asked = _run.Asked.ToArray();
@@ -153,6 +157,29 @@ public class RemotePageTests : IDisposable
         ADMOBFULLSETTING.CHECKINTERNETstatic = true;
         _run.StepUntil(() => ADMOBFULLSETTING.INTERNET_IS_AVAILABLE, "the check-internet attempt");
         Assert.Equal(302, _run.Asked.Count(p => p.Contains("dialog", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Offline_for_minutes_the_ad_layer_neither_starts_nor_logs_its_attempts_and_starts_once_a_page_arrives()
+    {
+        _run.Online(); // a page server that answers nothing yet
+        _run.Launch();
+        _run.Run(240f, 0.5f);
+        Assert.True(ADMOBFULLSETTING.refreshBLOGDIALOG > 50, $"{ADMOBFULLSETTING.refreshBLOGDIALOG} failures");
+        Assert.Equal("unityads", ADMOBFULLSETTING.RewardAdUnitID);
+
+        var networks = HouseAdService.Of(_run.Loop).Networks;
+        Assert.False(networks.Primary.IsStarted);
+        Assert.False(networks.Secondary.IsStarted);
+        Assert.Empty(networks.Primary.Requests);
+        string log = string.Join("\n", _run.Loop.Log.RecentLines);
+        foreach (var quiet in new[] { "consent", "Consent", "app-open", "App open", "ad network", "Loading", "failed to load" })
+            Assert.DoesNotContain(quiet, log);
+
+        _run.Pages["/option-dialog"] = Reply.Text(200, AdRun.Block(70));
+        _run.Pages[UnitPage] = Reply.Text(200, AdRun.Block(77, Units()));
+        _run.StepUntil(() => networks.Primary.IsStarted, "the networks, once online", maxFrames: 20000);
+        Assert.True(_run.Loop.Log.Contains("Gathering consent."));
     }
 
     [Fact]

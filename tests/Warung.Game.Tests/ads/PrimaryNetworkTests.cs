@@ -131,6 +131,22 @@ public class PrimaryNetworkTests
         Assert.Equal(0, rig.Ads.Secondary.StartCount);
     }
 
+    [Theory]
+    [InlineData(AdFormat.Interstitial, "Interstitial failed to load")]
+    [InlineData(AdFormat.Rewarded, "Rewarded ad failed to load")]
+    [InlineData(AdFormat.AppOpen, "App open ad failed to load")]
+    public void Every_failed_load_of_a_slot_is_an_error_line_with_its_reason(AdFormat format, string line)
+    {
+        var rig = new AdRig().WithPageUnits();
+        rig.Ads.Policy.Fails = a => a.Format == format;
+        rig.Started();
+        rig.Frames(6);
+
+        var errors = rig.Loop.Log.RecentLines.Where(l => l.Contains(line, StringComparison.Ordinal)).ToList();
+        Assert.Equal(rig.PrimaryUnits(format).Count, errors.Count);
+        Assert.All(errors, e => Assert.Contains("No fill", e));
+    }
+
     [Fact]
     public void The_app_open_ad_is_available_only_loaded_unused_and_under_four_hours_old()
     {

@@ -181,7 +181,7 @@ public class BestRunTests
         Assert.False(recorder.SetNewBest);
         Assert.Equal(best.Encode(), run.Run.Files.Files[FileName]);
         Assert.Contains("+3.0 dari rekor kamu", run.Object("RivalFinish").GetComponent<Text>()!.text);
-        Assert.InRange(seconds, 5f, FinishabilityTests.LongestRoute);
+        Assert.InRange(seconds, 5f, 180f);
     }
 
     [Fact]

@@ -14,6 +14,16 @@ public sealed class LevelRun
 
     public bool Developer { init => Run.DeveloperKeys = value; }
 
+    /// <summary>Every shipped level in every difficulty, for tests that play them all.</summary>
+    public static TheoryData<int, Difficulty> EveryLevel()
+    {
+        var data = new TheoryData<int, Difficulty>();
+        foreach (int n in LevelCatalog.Numbers)
+            foreach (var d in new[] { Difficulty.Easy, Difficulty.Medium, Difficulty.Hard })
+                data.Add(n, d);
+        return data;
+    }
+
     public LevelRun Launch(int level, Difficulty difficulty, Action<StoredSettings>? before = null)
     {
         Scene = LevelCatalog.SceneName(level, difficulty);

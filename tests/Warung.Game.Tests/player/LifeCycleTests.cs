@@ -39,6 +39,21 @@ public class LifeCycleTests
         Assert.True(course.Player.animmatisekali);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Down_the_advert_under_the_game_over_panel_shows_only_online(bool online)
+    {
+        var course = new CourseRun().Launch().Settle();
+        ADMOBFULLSETTING.INTERNET_IS_AVAILABLE = online;
+        course.Teleport(new Vector3(0f, -10f, 6f));
+        course.Frames(1);
+
+        var panel = course.Player.PANELNATIVEADS!;
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(online, panel.Transform.Find("Advert")!.gameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_revive_lifts_the_player_two_units_above_the_checkpoint_but_an_enemy_puts_it_right_on_it()
     {

@@ -28,6 +28,7 @@ public class PopUpLayoutTests
     {
         var course = new CourseRun().Launch().Settle();
         course.Loop.Ui.ScreenSize = new Vector2(width, height);
+        ADMOBFULLSETTING.INTERNET_IS_AVAILABLE = true; // offline no advert shows at all
         course.Teleport(new Vector3(0f, -10f, 6f));
         course.Frames(3);
         AssertApart(course.Loop, "Advert", BottomRow);

@@ -66,7 +66,8 @@ public class CustomerTests
         stall.Frames(1);
         Assert.False(stall.Cart.IsCarrying);
         Assert.InRange(customer.SecondsLeft, NPCpembeli.ServedPatience - 1, NPCpembeli.ServedPatience);
-        Assert.False(stall.Widget("Pesanan").GetComponent<OrderBadge>()!.waitBubble!.ActiveSelf);
+        Assert.Null(stall.Loop.Find("dialogbeliBAKSO"));
+        Assert.Equal(OrderBubble.Look.Eating, customer.GetComponentInChildren<OrderBubble>()!.Showing);
         Assert.True(stall.Widget("MangkukMakan").ActiveSelf);
 
         stall.Seconds(9.8f);

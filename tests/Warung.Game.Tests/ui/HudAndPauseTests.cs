@@ -362,4 +362,35 @@ public class HudAndPauseTests
         Assert.NotEqual(shadows, PlayerSave.SHADOWAKTIF);
         Assert.False(DontDestroyAudio.MUTE_SOUND_VOLUME);
     }
+
+    [Fact]
+    public void A_daily_dialog_opening_under_the_highlight_takes_the_highlight_instead_of_lying_under_it()
+    {
+        var run = new MenuRun().Launch();
+        var keys = run.Find("MenuCanvas").GetComponent<MenuKeys>()!;
+        Key(run.Loop, KeyCode.DownArrow);
+        Assert.Equal("Main", keys.focus!.name);
+        ADMOBFULLSETTING.SAVE_Tanggal = 2;
+        run.Loop.Settings.SetInt(DailyReward.ClaimKey(1), 100);
+        var daily = run.Loop.Instantiate(AdLayer.DailyPanel);
+        run.Frames(2);
+
+        Assert.True(keys.focus!.transform.IsChildOf(daily.Transform));
+        var card = daily.Transform.Find("Shade")!.Find("Card")!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var ring = keys.frame!.GetScreenRect();
+        Assert.True(card.Contains(ring.min) && card.Contains(ring.max), $"the highlight {ring} lies outside the dialog {card}");
+
+        // A day taken keeps its day and coins readable: the "Diterima" badge covers neither.
+        var day1 = daily.Transform.Find("Shade")!.Find("Card")!.Find("Day1")!;
+        var badge = day1.Find("Diterima")!.gameObject;
+        Assert.True(badge.ActiveInHierarchy);
+        var badgeRect = badge.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var name in new[] { "Day", "Coins" })
+        {
+            var r = day1.Find(name)!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(r.xMin < badgeRect.xMax && badgeRect.xMin < r.xMax && r.yMin < badgeRect.yMax && badgeRect.yMin < r.yMax, name);
+        }
+        Assert.True(day1.Find("Claim")!.gameObject.GetComponent<RectTransform>()!.GetScreenRect() is var claim
+            && badgeRect.Contains(claim.min) && badgeRect.Contains(claim.max), "the badge covers the claim button");
+    }
 }

@@ -159,16 +159,16 @@ public class LevelSelectTests
     }
 
     [Fact]
-    public void Twelve_levels_take_two_pages_of_ten_and_the_pages_wrap()
+    public void Twenty_levels_take_three_pages_of_eight_and_the_pages_wrap()
     {
-        var run = new MenuRun { Levels = 12 }.Launch();
+        var run = new MenuRun { Levels = 20 }.Launch();
         run.Open("Play");
         var panel = run.Find("PanelMEDIUM");
         var pages = Enumerable.Range(1, 3).Select(i => panel.Transform.Find("Page" + i)!.gameObject).ToArray();
         int[] Levels(GameObject page) => page.GetComponentsInChildren<aktiflevelberapa>(includeInactive: true).Select(a => a.selectlevelberapa).ToArray();
-        Assert.Equal(Enumerable.Range(1, 10), Levels(pages[0]));
-        Assert.Equal(new[] { 11, 12 }, Levels(pages[1]));
-        Assert.Empty(Levels(pages[2]));
+        Assert.Equal(Enumerable.Range(1, 8), Levels(pages[0]));
+        Assert.Equal(Enumerable.Range(9, 8), Levels(pages[1]));
+        Assert.Equal(Enumerable.Range(17, 4), Levels(pages[2]));
         Assert.Equal(new[] { true, false, false }, pages.Select(p => p.ActiveSelf));
 
         panel.Transform.Find("PageNext")!.gameObject.GetComponent<Button>()!.Press();
@@ -195,5 +195,48 @@ public class LevelSelectTests
         Assert.Equal("gameplay3easy", LevelScenes.Name(3, 1));
         Assert.Equal("gameplay3", LevelScenes.Name(3, 2));
         Assert.Equal("gameplay3hard", LevelScenes.Name(3, 3));
+    }
+
+    [Fact]
+    public void A_locked_level_says_what_opens_it_by_click_and_by_key_and_the_arrows_step_across_it()
+    {
+        var run = new MenuRun { Levels = 8 }.Launch();
+        run.Open("Play");
+        run.Frames(1);
+        var hint = run.Find("Play").Transform.Find("LockHint")!.gameObject;
+        Assert.False(hint.ActiveSelf);
+
+        var level3 = run.LevelButtons("MEDIUM")[3].GetComponent<RectTransform>()!.GetScreenRect();
+        Warung.Game.Tests.Player.Pointer.Down(run.Loop, level3.center);
+        Warung.Game.Tests.Player.Pointer.Up(run.Loop);
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(LockedLevel.Message(3), hint.GetComponent<Text>()!.text);
+        Assert.Contains("selesaikan level 2", LockedLevel.Message(3));
+        run.Loop.RunFor(LockedLevel.HintSeconds + 0.1f);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(SceneCatalog.MainMenu, run.Scene);
+
+        // From level 1 the right arrow goes to the locked level beside it, and Enter explains the lock.
+        var keys = run.Find("MenuCanvas").GetComponent<MenuKeys>()!;
+        Key(run, KeyCode.DownArrow);
+        for (int i = 0; i < 6 && keys.focus?.name != "Level1"; i++) Key(run, KeyCode.DownArrow);
+        Assert.Equal("Level1", keys.focus!.name);
+        Key(run, KeyCode.RightArrow);
+        Assert.Equal("Level2", keys.focus!.name);
+        Key(run, KeyCode.Return);
+        Assert.Equal(LockedLevel.Message(2), hint.GetComponent<Text>()!.text);
+        run.Loop.RunFor(1f);
+        Assert.Equal(SceneCatalog.MainMenu, run.Scene);
+        Key(run, KeyCode.LeftArrow);
+        Key(run, KeyCode.Return);
+        Assert.Equal(1, run.Loop.Settings.GetInt("selectlevel", 0));
+    }
+
+    private static void Key(MenuRun run, KeyCode key)
+    {
+        run.Loop.Input.Snapshot.SetKey(key, true);
+        run.Loop.Step(GameRun.Frame);
+        run.Loop.Input.Snapshot.SetKey(key, false);
+        run.Loop.Step(GameRun.Frame);
     }
 }

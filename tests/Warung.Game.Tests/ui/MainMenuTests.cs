@@ -133,6 +133,11 @@ public class MainMenuTests
         }.Launch();
         run.Open("Credits");
         Assert.Null(run.Loop.Find("Video"));
+        // Rating is part of the online part: offline the store page is not offered.
+        Assert.Null(run.Loop.Find("RateUs"));
+        Assert.NotNull(run.Loop.Find("CreditLink"));
+        ADMOBFULLSETTING.INTERNET_IS_AVAILABLE = true;
+        run.Loop.Step(GameRun.Frame);
         run.Find("RateUs").GetComponent<Button>()!.Press();
         run.Find("CreditLink").GetComponent<Button>()!.Press();
         Assert.Equal(new[] { "https://store.example/apps/details?id=" + run.Loop.Application.Identifier, "https://credits.example/warung" },

@@ -160,13 +160,30 @@ public class JoystickROTATION : Behaviour, IPointerDownHandler, IDragHandler, IP
         currentMousePosition = background?.anchoredPosition ?? currentMousePosition;
         mouseDeltaPosition = currentMousePosition - lastMousePosition;
 
-        float yaw = RotationSpeed * mouseDeltaPosition.X;
+        Turn(mouseDeltaPosition);
+
+        lastMousePosition = currentMousePosition;
+    }
+
+    /// <summary>Turns the view as a drag of <paramref name="delta"/> pad pixels would (the gamepad's right stick),
+    /// at the speed the look sensitivity gives.</summary>
+    public void TurnBy(Vector2 delta)
+    {
+        float s = PlayerSave.speedsensitivetambahan / SensitivityDivisor;
+        RotationSpeed = s + RotationSpeedawal + TurnRateOffset;
+        RotationSpeedtambahan = s;
+        Turn(delta);
+    }
+
+    private void Turn(Vector2 delta)
+    {
+        float yaw = RotationSpeed * delta.X;
         RotatableH?.Rotate(0f, yaw, 0f);
         RotatableH2?.Rotate(0f, yaw, 0f);
 
         if (RotatableV != null)
         {
-            float a = mouseDeltaPosition.Y * RotationSpeed;
+            float a = delta.Y * RotationSpeed;
             if (InvertedV) a = -a;
             a = Mathf.Clamp(a, -PitchStepLimit, PitchStepLimit);
             RotatableV.Rotate(a, 0f, 0f);
@@ -185,8 +202,6 @@ public class JoystickROTATION : Behaviour, IPointerDownHandler, IDragHandler, IP
                 }
             }
         }
-
-        lastMousePosition = currentMousePosition;
     }
 
     private void FollowMouse()

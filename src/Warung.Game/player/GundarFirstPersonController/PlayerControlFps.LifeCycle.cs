@@ -51,7 +51,7 @@ public partial class PlayerControlFps
         bisajalan = false;
         anim?.SetTrigger("dead");
         highjump = false;
-        PlayerSave.saveDEAD += 1;
+        PlayerSave.saveDEAD = Counts.Plus(PlayerSave.saveDEAD, 1);
         Settings.SetInt("saveDEAD" + SceneName, PlayerSave.saveDEAD);
         animmatisekali = true;
     }
@@ -204,7 +204,7 @@ public partial class PlayerControlFps
 
     private void PayFinish(int coins)
     {
-        PlayerInventory.UANG += coins;
+        PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, coins);
         Settings.SetInt("UANG", PlayerInventory.UANG);
     }
 

@@ -205,7 +205,7 @@ public partial class PlayerControlFps : Behaviour
             RESETpos = false;
         }
 
-        if (DeveloperKeys.Enabled && Input.GetKey(KeyCode.Keypad0)) PlayerInventory.UANG += 100000;
+        if (DeveloperKeys.Enabled && Input.GetKey(KeyCode.Keypad0)) PlayerInventory.UANG = Counts.Plus(PlayerInventory.UANG, 100000);
 
         anim?.SetBool("jalan", animJALAN);
 
@@ -378,6 +378,9 @@ public partial class PlayerControlFps : Behaviour
             case "TANAHANIM":
                 _grounds.Remove(other);
                 IsGround = _grounds.Count > 0;
+                // Stepping from one platform straight onto the next enters the new one before leaving the
+                // old: leaving the old one must not drop the player off the one now carrying them.
+                if (transform.Parent != null && transform.Parent != other.transform) break;
                 transform.SetParent(null, worldPositionStays: true);
                 transform.LocalScale = Vector3.One;
                 break;

@@ -15,17 +15,8 @@ public class FinishabilityTests(ITestOutputHelper output)
     /// <summary>Checkpoints stand about every 20–30 s of route; a stretch without one may run a little over.</summary>
     public const float LongestStretch = 36f;
 
-    public static TheoryData<int, Difficulty> EveryLevel()
-    {
-        var data = new TheoryData<int, Difficulty>();
-        foreach (int n in LevelCatalog.Numbers)
-            foreach (var d in new[] { Difficulty.Easy, Difficulty.Medium, Difficulty.Hard })
-                data.Add(n, d);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(EveryLevel))]
+    [MemberData(nameof(LevelRun.EveryLevel), MemberType = typeof(LevelRun))]
     public void The_stored_route_reaches_the_finish_with_keys_only_in_time_and_past_checkpoints(int level, Difficulty difficulty)
     {
         var run = new LevelRun().Launch(level, difficulty);

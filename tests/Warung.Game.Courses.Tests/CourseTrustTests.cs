@@ -28,7 +28,7 @@ public class CourseTrustTests
     }
 
     [Theory]
-    [MemberData(nameof(FinishabilityTests.EveryLevel), MemberType = typeof(FinishabilityTests))]
+    [MemberData(nameof(LevelRun.EveryLevel), MemberType = typeof(LevelRun))]
     public void Every_gate_saves_standing_ground_of_its_own_along_the_route_and_nothing_counts_after_the_finish(int level, Difficulty difficulty)
     {
         var run = new LevelRun().Launch(level, difficulty);

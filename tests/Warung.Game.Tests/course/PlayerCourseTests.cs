@@ -1,0 +1,49 @@
+using System.Text;
+
+namespace Warung.Game.Tests.Course;
+
+/// <summary>Players' courses: opened as scenes of their own, played along their route, kept under their own name.</summary>
+public class PlayerCourseTests
+{
+    [Fact]
+    public void A_hand_written_course_opens_and_its_route_finishes_it()
+    {
+        var run = new GameRun();
+        run.Launch(Scenes.SceneCatalog.Stall);
+        var course = CourseFile.Read(CourseFileTests.HandWritten).Course!;
+        string scene = PlayerCourses.Of(run.Loop).Open("kebun", course);
+        Assert.Equal("lintasan_kebun", scene);
+        run.LoadScene(scene);
+
+        var autoplay = new RouteAutoplay(run.Loop);
+        for (int i = 0; i < (int)(course.RouteSeconds * 60) && !PlayerControlFps.PLAYERSUDAHFINISH; i++)
+        {
+            autoplay.Drive();
+            run.Loop.Step(GameRun.Frame);
+        }
+        Assert.NotNull(autoplay.Pilot);
+        Assert.True(PlayerControlFps.PLAYERSUDAHFINISH, $"not finished; player at {run.Find<PlayerControlFps>().transform.Position}, step {autoplay.Pilot!.Step}");
+        // The course's best values and finish mark are its own, and it opens no level.
+        Assert.Equal(100, run.StoredInt("save" + scene));
+        Assert.NotEqual(PlayerSave.NoBestYet, run.StoredInt("saveHIGHSCOREtimer" + scene));
+        Assert.Null(run.Loop.FindObjectOfType<LevelUnlock>());
+        Assert.False(run.Loop.Find("Next")!.GetComponent<Engine.Button>()!.interactable);
+    }
+
+    [Fact]
+    public void The_courses_folder_lists_every_course_file_playable_or_with_its_first_bad_line()
+    {
+        var run = new GameRun();
+        run.Courses.Put("kebun.txt", Encoding.UTF8.GetBytes(CourseFileTests.HandWritten));
+        run.Courses.Put("rusak.txt", Encoding.UTF8.GetBytes(CourseFileTests.HandWritten.Replace("stone 0 51.5 3", "batu 0 51.5 3")));
+        run.Courses.Put("nama aneh.txt", Encoding.UTF8.GetBytes(CourseFileTests.HandWritten));
+        run.Courses.Put("catatan.md", Encoding.UTF8.GetBytes("not a course"));
+        run.Launch(Scenes.SceneCatalog.Stall);
+
+        var list = PlayerCourses.Of(run.Loop).List();
+        Assert.Equal(new[] { "kebun", "nama aneh", "rusak" }, list.Select(e => e.Name));
+        Assert.True(list[0].Playable);
+        Assert.Equal("baris 1: nama berkas hanya boleh huruf, angka, _ dan -, paling panjang 32", list[1].Problem!.ToString());
+        Assert.Equal(14, list[2].Problem!.Line);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Warung.Engine;
+using Warung.Game.Scenes;
+
+namespace Warung.Game.Tests.Stall;
+
+/// <summary>Customers' bubbles on the screen: readable, apart, clear of the HUD, and telling every outcome.</summary>
+public class OrderBubbleTests
+{
+    // What a bubble must never lie under: the board, the order list, the top buttons, the hint and the cooking panel.
+    private static readonly string[] Hud = { "Info", "DaftarPesanan", "Toko", "Lemari", "Masak", "ToCourse", "Kamera", "Hint" };
+
+    private static StallRun FullStall(int customers, int tableLevel = 4)
+    {
+        var stall = new StallRun().Launch(s =>
+        {
+            s.SetInt("MEJALEVELBERAPA", tableLevel);
+            s.SetInt("BAKSOSUDAHLEVELBERAPA", 6);
+        });
+        stall.StopSpawners();
+        (PlayerInventory.JAM, PlayerInventory.MENIT) = (9, 10);
+        stall.Frames(2);
+        // Brought in all at once, in rows on the street side west of the cart (the way customers come, clear of
+        // the tables), so they order together and fill the tables.
+        for (int i = 0; i < customers; i++)
+            stall.SpawnCustomer(new Vector3(-8f + i % 8, 1f, -4f - i / 8 * 1.5f));
+        // A customer walking to the second table can be held up behind the first; the rest is enough here.
+        for (int i = 0; i < 60 * 60 && stall.Customers.Count(c => c.IsSeated) < customers; i++) stall.Frames(1);
+        Assert.True(stall.Customers.Count(c => c.IsSeated) >= customers - 2, "customers sat down");
+        stall.Frames(2);
+        return stall;
+    }
+
+    private static OrderBubble BubbleOf(NPCpembeli c) => c.GetComponentInChildren<OrderBubble>()!;
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    private static IEnumerable<(string Name, Rect Rect)> HudRects(GameLoop loop) =>
+        loop.FindObjectsOfType<RectTransform>()
+            .Where(r => r.gameObject.ActiveInHierarchy && (Hud.Contains(r.gameObject.Name) || (r.gameObject.Name == "Panel" && r.canvas?.gameObject.Name == "CookingPanel")))
+            .Select(r => (r.gameObject.Name, r.GetScreenRect()));
+
+    [Fact]
+    public void With_sixteen_seated_no_bubble_touches_another_or_the_hud_from_any_camera_and_every_order_is_shown()
+    {
+        var stall = FullStall(16);
+        var list = stall.Run.Find<OrderList>();
+        foreach (var (width, height) in new[] { (1280, 720), (800, 600) })
+        foreach (var cooking in new[] { false, true })
+        {
+            stall.Loop.Ui.ScreenSize = new Vector2(width, height);
+            stall.Loop.Render.SetScreenSize(width, height);
+            if (cooking) stall.OpenCooking();
+            else if (stall.Panels.cooking!.ActiveSelf) stall.Press(KeyCode.E);
+            var screen = new Rect(0, 0, width, height);
+            string where = $"at {width}x{height}{(cooking ? " with the cooking panel open" : "")}";
+
+            for (int view = 1; view <= 4; view++)
+            {
+                stall.Frames(2);
+                var shown = stall.Customers.Select(c => (Customer: c, Rect: BubbleOf(c).ScreenRect)).Where(s => s.Rect.HasValue).ToList();
+                Assert.True(shown.Count > 0, $"no bubble on screen in view {view} {where}");
+                foreach (var (customer, rect) in shown)
+                {
+                    var r = rect!.Value;
+                    Assert.True(screen.Contains(r.min) && screen.Contains(r.max), $"a bubble leaves the screen in view {view} {where}: {r}");
+                    foreach (var (name, hud) in HudRects(stall.Loop))
+                        Assert.False(Overlap(r, hud), $"a bubble {r} lies under {name} {hud} in view {view} {where}");
+                    foreach (var (other, otherRect) in shown)
+                        if (other != customer)
+                            Assert.False(Overlap(r, otherRect!.Value), $"two bubbles overlap in view {view} {where}: {r} and {otherRect}");
+                }
+
+                // Every waiting order can be read: in its bubble, or in the list (or counted as more under it).
+                var waiting = stall.Customers.Where(c => BubbleOf(c).Showing == OrderBubble.Look.Waiting).ToList();
+                Assert.Equal(stall.Customers.Count(c => c.IsSeated), waiting.Count);
+                int inBubbles = waiting.Count(c => BubbleOf(c).ScreenRect.HasValue);
+                Assert.Equal(waiting.Count, inBubbles + list.Listed.Count + list.More);
+                Assert.All(list.Listed, b => Assert.False(b.ScreenRect.HasValue));
+                stall.Player.BTN_GANTTI_CAMERA();
+            }
+        }
+    }
+
+    [Fact]
+    public void A_bubble_says_seat_kind_toppings_and_its_own_countdown()
+    {
+        var stall = FullStall(4);
+        foreach (var c in stall.Customers)
+        {
+            var b = BubbleOf(c);
+            Assert.Equal(OrderBubble.Look.Waiting, b.Showing);
+            var words = b.frame!.gameObject.GetComponentsInChildren<Text>().Where(t => t.gameObject.ActiveInHierarchy).Select(t => t.text).ToList();
+            Assert.Contains(c.ChairTarget!.gameObject.GetComponent<Chair>()!.label, words);
+            Assert.Contains($"{c.OrderedKind} {Templates.BaksoKinds.Name(c.OrderedKind)}", words);
+            Assert.Contains(c.SecondsLeft.ToString(), words);
+            var (toge, bihun, mie, pangsit) = c.OrderedToppings;
+            var toppings = b.toppings!.text;
+            Assert.Equal(new[] { toge, bihun, mie, pangsit }, Templates.BaksoKinds.Toppings.Select(t => toppings.Contains(t)).ToArray());
+            // The countdown is drawn inside the bubble's own rectangle.
+            var r = b.ScreenRect!.Value;
+            var seconds = b.seconds!.rectTransform.GetScreenRect();
+            Assert.True(r.Contains(seconds.min) && r.Contains(seconds.max), $"the countdown {seconds} sticks out of its bubble {r}");
+        }
+    }
+
+    [Fact]
+    public void Every_outcome_shows_in_a_solid_bubble_with_light_letters_on_a_dark_face()
+    {
+        var stall = FullStall(2, tableLevel: 1);
+        var (served, wrong) = (stall.Customers[0], stall.Customers[1]);
+
+        stall.ServeTo(wrong, wrong: true);
+        stall.Frames(1);
+        var band = BubbleOf(wrong).band!;
+        Assert.True(BubbleOf(wrong).WrongShowing);
+        AssertClear(band, "Salah pesanan!");
+        stall.Cart.Discard();
+        stall.Seconds(OrderBubble.WrongSeconds + 0.1f);
+        Assert.False(band.gameObject.ActiveSelf);
+        Assert.Equal(OrderBubble.Look.Waiting, BubbleOf(wrong).Showing);
+
+        stall.ServeTo(served);
+        stall.Frames(1);
+        AssertClear(BubbleOf(served).face!, "Makan... :)");
+        stall.Until(() => served.IsLeaving, NPCpembeli.EatingSeconds + 1f, "finishing the bowl");
+        stall.Frames(1);
+        AssertClear(BubbleOf(served).face!, "Enak! :)");
+
+        stall.Until(() => wrong.IsLeaving, 80f, "running out of patience");
+        stall.Frames(1);
+        AssertClear(BubbleOf(wrong).face!, "Kesal! >:(");
+    }
+
+    private static void AssertClear(Image face, string words)
+    {
+        Assert.True(face.gameObject.ActiveSelf, $"\"{words}\" is not showing");
+        var text = face.gameObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.gameObject.ActiveSelf && t.text == words);
+        Assert.Equal(1f, face.color.a);
+        float Light(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
+        Assert.True(Light(text.color) - Light(face.color) > 0.5f, $"\"{words}\" is too faint on its face");
+    }
+}
