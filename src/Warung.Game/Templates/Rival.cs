@@ -59,8 +59,8 @@ public static class Rival
         var canvas = Widgets.Canvas(loop, "RivalSplit", sortingOrder: 6);
         canvas.AddComponent<FitCanvas>(f => f.content = new Vector2(1100f, 720f));
         var corner = new Vector2(1f, 1f);
-        var number = Widgets.Label(canvas.Transform, "Split", "", 52, corner, new Vector2(-30f, -138f), new Vector2(300f, 64f), TextAnchor.MiddleRight);
-        var caption = Widgets.Label(canvas.Transform, "SplitCaption", "", 22, corner, new Vector2(-30f, -202f), new Vector2(400f, 30f), TextAnchor.MiddleRight);
+        var number = Widgets.Label(canvas.Transform, "Split", "", 52, corner, new Vector2(-30f, -172f), new Vector2(300f, 64f), TextAnchor.MiddleRight);
+        var caption = Widgets.Label(canvas.Transform, "SplitCaption", "", 22, corner, new Vector2(-30f, -236f), new Vector2(400f, 30f), TextAnchor.MiddleRight);
         canvas.AddComponent<RivalSplitText>(s =>
         {
             s.recorder = recorder;
