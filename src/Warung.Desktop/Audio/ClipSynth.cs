@@ -32,6 +32,16 @@ public static class ClipSynth
     public static string? Canonical(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return null;
+        // Asked for every playing source every frame: each name the game uses is folded once. A name that is
+        // not in the catalogue is kept as the empty string.
+        var found = CanonicalNames.GetOrAdd(name, static n => Fold(n) ?? "");
+        return found.Length == 0 ? null : found;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> CanonicalNames = new(StringComparer.Ordinal);
+
+    private static string? Fold(string name)
+    {
         string key = new string(name.Where(char.IsLetterOrDigit).ToArray()).ToLowerInvariant();
         return key switch
         {

@@ -28,6 +28,7 @@ public sealed class DesktopHost
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
     private RouteAutoplay? _autoplay;
+    private readonly Stopwatch _stepTimer = new();
 
     public DesktopHost(DesktopOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -195,17 +196,28 @@ public sealed class DesktopHost
         AudioPlayer audio, TextDrawer text, int frames)
     {
         var samples = new List<double>(frames);
+        var steps = new List<double>(frames);
         var timer = new Stopwatch();
+        Action overlay = () =>
+        {
+            if (_options.ShowFrameTime) DrawFrameTime(text, samples.Count > 0 ? samples[^1] : 0);
+        };
+        long allocatedBefore = 0;
         for (int frame = 0; frame < frames + BenchWarmupFrames && !Raylib.WindowShouldClose(); frame++)
         {
+            if (frame == BenchWarmupFrames) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             timer.Restart();
-            Frame(loop, world, canvases, adverts, advertPointer, input, audio, FixedFrameStep, false, () =>
+            Frame(loop, world, canvases, adverts, advertPointer, input, audio, FixedFrameStep, false, overlay);
+            if (frame >= BenchWarmupFrames)
             {
-                if (_options.ShowFrameTime) DrawFrameTime(text, samples.Count > 0 ? samples[^1] : 0);
-            });
-            if (frame >= BenchWarmupFrames) samples.Add(timer.Elapsed.TotalMilliseconds);
+                samples.Add(timer.Elapsed.TotalMilliseconds);
+                steps.Add(_stepTimer.Elapsed.TotalMicroseconds);
+            }
         }
-        _stdout.WriteLine($"Warung bench, scene '{loop.Scenes.ActiveScene.Name}', {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {FrameStats.Summary(samples)}");
+        // Only the main thread's allocations: what the game and the host make the collector clean up per frame.
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        _stdout.WriteLine($"Warung bench, scene '{loop.Scenes.ActiveScene.Name}', {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {FrameStats.Summary(samples)}  {FrameStats.Allocated(allocated, samples.Count)}");
+        _stdout.WriteLine(FormattableString.Invariant($"Warung step: median {FrameStats.Median(steps):F0} µs  p95 {FrameStats.Percentile(steps, 95):F0} µs"));
         _stdout.WriteLine($"Warung start: {StartupTimes.Process.Summary}");
     }
 
@@ -224,7 +236,9 @@ public sealed class DesktopHost
         if (advertPointer.HoldsMouse(Raylib.IsMouseButtonDown(MouseButton.Left)) | advertTakesPointer) input.HidePointer(loop.Input.Snapshot);
         if (advertPointer.HoldsEscape(Raylib.IsKeyDown(KeyboardKey.Escape))) loop.Input.Snapshot.SetKey(KeyCode.Escape, false);
         _autoplay?.Drive();
+        _stepTimer.Restart();
         loop.Step(dt);
+        _stepTimer.Stop();
         audio.Update(loop);
 
         Raylib.BeginDrawing();

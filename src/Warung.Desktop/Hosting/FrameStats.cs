@@ -22,4 +22,8 @@ public static class FrameStats
     public static string Summary(IReadOnlyList<double> milliseconds) =>
         FormattableString.Invariant(
             $"frames: {milliseconds.Count}  median: {Median(milliseconds):F2} ms ({1000 / Math.Max(Median(milliseconds), 1e-6):F0} FPS)  p95: {Percentile(milliseconds, 95):F2} ms");
+
+    /// <summary>Bytes allocated per frame on average, rounded to whole bytes: "allocated: N B/frame".</summary>
+    public static string Allocated(long bytes, int frames) =>
+        FormattableString.Invariant($"allocated: {(frames > 0 ? Math.Round(bytes / (double)frames) : 0):F0} B/frame");
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Warung.Engine;
 
@@ -121,5 +122,9 @@ public sealed class FigurePose
             * Matrix4x4.CreateTranslation(rootPosition + Offset * rootScale.Y);
     }
 
-    private static string Key(string name) => new string(name.Where(char.IsLetterOrDigit).ToArray()).ToLowerInvariant();
+    // Parameter names are a handful of fixed strings: each is folded once, not every frame.
+    private static readonly ConcurrentDictionary<string, string> Keys = new(StringComparer.Ordinal);
+
+    private static string Key(string name) =>
+        Keys.GetOrAdd(name, static n => new string(n.Where(char.IsLetterOrDigit).ToArray()).ToLowerInvariant());
 }

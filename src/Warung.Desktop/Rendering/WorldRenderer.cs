@@ -32,6 +32,8 @@ public sealed class WorldRenderer : IDisposable
     private Material _flat;
     private readonly Dictionary<Animator, FigurePose> _poses = new();
     private readonly HashSet<Animator> _posed = new();
+    private readonly List<Animator> _animators = new();
+    private readonly List<Animator> _gonePoses = new();
     private readonly List<(Renderer Renderer, Matrix4x4 World, float Distance)> _transparent = new();
     private readonly ConditionalWeakTable<Warung.Engine.Texture2D, TextureHolder> _textures = new();
     private readonly List<TextureHolder> _loadedTextures = new();
@@ -78,8 +80,11 @@ public sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view);
         var eye = camera?.transform.Position ?? new Vector3(0, 4, -8);
         _transparent.Clear();
-        foreach (var renderer in render.Renderers)
+        // Index loops over the engine's read-only lists: a foreach would box their enumerators every frame.
+        var renderers = render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             if (IsSky(renderer)) continue;
             var world = WorldMatrix(renderer.transform, out _);
             if (renderer.color.a < 0.999f)
@@ -90,12 +95,14 @@ public sealed class WorldRenderer : IDisposable
             _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
         }
         if (ShadowsEnabled && light is { shadows: true }) DrawShadows(loop);
-        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (renderer, world, _) in _transparent) _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
-        foreach (var sprite in render.Sprites) DrawSprite(view, sprite);
+        var sprites = render.Sprites;
+        for (int i = 0; i < sprites.Count; i++) DrawSprite(view, sprites[i]);
         Raylib.EndMode3D();
 
-        foreach (var text in render.Texts) DrawWorldText(view, camera, text, height);
+        var texts = render.Texts;
+        for (int i = 0; i < texts.Count; i++) DrawWorldText(view, camera, texts[i], height);
     }
 
     private static bool IsSky(Renderer renderer) =>
@@ -119,16 +126,18 @@ public sealed class WorldRenderer : IDisposable
 
     private static Light? FindSun(RenderWorld render)
     {
-        foreach (var l in render.Lights)
-            if (l.type == LightType.Directional) return l;
+        var lights = render.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].type == LightType.Directional) return lights[i];
         return null;
     }
 
     /// <summary>The sky's brightness: the "_Val" of the scene's sky material, 1 when there is none or it is unset.</summary>
     public static float SkyBrightness(RenderWorld render)
     {
-        foreach (var renderer in render.Renderers)
-            if (IsSky(renderer) && renderer.material.TryGetFloat("_Val", out var value)) return Math.Clamp(value, 0f, 1f);
+        var renderers = render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (IsSky(renderers[i]) && renderers[i].material.TryGetFloat("_Val", out var value)) return Math.Clamp(value, 0f, 1f);
         return 1f;
     }
 
@@ -168,14 +177,20 @@ public sealed class WorldRenderer : IDisposable
     private void AdvancePoses(GameLoop loop, float dt)
     {
         _posed.Clear();
-        foreach (var animator in loop.FindObjectsOfType<Animator>())
+        loop.FindObjectsOfType(_animators);
+        foreach (var animator in _animators)
         {
             if (!_poses.TryGetValue(animator, out var pose)) _poses[animator] = pose = new FigurePose();
             pose.Advance(animator, dt);
             _posed.Add(animator);
         }
         if (_poses.Count > _posed.Count)
-            foreach (var gone in _poses.Keys.Where(a => !_posed.Contains(a)).ToArray()) _poses.Remove(gone);
+        {
+            _gonePoses.Clear();
+            foreach (var animator in _poses.Keys)
+                if (!_posed.Contains(animator)) _gonePoses.Add(animator);
+            foreach (var gone in _gonePoses) _poses.Remove(gone);
+        }
     }
 
     /// <summary>A soft dark disc at each figure's feet; it stays on the ground while the figure hops.</summary>
@@ -245,14 +260,16 @@ public sealed class WorldRenderer : IDisposable
         // or the letters past a smaller box would be cut off.
         pixels = Math.Max(pixels, TextDrawer.ReadablePixels);
         var screen = Raylib.GetWorldToScreen(at, view);
-        var lines = text.text.Split('\n');
-        float w = lines.Max(l => _text.Measure(l, pixels).X);
-        float h = lines.Length * pixels;
+        // Its lines are measured once per text and scaled to the size of this frame: a world text changes size
+        // with every step the camera or its owner takes.
+        var block = _text.LinesOf(text.text);
+        float w = block.WidthAt(pixels);
+        float h = block.Lines.Length * pixels;
         var (ax, ay) = Anchor(text.anchor);
         var rect = new Rectangle(screen.X - ax * w, screen.Y - ay * h, w + 2, h);
         var alignX = ax switch { 0 => TextAlignX.Left, 1 => TextAlignX.Right, _ => TextAlignX.Center };
-        _text.DrawInRect(text.text, new Rectangle(rect.X + 1.5f, rect.Y + 1.5f, rect.Width, rect.Height), pixels, new Color(0, 0, 0, 110), alignX, TextAlignY.Top, wrap: false);
-        _text.DrawInRect(text.text, rect, pixels, ToColor(text.color), alignX, TextAlignY.Top, wrap: false);
+        _text.DrawBlock(block, new Rectangle(rect.X + 1.5f, rect.Y + 1.5f, rect.Width, rect.Height), pixels, new Color(0, 0, 0, 110), alignX);
+        _text.DrawBlock(block, rect, pixels, ToColor(text.color), alignX);
     }
 
     private static (float X, float Y) Anchor(TextMeshAnchor anchor) => anchor switch

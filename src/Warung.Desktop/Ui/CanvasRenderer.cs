@@ -27,8 +27,10 @@ public sealed class CanvasRenderer
 
     public void Draw(GameLoop loop, int width, int height)
     {
-        foreach (var canvas in loop.Ui.Canvases)
-            if (canvas.IsActiveAndEnabled && canvas.isRootCanvas) DrawTree(canvas.gameObject, height);
+        // Index loops over the engine's read-only lists: a foreach would box their enumerators for every object.
+        var canvases = loop.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled && canvases[i].isRootCanvas) DrawTree(canvases[i].gameObject, height);
     }
 
     private void DrawTree(GameObject o, int screenHeight)
@@ -37,7 +39,8 @@ public sealed class CanvasRenderer
         // A switched-off canvas inside another hides everything under it.
         if (o.GetComponent<Canvas>() is { enabled: false }) return;
         DrawOwn(o, screenHeight);
-        foreach (var child in o.Transform.Children) DrawTree(child.gameObject, screenHeight);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i].gameObject, screenHeight);
     }
 
     private void DrawOwn(GameObject o, int screenHeight)

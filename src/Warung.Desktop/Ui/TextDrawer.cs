@@ -85,11 +85,18 @@ public sealed class TextDrawer : IDisposable
         }
 
         if (layout.Clip) Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)Math.Ceiling(rect.Width), (int)Math.Ceiling(rect.Height));
+        DrawLines(layout.Lines, layout.Widths, 1f, layout.FontSize, rect, top, alignX, color, setting.Outline);
+        if (layout.Clip) Raylib.EndScissorMode();
+    }
+
+    private void DrawLines(string[] lines, float[] widths, float widthScale, float fontSize, Rectangle rect, float top, TextAlignX alignX,
+        Color color, Color? outline)
+    {
         float y = top;
-        float reach = Math.Max(1f, MathF.Round(layout.FontSize / 16f));
-        for (int i = 0; i < layout.Lines.Length; i++)
+        float reach = Math.Max(1f, MathF.Round(fontSize / 16f));
+        for (int i = 0; i < lines.Length; i++)
         {
-            float w = layout.Widths[i];
+            float w = widths[i] * widthScale;
             float x = alignX switch
             {
                 TextAlignX.Left => rect.X,
@@ -97,18 +104,62 @@ public sealed class TextDrawer : IDisposable
                 _ => rect.X + (rect.Width - w) / 2,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (setting.Outline is { A: > 0 } outline)
+            if (outline is { A: > 0 } edge)
             {
                 // Four diagonal copies under the letters: a thin dark edge that holds on sky, clouds and grass.
-                Raylib.DrawTextEx(Font, layout.Lines[i], at + new Vector2(-reach, -reach), layout.FontSize, Spacing, outline);
-                Raylib.DrawTextEx(Font, layout.Lines[i], at + new Vector2(reach, -reach), layout.FontSize, Spacing, outline);
-                Raylib.DrawTextEx(Font, layout.Lines[i], at + new Vector2(-reach, reach), layout.FontSize, Spacing, outline);
-                Raylib.DrawTextEx(Font, layout.Lines[i], at + new Vector2(reach, reach), layout.FontSize, Spacing, outline);
+                Raylib.DrawTextEx(Font, lines[i], at + new Vector2(-reach, -reach), fontSize, Spacing, edge);
+                Raylib.DrawTextEx(Font, lines[i], at + new Vector2(reach, -reach), fontSize, Spacing, edge);
+                Raylib.DrawTextEx(Font, lines[i], at + new Vector2(-reach, reach), fontSize, Spacing, edge);
+                Raylib.DrawTextEx(Font, lines[i], at + new Vector2(reach, reach), fontSize, Spacing, edge);
             }
-            Raylib.DrawTextEx(Font, layout.Lines[i], at, layout.FontSize, Spacing, color);
-            y += lineHeight;
+            Raylib.DrawTextEx(Font, lines[i], at, fontSize, Spacing, color);
+            y += fontSize;
         }
-        if (layout.Clip) Raylib.EndScissorMode();
+    }
+
+    /// <summary>A text's lines with their widths at the font's own size. Text widths grow in proportion to the
+    /// size (no letter spacing), so one measurement serves every size the text is drawn at.</summary>
+    public sealed class TextBlock
+    {
+        internal TextBlock(string[] lines, float[] baseWidths, float baseSize)
+        {
+            Lines = lines;
+            BaseWidths = baseWidths;
+            BaseSize = baseSize;
+            foreach (var w in baseWidths) Widest = Math.Max(Widest, w);
+        }
+
+        public string[] Lines { get; }
+        internal float[] BaseWidths { get; }
+        internal float BaseSize { get; }
+        internal float Widest { get; }
+
+        /// <summary>The widest line at <paramref name="size"/> pixels, as the font measures it at that size.</summary>
+        public float WidthAt(float size) => Widest * (size / BaseSize);
+    }
+
+    private const int MaxBlocks = 1024;
+    private readonly Dictionary<string, TextBlock> _blocks = new(StringComparer.Ordinal);
+
+    /// <summary>The lines of <paramref name="text"/> (split at line breaks, not wrapped), measured once.</summary>
+    public TextBlock LinesOf(string text)
+    {
+        if (_blocks.TryGetValue(text, out var block)) return block;
+        var lines = text.Split('\n');
+        float baseSize = Font.BaseSize;
+        var widths = new float[lines.Length];
+        for (int i = 0; i < lines.Length; i++) widths[i] = Measure(lines[i], baseSize).X;
+        if (_blocks.Count >= MaxBlocks) _blocks.Clear();
+        return _blocks[text] = new TextBlock(lines, widths, baseSize);
+    }
+
+    /// <summary>Draws a block's lines from the top of <paramref name="rect"/> at <paramref name="size"/> pixels
+    /// (not below the readable minimum), as <see cref="DrawInRect"/> does with a rectangle they fit unwrapped.</summary>
+    public void DrawBlock(TextBlock block, Rectangle rect, float size, Color color, TextAlignX alignX)
+    {
+        if (block.Lines.Length == 0 || rect.Width < 1 || rect.Height < 1 || color.A == 0) return;
+        float fontSize = Math.Max(size, ReadablePixels);
+        DrawLines(block.Lines, block.BaseWidths, fontSize / block.BaseSize, fontSize, rect, rect.Y, alignX, color, null);
     }
 
     private readonly record struct LayoutKey(string Text, float Width, float Height, float Size, bool Wrap);
@@ -123,7 +174,15 @@ public sealed class TextDrawer : IDisposable
     {
         var key = new LayoutKey(text, width, height, size, wrap);
         if (_layouts.TryGetValue(key, out var cached)) return cached;
+        // Laid out in a method of its own: its lambdas' captured state would otherwise be allocated on every call, hits too.
+        var layout = NewLayout(text, width, height, size, wrap);
+        if (_layouts.Count >= MaxLayouts) _layouts.Clear();
+        _layouts[key] = layout;
+        return layout;
+    }
 
+    private Layout NewLayout(string text, float width, float height, float size, bool wrap)
+    {
         float fontSize = Math.Max(size, ReadablePixels);
         float minimum = ReadablePixels;
         List<string> lines;
@@ -139,10 +198,7 @@ public sealed class TextDrawer : IDisposable
         // a cut one. Only a word wider than the whole box is cut.
         bool clip = widths.Any(w => w > width + 0.5f);
 
-        if (_layouts.Count >= MaxLayouts) _layouts.Clear();
-        var layout = new Layout(lines.ToArray(), widths, fontSize, clip);
-        _layouts[key] = layout;
-        return layout;
+        return new Layout(lines.ToArray(), widths, fontSize, clip);
     }
 
     private List<string> Wrap(string text, float size, float width)

@@ -123,7 +123,7 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -141,7 +141,7 @@ public sealed class GameObject
         {
             if (!inactive && !o.ActiveInHierarchy) return;
             o.GetComponents(into);
-            foreach (var child in o.Transform.Children) Collect(child.gameObject, into, inactive);
+            foreach (var child in o.Transform.ChildList) Collect(child.gameObject, into, inactive);
         }
     }
 

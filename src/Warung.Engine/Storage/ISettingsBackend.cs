@@ -38,7 +38,12 @@ public sealed class MemorySettingsBackend : ISettingsBackend
 
     public void Save(IReadOnlyDictionary<string, StoredValue> values)
     {
-        _stored = new Dictionary<string, StoredValue>(values, StringComparer.Ordinal);
+        // Copied into the same map: a game that saves every second makes no garbage here.
+        _stored.Clear();
+        if (values is Dictionary<string, StoredValue> map)
+            foreach (var (key, value) in map) _stored[key] = value;
+        else
+            foreach (var (key, value) in values) _stored[key] = value;
         SaveCount++;
     }
 }

@@ -11,6 +11,7 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
     private readonly object _gate = new();
     private readonly ManualResetEventSlim _idle = new(initialState: true);
     private Dictionary<string, StoredValue>? _waiting;
+    private Dictionary<string, StoredValue>? _spare;
     private long _waitingVersion;
     private bool _draining;
     private SaveResult? _result;
@@ -27,6 +28,8 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
     {
         lock (_gate)
         {
+            // A snapshot replaced before it was written is free to be filled again.
+            if (_waiting is not null) _spare = _waiting;
             _waiting = snapshot;
             _waitingVersion = version;
             if (_draining) return;
@@ -34,6 +37,17 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
             _idle.Reset();
         }
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    /// <summary>A map the writer is done with, for the next snapshot to be copied into; null when there is none.</summary>
+    public Dictionary<string, StoredValue>? TakeSpare()
+    {
+        lock (_gate)
+        {
+            var spare = _spare;
+            _spare = null;
+            return spare;
+        }
     }
 
     /// <summary>The newest result since the last call, if any. Cheap enough to ask every frame.</summary>
@@ -82,6 +96,7 @@ internal sealed class SettingsWriter : IThreadPoolWorkItem
             {
                 if (error is null) _savedVersion = version;
                 _result = new SaveResult(_savedVersion, version, error);
+                _spare = snapshot;
                 _hasResult = true;
             }
         }

@@ -98,7 +98,11 @@ public sealed class StoredSettings
             return;
         }
         _handedOver = _version;
-        _writer.Enqueue(new Dictionary<string, StoredValue>(_values, StringComparer.Ordinal), _version);
+        // The writer gives back the maps it has written, so saving every second fills the same two maps.
+        var snapshot = _writer.TakeSpare() ?? new Dictionary<string, StoredValue>(_values.Count, StringComparer.Ordinal);
+        snapshot.Clear();
+        foreach (var (key, value) in _values) snapshot[key] = value;
+        _writer.Enqueue(snapshot, _version);
     }
 
     /// <summary>

@@ -44,8 +44,10 @@ public sealed class HouseAdService
     }
 
     /// <summary>The loop's service; a loop made without <see cref="GameApp"/> gets default networks.</summary>
-    public static HouseAdService Of(GameLoop loop) =>
-        ByLoop.TryGetValue(loop, out var service) ? service : Attach(loop, new HouseAdNetworks(() => loop.Clock.Now));
+    public static HouseAdService Of(GameLoop loop) => ByLoop.TryGetValue(loop, out var service) ? service : AttachDefault(loop);
+
+    // Apart from Of, which the host calls every frame: the clock lambda's captured loop would be allocated on every call.
+    private static HouseAdService AttachDefault(GameLoop loop) => Attach(loop, new HouseAdNetworks(() => loop.Clock.Now));
 
     private void StartPumping()
     {

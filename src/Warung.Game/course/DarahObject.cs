@@ -17,14 +17,27 @@ public class DarahObject : Behaviour
 
     public static string PickupKey(int number) => "DARAH" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    private string? _key;
+    private int _keyNumber;
+
+    /// <summary>This pickup's stored key, built again only when its number changes (it is read every frame).</summary>
+    private string Key
+    {
+        get
+        {
+            if (_key is null || _keyNumber != iniNOMOBERAPAR) (_key, _keyNumber) = (PickupKey(iniNOMOBERAPAR), iniNOMOBERAPAR);
+            return _key;
+        }
+    }
+
     protected override void Update() =>
-        checkpoint?.SetActive(Settings.GetInt(PickupKey(iniNOMOBERAPAR), 0) > 0);
+        checkpoint?.SetActive(Settings.GetInt(Key, 0) > 0);
 
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag("PLAYER")) return;
         if (suaraCHECKPOINT != null) Instantiate(suaraCHECKPOINT, transform.Position, transform.Rotation);
-        Settings.SetInt(PickupKey(iniNOMOBERAPAR), Collected);
+        Settings.SetInt(Key, Collected);
         PlayerSave.DARAHplayer = 1f;
         Destroy(gameObject);
     }

@@ -31,7 +31,15 @@ public class UItexttimerscore : Behaviour
     }
 
     /// <summary>Minutes and seconds, each with a leading 0 below 10: 00:05, 12:34, 123:09.</summary>
-    public static string TimeText(int minutes, int seconds) => Two(minutes) + ":" + Two(seconds);
+    public static string TimeText(int minutes, int seconds)
+    {
+        // Each shown time is made once: the timer changes every second of every run.
+        if (minutes is >= 0 and < 100 && seconds is >= 0 and < 60)
+            return Shown[minutes * 60 + seconds] ??= Two(minutes) + ":" + Two(seconds);
+        return Two(minutes) + ":" + Two(seconds);
+    }
+
+    private static readonly string?[] Shown = new string?[100 * 60];
 
     private static string Two(int v) => (v < 10 ? "0" : "") + v.ToString(CultureInfo.InvariantCulture);
 
@@ -40,27 +48,32 @@ public class UItexttimerscore : Behaviour
 
     private IEnumerator<Wait> MULAITIMER()
     {
-        yield return Wait.Seconds(1f);
+        // One routine for the whole run, ticking every second.
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            Tick();
+        }
+    }
+
+    private void Tick()
+    {
         if (text != null && (_shownMinutes != PlayerSave.saveSCOREtimer || _shownSeconds != PlayerSave.detik))
         {
             // Only rebuilt when the figures changed, so a frozen timer costs nothing.
             (_shownMinutes, _shownSeconds) = (PlayerSave.saveSCOREtimer, PlayerSave.detik);
             text.text = TimeText(_shownMinutes, _shownSeconds);
         }
-        if (!PlayerControlFps.PLAYERSUDAHFINISH)
+        if (PlayerControlFps.PLAYERSUDAHFINISH) return;
+        PlayerSave.detik = Counts.Plus(PlayerSave.detik, 1);
+        if (PlayerSave.detik >= 60)
         {
-            PlayerSave.detik = Counts.Plus(PlayerSave.detik, 1);
-            if (PlayerSave.detik >= 60)
-            {
-                PlayerSave.detik = 0;
-                PlayerSave.saveSCOREtimer = Counts.Plus(PlayerSave.saveSCOREtimer, 1);
-            }
-            _secondsKey ??= "detik" + Scenes.ActiveScene.Name;
-            _minutesKey ??= "saveSCOREtimer" + Scenes.ActiveScene.Name;
-            Settings.SetInt(_secondsKey, PlayerSave.detik);
-            Settings.SetInt(_minutesKey, PlayerSave.saveSCOREtimer);
+            PlayerSave.detik = 0;
+            PlayerSave.saveSCOREtimer = Counts.Plus(PlayerSave.saveSCOREtimer, 1);
         }
-        StopRoutines("MULAITIMER");
-        StartRoutine("MULAITIMER", MULAITIMER());
+        _secondsKey ??= "detik" + Scenes.ActiveScene.Name;
+        _minutesKey ??= "saveSCOREtimer" + Scenes.ActiveScene.Name;
+        Settings.SetInt(_secondsKey, PlayerSave.detik);
+        Settings.SetInt(_minutesKey, PlayerSave.saveSCOREtimer);
     }
 }

@@ -278,24 +278,26 @@ public class NPCpembeli : Behaviour
 
     private IEnumerator<Wait> timermenunggu()
     {
-        yield return Wait.Seconds(1f);
-        // Nobody loses patience with a cook who is asleep: the night passes for them too.
-        if (!PlayerInventory.sedangTIDUR) waktumenunggu -= 1;
-        if (textWAKTUMENUNGGU != null) textWAKTUMENUNGGU.text = waktumenunggu.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (waktumenunggu <= 0)
+        // One routine that ticks every second until patience runs out (not a fresh one per second).
+        while (true)
         {
-            marah = true;
-            dialogbeliBAKSO?.SetActive(false);
-            dialogKESAL?.SetActive(true);
-            anim?.SetBool("duduk", false);
-            sedangDUDUK = false;
-            bisajalan = true;
-            StartLeaving();
-            StopRoutines(Patience);
-            yield break;
+            yield return Wait.Seconds(1f);
+            // Nobody loses patience with a cook who is asleep: the night passes for them too.
+            if (!PlayerInventory.sedangTIDUR) waktumenunggu -= 1;
+            if (textWAKTUMENUNGGU != null) textWAKTUMENUNGGU.text = NumberText.Of(waktumenunggu);
+            if (waktumenunggu <= 0)
+            {
+                marah = true;
+                dialogbeliBAKSO?.SetActive(false);
+                dialogKESAL?.SetActive(true);
+                anim?.SetBool("duduk", false);
+                sedangDUDUK = false;
+                bisajalan = true;
+                StartLeaving();
+                StopRoutines(Patience);
+                yield break;
+            }
         }
-        StopRoutines(Patience);
-        StartRoutine(Patience, timermenunggu());
     }
 
     private IEnumerator<Wait> hitungmundur()

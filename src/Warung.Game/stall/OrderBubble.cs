@@ -121,7 +121,7 @@ public class OrderBubble : Behaviour
         if (c.SecondsLeft != _shownSeconds)
         {
             _shownSeconds = c.SecondsLeft;
-            if (seconds != null) seconds.text = _shownSeconds.ToString(CultureInfo.InvariantCulture);
+            if (seconds != null) seconds.text = NumberText.Of(_shownSeconds);
             if (clock != null) clock.color = _shownSeconds < HurryBelow ? Angry : new Color(0.2f, 0.22f, 0.3f);
         }
         if (Showing != _drawn || WrongShowing != _drawnWrong) Redraw();

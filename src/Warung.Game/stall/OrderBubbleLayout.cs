@@ -84,13 +84,17 @@ public class OrderBubbleLayout : Behaviour
     private void GatherBlocked()
     {
         _blocked.Clear();
-        foreach (var canvas in Loop.Ui.Canvases)
+        // Index loops over the engine's read-only lists: a foreach would box an enumerator per object every frame.
+        var canvases = Loop.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.isRootCanvas) continue;
             var go = canvas.gameObject;
             // Other bubbles are placed here, and a pop-up that goes by itself does not push them about.
             if (go.GetComponent<OrderBubble>() != null || go.GetComponent<DestroyAfter>() != null) continue;
-            foreach (var child in go.Transform.Children) Gather(child);
+            var children = go.Transform.Children;
+            for (int c = 0; c < children.Count; c++) Gather(children[c]);
         }
     }
 
@@ -108,6 +112,7 @@ public class OrderBubbleLayout : Behaviour
                 return;
             }
         }
-        foreach (var child in t.Children) Gather(child);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Gather(children[i]);
     }
 }

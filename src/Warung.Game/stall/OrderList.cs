@@ -78,7 +78,7 @@ public class OrderList : Behaviour
         if (row.seconds != null && order.SecondsLeft != row.ShownSeconds)
         {
             row.ShownSeconds = order.SecondsLeft;
-            row.seconds.text = order.SecondsLeft.ToString(CultureInfo.InvariantCulture);
+            row.seconds.text = NumberText.Of(order.SecondsLeft);
             row.seconds.color = order.SecondsLeft < OrderBubble.HurryBelow ? new Color(1f, 0.45f, 0.4f) : Templates.Widgets.TextColor;
         }
     }

@@ -18,9 +18,10 @@ public sealed class StallPanelKeys : MenuKeys
 
     private GameObject? Open()
     {
+        // Asked every frame: the three are looked at one by one rather than through a new array.
         if (panels == null) return null;
-        foreach (var panel in new[] { panels.cooking, panels.shop, panels.wardrobe })
-            if (panel is { ActiveSelf: true }) return panel;
-        return null;
+        if (panels.cooking is { ActiveSelf: true } cooking) return cooking;
+        if (panels.shop is { ActiveSelf: true } shop) return shop;
+        return panels.wardrobe is { ActiveSelf: true } wardrobe ? wardrobe : null;
     }
 }

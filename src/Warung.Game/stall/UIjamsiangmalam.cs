@@ -15,8 +15,8 @@ public class UIjamsiangmalam : Behaviour
 
     public Text? text;
 
-    private readonly char[] _shown = new char[5];
-    private string _lastText = "";
+    // Every time of day is made into text once and kept: the clock changes every 0.8 s all session long.
+    private static readonly string?[] Shown = new string?[100 * 100];
 
     protected override void Start()
     {
@@ -59,24 +59,27 @@ public class UIjamsiangmalam : Behaviour
     }
 
     /// <summary>07:05, 12:30, 24:00: the hour with a leading zero under 10, then the minute likewise.</summary>
-    public string Format(int hour, int minute)
+    public static string Format(int hour, int minute)
     {
         // The text changes once per tick; build it without going through a format string.
         if (hour is < 0 or > 99 || minute is < 0 or > 99) return (hour < 10 ? "0" : "") + hour + (minute < 10 ? ":0" : ":") + minute;
-        _shown[0] = (char)('0' + hour / 10);
-        _shown[1] = (char)('0' + hour % 10);
-        _shown[2] = ':';
-        _shown[3] = (char)('0' + minute / 10);
-        _shown[4] = (char)('0' + minute % 10);
-        if (!_lastText.AsSpan().SequenceEqual(_shown)) _lastText = new string(_shown);
-        return _lastText;
+        return Shown[hour * 100 + minute] ??= string.Create(5, (hour, minute), static (c, t) =>
+        {
+            c[0] = (char)('0' + t.hour / 10);
+            c[1] = (char)('0' + t.hour % 10);
+            c[2] = ':';
+            c[3] = (char)('0' + t.minute / 10);
+            c[4] = (char)('0' + t.minute % 10);
+        });
     }
 
     private IEnumerator<Wait> MULAIJAM()
     {
-        yield return Wait.Seconds(SecondsPerMinute);
-        Tick();
-        StopRoutines(RoutineName);
-        StartRoutine(RoutineName, MULAIJAM());
+        // One routine for the whole day, ticking every game minute.
+        while (true)
+        {
+            yield return Wait.Seconds(SecondsPerMinute);
+            Tick();
+        }
     }
 }

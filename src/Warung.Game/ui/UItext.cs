@@ -130,19 +130,22 @@ public class UItext : Behaviour
         if (iniROLLERCOASTERSPEED && slider != null) PlayerSave.speedrollercoastertambahan = slider.value * RollerCoasterFactor;
     }
 
+    // One routine each for the whole run, ticking every second (not a fresh one per second).
     private IEnumerator<Wait> mulaitimer()
     {
-        yield return Wait.Seconds(1f);
-        PlayerSave.timer -= 1;
-        StopRoutines("mulaitimer");
-        StartRoutine("mulaitimer", mulaitimer());
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            PlayerSave.timer -= 1;
+        }
     }
 
     private IEnumerator<Wait> mulairevive()
     {
-        yield return Wait.Seconds(1f);
-        if (hitungmundur > 0)
+        while (true)
         {
+            yield return Wait.Seconds(1f);
+            if (hitungmundur <= 0) continue;
             hitungmundur -= 1;
             if (hitungmundur == 0)
             {
@@ -150,8 +153,6 @@ public class UItext : Behaviour
                 hitungmundur = ReviveCount;
             }
         }
-        StopRoutines("mulairevive");
-        StartRoutine("mulairevive", mulairevive());
     }
 
     public void RESTART_GAME() => PlayerControlFps.PLAYER_RESTARTGAME = true;
