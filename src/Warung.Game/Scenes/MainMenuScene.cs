@@ -129,13 +129,14 @@ public static class MainMenuScene
 
         Widgets.Button(t, "Easier", "<", MenuWidgets.Top, new Vector2(-250f, -86f), new Vector2(80f, 64f), menu.KURANG_KESULITAN, Widgets.QuietButtonColor, fontSize: 36);
         Widgets.Button(t, "Harder", ">", MenuWidgets.Top, new Vector2(250f, -86f), new Vector2(80f, 64f), menu.TAMBAH_KESULITAN, Widgets.QuietButtonColor, fontSize: 36);
-        // Says why a locked level does not open, when the player clicks it.
-        var lockHint = Widgets.Label(t, "LockHint", "", 22, MenuWidgets.Centre, new Vector2(0f, -196f), new Vector2(900f, 36f),
-            color: new Color(1f, 0.8f, 0.55f));
-        lockHint.gameObject.SetActive(false);
         var panels = new GameObject[3];
         for (int d = 1; d <= 3; d++)
-            panels[d - 1] = DifficultyPanel(loop, t, d, levels, lockHint);
+            panels[d - 1] = DifficultyPanel(loop, t, d, levels);
+        // Says why a locked level does not open, when the player clicks it: over the level grid, on a plate.
+        var lockHint = Widgets.Caption(t, "LockHint", "", 24, MenuWidgets.Centre, new Vector2(0f, -30f), new Vector2(860f, 30f),
+            color: new Color(1f, 0.8f, 0.55f));
+        lockHint.gameObject.SetActive(false);
+        foreach (var locked in screen.GetComponentsInChildren<LockedLevel>(includeInactive: true)) locked.hint = lockHint;
         menu.panelEASY = panels[0];
         menu.panelMEDIUM = panels[1];
         menu.panelHARD = panels[2];
@@ -150,7 +151,7 @@ public static class MainMenuScene
     }
 
     /// <summary>One difficulty's panel: its name, and its level buttons in pages of eight.</summary>
-    private static GameObject DifficultyPanel(GameLoop loop, Transform parent, int difficulty, IReadOnlyList<int> levels, Text lockHint)
+    private static GameObject DifficultyPanel(GameLoop loop, Transform parent, int difficulty, IReadOnlyList<int> levels)
     {
         var panel = parent.gameObject.CreateChild("Panel" + DifficultyNames[difficulty - 1]);
         panel.AddComponent<RectTransform>(r => r.Stretch());
@@ -178,7 +179,7 @@ public static class MainMenuScene
             if (onPage.Count == 0)
                 Widgets.Label(page.Transform, "More", "Level baru segera hadir", 28, MenuWidgets.Centre, new Vector2(0f, -20f), new Vector2(700f, 60f));
             for (int i = 0; i < onPage.Count; i++)
-                LevelButton(page.Transform, onPage[i], difficulty, i, onPage.Count, lockHint);
+                LevelButton(page.Transform, onPage[i], difficulty, i, onPage.Count);
             if (p > 0) page.SetActive(false);
         }
         pager.level1 = pages[0];
@@ -192,7 +193,7 @@ public static class MainMenuScene
         return panel;
     }
 
-    private static void LevelButton(Transform page, int level, int difficulty, int slot, int onPage, Text lockHint)
+    private static void LevelButton(Transform page, int level, int difficulty, int slot, int onPage)
     {
         int row = slot / LevelsPerRow, column = slot % LevelsPerRow;
         // A short row stands in the middle.
@@ -225,7 +226,6 @@ public static class MainMenuScene
         button.gameObject.AddComponent<LockedLevel>(l =>
         {
             l.button = button;
-            l.hint = lockHint;
             l.level = level;
         });
     }

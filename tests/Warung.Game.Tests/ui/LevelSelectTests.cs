@@ -211,6 +211,13 @@ public class LevelSelectTests
         Warung.Game.Tests.Player.Pointer.Up(run.Loop);
         Assert.True(hint.ActiveInHierarchy);
         Assert.Equal(LockedLevel.Message(3), hint.GetComponent<Text>()!.text);
+        // It lies between the rows, clear of every button of the screen.
+        var hintRect = hint.GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var button in run.Find("Play").GetComponentsInChildren<Button>())
+        {
+            var r = button.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(r.xMin < hintRect.xMax && hintRect.xMin < r.xMax && r.yMin < hintRect.yMax && hintRect.yMin < r.yMax, button.name);
+        }
         Assert.Contains("selesaikan level 2", LockedLevel.Message(3));
         run.Loop.RunFor(LockedLevel.HintSeconds + 0.1f);
         Assert.False(hint.ActiveSelf);
