@@ -18,28 +18,39 @@ public static class StallCookingPanel
         var s = side.transform;
         Widgets.Label(s, "Title", "Masak bakso", 28, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(320f, 40f));
 
-        Widgets.Label(s, "KindTitle", "Jenis bakso (stok)", 18, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(320f, 26f),
+        var kindTitle = Widgets.Label(s, "KindTitle", "Jenis bakso", 18, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(320f, 26f),
             color: Widgets.HintColor);
+        // Drawn under the kind buttons, so it shows as a frame around the chosen one.
+        var chosenFrame = Widgets.Panel(s, "PilihanJenis", new Vector2(0f, 1f), Vector2.Zero, new Vector2(110f, 70f), Color.white);
+        chosenFrame.raycastTarget = false;
+        var kindButtons = new Button?[6];
         for (int k = 1; k <= 6; k++)
         {
             int col = (k - 1) % 3, row = (k - 1) / 3;
             int kind = k;
             var button = Widgets.Button(s, "Jenis" + k, "", new Vector2(0f, 1f), new Vector2(14f + col * 106f, -72f - row * 64f), new Vector2(100f, 60f),
                 () => PlayerInventory.iniBAKSONOMORBERAPA = kind, BaksoKinds.ColorOf(k) * 0.8f + new Color(0f, 0f, 0f, 0.2f), fontSize: 18);
+            kindButtons[k - 1] = button;
             var label = button.GetComponentInChildren<Text>()!;
             button.gameObject.AddComponent<StallLabel>(l =>
             {
                 l.label = label;
                 l.button = button;
                 l.usable = () => kind <= PlayerInventory.BAKSOSUDAHLEVELBERAPA;
-                // One number carries all the label shows: stock, chosen and locked.
-                l.value = () => Math.Max(PlayerInventory.MeatballStock(kind), 0) * 4
-                    + (PlayerInventory.iniBAKSONOMORBERAPA == kind ? 1 : 0) + (kind > PlayerInventory.BAKSOSUDAHLEVELBERAPA ? 2 : 0);
-                l.format = v => (v & 2) != 0
+                // One number carries all the label shows: stock (capped where the label stops counting) and locked.
+                l.value = () => Math.Min(Math.Max(PlayerInventory.MeatballStock(kind), 0), ShownNumber.CountCap + 1) * 2
+                    + (kind > PlayerInventory.BAKSOSUDAHLEVELBERAPA ? 1 : 0);
+                l.format = v => (v & 1) != 0
                     ? $"{kind} {BaksoKinds.Name(kind)}\nterkunci"
-                    : $"{((v & 1) != 0 ? "> " : "")}{kind} {BaksoKinds.Name(kind)}\n{(v >> 2 > 0 ? (v >> 2).ToString() : "habis")}";
+                    : $"{kind} {BaksoKinds.Name(kind)}\n{(v >> 1 > 0 ? "stok " + ShownNumber.Count(v >> 1) : "habis")}";
             });
         }
+        side.gameObject.AddComponent<ChosenKindMark>(m =>
+        {
+            m.kinds = kindButtons;
+            m.frame = chosenFrame.rectTransform;
+            m.caption = kindTitle;
+        });
 
         Func<int>[] stocks = { () => PlayerInventory.stokTOGE, () => PlayerInventory.stokBIHUN, () => PlayerInventory.stokMIE, () => PlayerInventory.stokPANGSIT };
         Action<bool>[] chooses = { inventory.boolTOGE, inventory.boolBIHUN, inventory.boolMIE, inventory.boolPANGSIT };

@@ -53,7 +53,9 @@ public static class StallScene
             player.Transform.Rotation = Transform.FromEuler(0f, 180f, 0f);
             StallWardrobe.Dress(loop, player);
             var hands = loop.CreateObject("Tangan", player.Transform);
-            hands.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.55f);
+            // Held up at the right shoulder, like a tray: from the camera behind, a bowl in front of the
+            // belly would be hidden by the cook's own body.
+            hands.Transform.LocalPosition = new Vector3(0.62f, 0.5f, 0.3f);
 
             var rig = PlayerRig.View(loop, player);
             rig.Root.Transform.Rotation = Transform.FromEuler(0f, 180f, 0f);
