@@ -46,4 +46,39 @@ public class PlayerCourseTests
         Assert.Equal("baris 1: nama berkas hanya boleh huruf, angka, _ dan -, paling panjang 32", list[1].Problem!.ToString());
         Assert.Equal(14, list[2].Problem!.Line);
     }
+
+    [Fact]
+    public void The_Buatanmu_page_opens_a_playable_course_and_shows_a_broken_one_with_its_line()
+    {
+        var run = new GameRun();
+        run.Courses.Put("kebun.txt", Encoding.UTF8.GetBytes(CourseFileTests.HandWritten));
+        run.Courses.Put("rusak.txt", Encoding.UTF8.GetBytes(CourseFileTests.HandWritten.Replace("stone 0 51.5 3", "batu 0 51.5 3")));
+        run.Launch(Scenes.SceneCatalog.Stall);
+        // A best time of this course, and one of a level, kept apart by scene name.
+        run.Loop.Settings.SetInt("saveHIGHSCOREtimer" + PlayerCourses.SceneName("kebun"), 1);
+        run.Loop.Settings.SetInt("saveHIGHSCOREdetik" + PlayerCourses.SceneName("kebun"), 5);
+        run.LoadScene(Scenes.SceneCatalog.MainMenu);
+
+        var screens = run.Loop.Find("MenuCanvas")!.GetComponent<MenuScreens>()!;
+        screens.Show(screens.screens.Single(s => s.Name == "Play"));
+        run.Loop.Step(GameRun.Frame);
+        run.Loop.Find("Buatanmu")!.GetComponent<Engine.Button>()!.onClick.Invoke();
+        run.Loop.Step(GameRun.Frame);
+        Assert.Equal("Courses", screens.Current!.Name);
+
+        var rows = screens.Current.GetComponent<CourseList>()!.rows;
+        Assert.Equal("Kebun Kecil (kebun)   terbaik 01:05", Label(rows[0]));
+        Assert.True(rows[0].interactable);
+        Assert.StartsWith("rusak: baris 14: tidak ada potongan", Label(rows[1]));
+        Assert.False(rows[1].interactable);
+        Assert.False(rows[2].gameObject.ActiveSelf);
+
+        rows[0].onClick.Invoke();
+        run.Loop.Step(GameRun.Frame);
+        run.Loop.Step(GameRun.Frame);
+        Assert.Equal("lintasan_kebun", run.Loop.Scenes.ActiveScene.Name);
+        Assert.Equal(1, PlayerSave.saveHIGHSCOREtimer);
+    }
+
+    private static string Label(Engine.Button b) => b.GetComponentInChildren<Engine.Text>()!.text;
 }
