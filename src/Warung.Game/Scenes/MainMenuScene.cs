@@ -172,6 +172,8 @@ public static class MainMenuScene
         list.previous = Widgets.Button(t, "CoursesPrevious", "<", MenuWidgets.Centre, new Vector2(-490f, 0f), new Vector2(50f, 110f), list.PreviousPage, Widgets.QuietButtonColor, 32);
         list.next = Widgets.Button(t, "CoursesNext", ">", MenuWidgets.Centre, new Vector2(490f, 0f), new Vector2(50f, 110f), list.NextPage, Widgets.QuietButtonColor, 32);
         list.pageText = Widgets.Label(t, "CoursesPage", "", 20, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(200f, 28f));
+        var maker = screen.AddComponent<btnSELECTLEVEL>(b => b.NAMA_SCENE = CourseMakerScene.Name);
+        Widgets.Button(t, "MakeCourse", "Buat lintasan", new Vector2(0.5f, 0f), new Vector2(-150f, 44f), new Vector2(260f, 64f), maker.GANTI_MAP, Widgets.GoButtonColor);
         Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(260f, 64f), () => screens.Show(play), Widgets.QuietButtonColor);
         return screen;
     }

@@ -18,6 +18,7 @@ public static class SceneCatalog
         (Training, TrainingScene.Build),
         (Stall, StallScene.Build),
         (Classic, ClassicScene.Build),
+        (CourseMakerScene.Name, CourseMakerScene.Build),
     };
 
     public static string FirstScene => Scenes[0].Name;

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Warung.Engine;
+using Warung.Game.Templates;
+
+namespace Warung.Game;
+
+/// <summary>
+/// The course maker's hands: the palette's chosen piece, the piece selected, and every edit by mouse and keys.
+/// A click on the grid places the chosen piece (or selects the piece under the pointer); dragging moves it.
+/// Arrows move the selected piece (Shift: finer), T/G raise and lower it, F/V make it bigger and smaller,
+/// R turns it, Delete removes it, Tab selects the next one, Ctrl+Z undoes and Ctrl+Y redoes.
+/// The pieces are shown again whenever the draft changes.
+/// </summary>
+public class CourseMaker : Behaviour
+{
+    public string kind = "ground";
+    /// <summary>The selected piece's index; -1 none.</summary>
+    public int selected = -1;
+    public MakerCamera? view;
+    public Text? countText, selectionText, noticeText;
+    public Button? publishButton, undoButton, redoButton;
+    public Transform? grid;
+
+    private GameObject? _shown;
+    private int _shownVersion = -1, _shownSelected = -2;
+    private bool _dragging;
+    private Vector2 _dragFrom;
+
+    public CourseDraft Draft => CourseMakerSession.Of(Loop).Draft;
+
+    protected override void Start()
+    {
+        var session = CourseMakerSession.Of(Loop);
+        if (session.Notice is { } notice) Say(notice);
+        session.Notice = null;
+        if (view != null && session.Focus is { } focus) view.focus = focus;
+    }
+
+    public void Choose(string paletteKind) => kind = paletteKind;
+
+    protected override void Update()
+    {
+        Keys();
+        Mouse();
+        if (view != null)
+        {
+            CourseMakerSession.Of(Loop).Focus = view.focus;
+            if (grid != null) grid.Position = new Vector3(MathF.Round(view.focus.X / 2f) * 2f, 0.02f, MathF.Round(view.focus.Z / 2f) * 2f);
+        }
+        if (Draft.Version != _shownVersion || selected != _shownSelected) Show();
+        if (countText != null) countText.text = $"Potongan: {Draft.Count} / {CourseFile.MaxPieces}";
+        if (selectionText != null)
+            selectionText.text = $"Pilihan: {KindName(kind)}" + (selected >= 0 && selected < Draft.Count ? $"   ·   dipilih: {KindName(Draft.Pieces[selected].Kind)}" : "");
+        if (publishButton != null) publishButton.interactable = Draft.Route is not null;
+        if (undoButton != null) undoButton.interactable = Draft.CanUndo;
+        if (redoButton != null) redoButton.interactable = Draft.CanRedo;
+    }
+
+    private void Keys()
+    {
+        bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        if (ctrl && Input.GetKeyDown(KeyCode.Z)) Undo();
+        if (ctrl && Input.GetKeyDown(KeyCode.Y)) Redo();
+        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+        if (Input.GetKeyDown(KeyCode.Tab) && Draft.Count > 0) selected = (selected + 1) % Draft.Count;
+        if (selected < 0 || selected >= Draft.Count) return;
+        float step = shift ? CourseDraft.Step : 1f;
+        if (Input.GetKeyDown(KeyCode.LeftArrow)) MoveSelected(-step, 0f);
+        if (Input.GetKeyDown(KeyCode.RightArrow)) MoveSelected(step, 0f);
+        if (Input.GetKeyDown(KeyCode.UpArrow)) MoveSelected(0f, step);
+        if (Input.GetKeyDown(KeyCode.DownArrow)) MoveSelected(0f, -step);
+        if (Input.GetKeyDown(KeyCode.T)) Draft.Move(selected, 0f, 0f, 0.5f);
+        if (Input.GetKeyDown(KeyCode.G)) Draft.Move(selected, 0f, 0f, -0.5f);
+        if (Input.GetKeyDown(KeyCode.F)) Draft.Resize(selected, 1);
+        if (Input.GetKeyDown(KeyCode.V)) Draft.Resize(selected, -1);
+        if (Input.GetKeyDown(KeyCode.R)) Draft.Turn(selected);
+        if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) RemoveSelected();
+    }
+
+    /// <summary>Moves the selected piece across the ground, in the directions the camera looks.</summary>
+    public void MoveSelected(float right, float ahead)
+    {
+        float yaw = (view?.yaw ?? 0f) * MathF.PI / 180f;
+        // Snap the camera's directions to the grid, so an arrow moves along one axis.
+        int quarter = ((int)MathF.Round(yaw / (MathF.PI / 2f)) % 4 + 4) % 4;
+        (float dx, float dz) = quarter switch
+        {
+            1 => (ahead, -right),
+            2 => (-right, -ahead),
+            3 => (-ahead, right),
+            _ => (right, ahead),
+        };
+        Draft.Move(selected, dx, dz);
+    }
+
+    public void RemoveSelected()
+    {
+        if (selected < 0) return;
+        Draft.Remove(selected);
+        selected = Math.Min(selected, Draft.Count - 1);
+    }
+
+    public void Undo() { Draft.Undo(); selected = Math.Min(selected, Draft.Count - 1); }
+    public void Redo() { Draft.Redo(); selected = Math.Min(selected, Draft.Count - 1); }
+
+    /// <summary>What a click at (x, z) on the ground does: select the piece there, or place the chosen one.</summary>
+    public void ClickAt(float x, float z)
+    {
+        // A click on a piece of the chosen kind selects it; anywhere else it places one (on a ground, too).
+        int hit = PieceAt(x, z, kind);
+        if (hit >= 0 && Draft.Pieces[hit].Kind == kind)
+        {
+            selected = hit;
+            return;
+        }
+        int placed = Draft.Place(kind, x, z);
+        if (placed >= 0) selected = placed;
+        else if (kind != "start") Say($"Sudah {CourseFile.MaxPieces} potongan: hapus satu dulu.");
+    }
+
+    private void Mouse()
+    {
+        if (view == null) return;
+        var camera = view.GetComponent<Camera>();
+        if (camera == null) return;
+        if (Input.GetMouseButtonDown(0) && !Loop.Ui.IsPointerOverUi && Ground(camera) is { } down)
+        {
+            ClickAt(down.X, down.Y);
+            _dragging = selected >= 0;
+            _dragFrom = down;
+            Draft.Gather(true);
+        }
+        else if (_dragging && Input.GetMouseButton(0) && Ground(camera) is { } at)
+        {
+            var by = at - _dragFrom;
+            if (MathF.Abs(by.X) >= CourseDraft.Step || MathF.Abs(by.Y) >= CourseDraft.Step)
+            {
+                var snapped = new Vector2(MathF.Round(by.X / CourseDraft.Step), MathF.Round(by.Y / CourseDraft.Step)) * CourseDraft.Step;
+                Draft.Move(selected, snapped.X, snapped.Y);
+                _dragFrom += snapped;
+            }
+        }
+        if (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0))
+        {
+            if (_dragging || Input.GetMouseButtonUp(0)) Draft.Gather(false);
+            _dragging = false;
+        }
+    }
+
+    // Where the pointer's ray meets the ground's height (the selected piece's, or 0).
+    private Vector2? Ground(Camera camera)
+    {
+        var mouse = Input.mousePosition;
+        var ray = camera.ScreenPointToRay(new Vector2(mouse.X, camera.pixelHeight - mouse.Y));
+        float top = selected >= 0 && selected < Draft.Count ? CourseDraft.PositionOf(Draft.Pieces[selected]).Y : 0f;
+        if (MathF.Abs(ray.direction.Y) < 1e-4f) return null;
+        float t = (top - ray.origin.Y) / ray.direction.Y;
+        if (t <= 0f) return null;
+        var p = ray.GetPoint(t);
+        return new Vector2(p.X, p.Z);
+    }
+
+    /// <summary>The top-most piece (of a kind, if given) whose footprint covers (x, z), or -1.</summary>
+    public int PieceAt(float x, float z, string? ofKind = null)
+    {
+        for (int i = Draft.Count - 1; i >= 0; i--)
+        {
+            var p = Draft.Pieces[i];
+            if (ofKind != null && p.Kind != ofKind) continue;
+            var n = p.Numbers;
+            var at = CourseDraft.PositionOf(p);
+            float dx = MathF.Abs(x - at.X), dz = MathF.Abs(z - at.Z);
+            bool inside = p.Kind switch
+            {
+                "ground" or "ledge" or "wall" => dx <= n[2] / 2f && dz <= n[3] / 2f,
+                "stone" => dx <= n[2] / 2f && dz <= n[2] / 2f,
+                "platform" => dx <= n[0] / 2f && dz <= n[0] / 2f,
+                "checkpoint" => dx <= n[2] / 2f && dz <= 0.8f,
+                "score" => x >= n[1] && x <= n[3] && z >= n[2] && z <= n[4],
+                _ => dx <= 1f && dz <= 1f,
+            };
+            if (inside) return i;
+        }
+        return -1;
+    }
+
+    public void TestFromStart() => Test(null);
+
+    /// <summary>Test play from the selected piece (standing on it), or from the middle of the view.</summary>
+    public void TestFromHere()
+    {
+        Vector3 spot = selected >= 0 && selected < Draft.Count ? CourseDraft.PositionOf(Draft.Pieces[selected]) : view?.focus ?? Vector3.Zero;
+        Test(spot);
+    }
+
+    private void Test(Vector3? spot)
+    {
+        if (CourseMakerSession.Of(Loop).StartTest(spot) is { } why) Say(why);
+    }
+
+    public void Save()
+    {
+        var session = CourseMakerSession.Of(Loop);
+        session.Save();
+        Say(Draft.Route is null
+            ? $"Tersimpan sebagai {session.Name}.txt. Selesaikan uji dari awal untuk menerbitkannya."
+            : $"Tersimpan sebagai {session.Name}.txt.");
+    }
+
+    public void Publish()
+    {
+        var session = CourseMakerSession.Of(Loop);
+        Say(session.Publish() ?? $"Terbit! {session.Name}.txt ada di Buatanmu; bagikan berkasnya dari folder courses.");
+    }
+
+    public void Back() => Loop.Scenes.LoadScene(Warung.Game.Scenes.SceneCatalog.MainMenu);
+
+    private void Say(string text)
+    {
+        if (noticeText != null) noticeText.text = text;
+    }
+
+    public static string KindName(string kind) => kind switch
+    {
+        "ground" => "Tanah",
+        "stone" => "Batu",
+        "ledge" => "Titian",
+        "platform" => "Platform",
+        "spinner" => "Kincir",
+        "ghost" => "Hantu",
+        "checkpoint" => "Checkpoint",
+        "score" => "Koin",
+        "pickup" => "Permata",
+        "tree" => "Lentera",
+        "start" => "Awal",
+        "finish" => "Finis",
+        "wall" => "Tembok",
+        _ => kind,
+    };
+
+    private void Show()
+    {
+        _shownVersion = Draft.Version;
+        _shownSelected = selected;
+        if (_shown != null) Loop.Destroy(_shown);
+        _shown = Loop.CreateObject("MakerPieces");
+        MakerPieces.Build(Loop, _shown.Transform, Draft, selected);
+    }
+}
