@@ -163,9 +163,11 @@ public static class MainMenuScene
         for (int i = 0; i < CourseRows; i++)
         {
             int row = i;
-            var button = Widgets.Button(t, "Course" + (i + 1), "", MenuWidgets.Top, new Vector2(0f, -110f - i * 64f), new Vector2(900f, 56f),
+            var button = Widgets.Button(t, "Course" + (i + 1), "", MenuWidgets.Top, new Vector2(-60f, -110f - i * 64f), new Vector2(780f, 56f),
                 () => list.Play(row), Widgets.QuietButtonColor, fontSize: 20);
             list.rows.Add(button);
+            list.edits.Add(Widgets.Button(t, "Edit" + (i + 1), "Ubah", MenuWidgets.Top, new Vector2(395f, -110f - i * 64f), new Vector2(110f, 56f),
+                () => list.Edit(row), fontSize: 20));
         }
         list.emptyText = Widgets.Label(t, "Empty", "Belum ada lintasan. Buat satu, atau taruh berkas .txt di folder courses (lihat docs/COURSES.md).",
             22, MenuWidgets.Centre, new Vector2(0f, 20f), new Vector2(900f, 90f));

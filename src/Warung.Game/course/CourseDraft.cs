@@ -319,7 +319,18 @@ public sealed class CourseDraft
         var draft = new CourseDraft();
         draft._now = new State(course.Title.Length == 0 ? "Lintasanku" : Clip(course.Title),
             new Vector3(course.Start.X, course.StartTop, course.Start.Y), pieces.ToArray());
+        // The route it came with still holds until the course is changed; its limit is written back as it was.
+        if (course.Route.Count > 0)
+            draft.KeepRoute(course.Route.Select(StepText).ToArray(), MathF.Max(0f, (course.RouteSeconds - 30f) / 2f));
         return draft;
+    }
+
+    private static string StepText(LevelPiece step)
+    {
+        var words = new List<string> { step.Kind };
+        if (step.Name is not null) words.Add(step.Name);
+        words.AddRange(step.Numbers.Select(Number));
+        return string.Join(' ', words);
     }
 
     private static int FullCount(string kind) => kind switch

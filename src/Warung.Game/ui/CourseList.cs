@@ -11,6 +11,8 @@ namespace Warung.Game;
 public class CourseList : Behaviour
 {
     public readonly List<Button> rows = new();
+    /// <summary>Beside each row: open that course in the maker, to go on making it.</summary>
+    public readonly List<Button> edits = new();
     public Text? pageText;
     public Text? emptyText;
     public Button? previous, next;
@@ -45,6 +47,18 @@ public class CourseList : Behaviour
         Loop.Scenes.LoadScene(scene);
     }
 
+    /// <summary>Opens the course of a row in the course maker; saving there writes the same file.</summary>
+    public void Edit(int row)
+    {
+        int index = _page * rows.Count + row;
+        if (index >= _entries.Count || _entries[index].Course is not { } course) return;
+        var session = CourseMakerSession.Of(Loop);
+        session.Draft = CourseDraft.From(course);
+        session.Name = _entries[index].Name;
+        session.Focus = null;
+        Loop.Scenes.LoadScene(CourseMakerSession.MakerScene);
+    }
+
     private void Show()
     {
         for (int i = 0; i < rows.Count; i++)
@@ -52,9 +66,11 @@ public class CourseList : Behaviour
             int index = _page * rows.Count + i;
             var row = rows[i];
             row.gameObject.SetActive(index < _entries.Count);
+            if (i < edits.Count) edits[i].gameObject.SetActive(index < _entries.Count);
             if (index >= _entries.Count) continue;
             var entry = _entries[index];
             row.interactable = entry.Playable;
+            if (i < edits.Count) edits[i].interactable = entry.Playable;
             var label = row.GetComponentInChildren<Text>(includeInactive: true)!;
             label.text = entry.Playable ? Describe(entry) : $"{entry.Name}: {entry.Problem}";
         }

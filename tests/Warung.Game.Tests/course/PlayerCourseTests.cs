@@ -73,6 +73,10 @@ public class PlayerCourseTests
         Assert.False(rows[1].interactable);
         Assert.False(rows[2].gameObject.ActiveSelf);
 
+        var edits = screens.Current.GetComponent<CourseList>()!.edits;
+        Assert.False(edits[1].interactable);
+        Assert.False(edits[2].gameObject.ActiveSelf);
+
         rows[0].onClick.Invoke();
         run.Loop.Step(GameRun.Frame);
         run.Loop.Step(GameRun.Frame);
@@ -81,4 +85,32 @@ public class PlayerCourseTests
     }
 
     private static string Label(Engine.Button b) => b.GetComponentInChildren<Engine.Text>()!.text;
+
+    [Fact]
+    public void Ubah_opens_a_course_in_the_maker_and_saving_there_writes_its_own_file()
+    {
+        var run = new GameRun();
+        run.Courses.Put("kebun.txt", Encoding.UTF8.GetBytes(CourseFileTests.HandWritten));
+        run.Launch(Scenes.SceneCatalog.MainMenu);
+        var screens = run.Loop.Find("MenuCanvas")!.GetComponent<MenuScreens>()!;
+        screens.Show(screens.screens.Single(s => s.Name == "Courses"));
+        run.Loop.Step(GameRun.Frame);
+        screens.Current!.GetComponent<CourseList>()!.edits[0].onClick.Invoke();
+        run.Loop.Step(GameRun.Frame);
+        run.Loop.Step(GameRun.Frame);
+        Assert.Equal(Scenes.CourseMakerScene.Name, run.Loop.Scenes.ActiveScene.Name);
+
+        var maker = run.Find<CourseMaker>();
+        Assert.Equal(12, maker.Draft.Count);
+        Assert.Equal("Kebun Kecil", maker.Draft.Title);
+        Assert.Equal(CourseFile.Read(CourseFileTests.HandWritten).Course!.Route.Count, maker.Draft.Route!.Count);
+        maker.Choose("tree");
+        maker.ClickAt(-3f, 40f);
+        maker.Save();
+        // Changed, so its old route is gone: saved, but not playable until it is finished again.
+        var entry = Assert.Single(PlayerCourses.Of(run.Loop).List());
+        Assert.Equal("kebun", entry.Name);
+        Assert.Contains("belum ada rute", entry.Problem!.Why);
+        Assert.Equal(13, CourseDraft.From(LevelData.Parse(0, Encoding.UTF8.GetString(run.Courses.Files["kebun.txt"]) + "wait 1\n", Difficulty.Medium)).Count);
+    }
 }
