@@ -88,6 +88,8 @@ public sealed class DesktopHost
                 : _options.Scene ?? SceneCatalog.FirstScene;
             loop.Scenes.LoadSceneNow(first);
             StartupTimes.Process.SceneLoaded();
+            // While the splash shows, the code of the scenes it leads to is compiled on a thread of its own.
+            JitWarmup.Start(GameAssemblies.All.Append(typeof(DesktopHost).Assembly).ToArray(), loop.Log);
             if (_options.Autoplay) _autoplay = new RouteAutoplay(loop);
             if (_options.HouseAdPreview is { } preview) HouseAdPreview.Show(HouseAdService.Of(loop).Networks, preview);
         }

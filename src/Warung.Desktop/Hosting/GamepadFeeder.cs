@@ -34,9 +34,12 @@ public sealed class GamepadFeeder
             snapshot.ReleaseAll();
             return;
         }
-        int pad = _pad;
-        Fill(snapshot, Raylib.GetGamepadName_(pad) ?? "", b => Raylib.IsGamepadButtonDown(pad, b), a => Raylib.GetGamepadAxisMovement(pad, a));
+        FillFrom(snapshot, _pad);
     }
+
+    // A method of its own: the lambdas' captured pad would otherwise be allocated every frame, pad or none.
+    private static void FillFrom(GamepadSnapshot snapshot, int pad) =>
+        Fill(snapshot, Raylib.GetGamepadName_(pad) ?? "", b => Raylib.IsGamepadButtonDown(pad, b), a => Raylib.GetGamepadAxisMovement(pad, a));
 
     /// <summary>The pad in use while it stays plugged in, else the first that is.</summary>
     public static int FirstAvailable(int current, Func<int, bool> available)

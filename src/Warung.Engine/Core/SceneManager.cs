@@ -75,6 +75,9 @@ public sealed class SceneManager
         Load(index);
     }
 
+    /// <summary>How long the last load took: the old scene torn down, the new one built and woken.</summary>
+    public TimeSpan LastLoad { get; private set; }
+
     internal void ProcessPendingLoad()
     {
         if (_pendingIndex is not int index) return;
@@ -84,6 +87,7 @@ public sealed class SceneManager
 
     private void Load(int index)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var old = ActiveScene;
         // An OnDestroy may create objects in the scene being torn down; take those too, a few rounds at most.
         for (int round = 0; round < 8 && old.RootObjects.Count > 0; round++)
@@ -106,7 +110,8 @@ public sealed class SceneManager
         // What removed itself while waking (a second copy of a kept object) goes before the scene's first frame.
         _loop.Lifecycle.ProcessDestroys();
         _loop.Settings.Save();
-        _loop.Log.Info($"Scene '{name}' loaded.");
+        LastLoad = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        _loop.Log.Info(FormattableString.Invariant($"Scene '{name}' loaded in {LastLoad.TotalMilliseconds:F1} ms."));
         SceneLoaded?.Invoke(ActiveScene);
     }
 
