@@ -60,6 +60,7 @@ public static class LevelScene
             volume.AddComponent<BoxCollider>(c => c.isTrigger = true);
 
             PlayerRig.Wire(control, rig);
+            control.bayarKoin = !course;
             control.SKYBOX = sky;
             control.PANELNATIVEADS = advert;
             control.variableJoystick = hud.Stick;

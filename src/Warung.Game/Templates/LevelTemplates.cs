@@ -210,8 +210,10 @@ public static class LevelTemplates
         var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(600, 420), Widgets.PanelColor);
         Widgets.Label(box.transform, "Title", "Finish!", 56, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(560, 76), color: Coin);
         // The coins this difficulty's finish pays, named by the HUD's reward text.
-        Widgets.Label(box.transform, "Reward", "", 26, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(560, 36), color: Coin)
-            .gameObject.AddComponent<UItext>(u => u.ini_totalreward_finish = true);
+        var reward = Widgets.Label(box.transform, "Reward", "", 26, new Vector2(0.5f, 1f), new Vector2(0, -112), new Vector2(560, 36), color: Coin);
+        // A player's course (level 0) pays nothing: it could be made a step long.
+        if (level > 0) reward.gameObject.AddComponent<UItext>(u => u.ini_totalreward_finish = true);
+        else reward.text = "Lintasan buatan: tanpa koin";
         string time = UItexttimerscore.TimeText(PlayerSave.saveSCOREtimer, PlayerSave.detik);
         string best = PlayerSave.saveHIGHSCOREtimer >= PlayerSave.NoBestYet ? "--:--"
             : UItexttimerscore.TimeText(PlayerSave.saveHIGHSCOREtimer, PlayerSave.saveHIGHSCOREdetik);

@@ -131,4 +131,67 @@ public class CourseMakerTests
         }
         Assert.True(PlayerControlFps.PLAYERSUDAHFINISH, $"the recorded route did not finish: {string.Join(" | ", entry.Course.Route.Select(r => r.Kind + " " + string.Join(' ', r.Numbers)))}");
     }
+
+    /// <summary>A course with a moving platform: played by keys in a test play, recorded, and the recorded
+    /// route plays it to the finish again.</summary>
+    [Fact]
+    public void A_recorded_test_play_over_a_platform_plays_back_to_the_finish()
+    {
+        const string course =
+            """
+            title Naik Lift
+            start 0 -4
+            ground 0 0 8 14
+            platform Lift1 4 0 9 0 16 4
+            ground 0 23 8 10
+            ground 0 36 8 16
+            finish 0 40
+            """;
+        const string keys =
+            """
+            walk 0 5.8
+            waitfor Lift1 0 9 0.3
+            board Lift1
+            ride Lift1 0 16 0.3
+            walk 0 25
+            walk 0 41
+            """;
+        var run = new GameRun();
+        run.Launch(Scenes.SceneCatalog.MainMenu);
+        var session = CourseMakerSession.Of(run.Loop);
+        session.Draft = CourseDraft.From(CourseFile.Read(course + "\nwalk 0 40\n").Course!);
+        // The route it came with goes with the first change (even one undone): it must be finished again.
+        Assert.NotNull(session.Draft.Route);
+        session.Draft.Move(0, 0.25f, 0f);
+        session.Draft.Undo();
+        Assert.Null(session.Draft.Route);
+        Assert.NotNull(session.Publish());
+        Assert.Null(session.StartTest(null));
+        run.Loop.Step(GameRun.Frame);
+        run.Loop.Step(GameRun.Frame);
+
+        var pilot = new RoutePilot(run.Loop, CourseFile.Read(course + "\n" + keys).Course!);
+        for (int i = 0; i < 60 * 60 && !PlayerControlFps.PLAYERSUDAHFINISH; i++)
+        {
+            pilot.Drive();
+            run.Loop.Step(GameRun.Frame);
+        }
+        Assert.True(PlayerControlFps.PLAYERSUDAHFINISH, $"the keys did not finish the test play: step {pilot.Step}, put back {pilot.PutBacks}, at {run.Find<PlayerControlFps>().transform.Position}, scene {run.Loop.Scenes.ActiveScene.Name}");
+        run.Loop.Step(GameRun.Frame);
+        var route = session.Draft.Route;
+        Assert.NotNull(route);
+        Assert.Contains(route!, s => s.StartsWith("board Lift1"));
+        Assert.Null(session.Publish());
+
+        var entry = Assert.Single(PlayerCourses.Of(run.Loop).List());
+        Assert.True(entry.Playable, entry.Problem?.ToString());
+        run.LoadScene(PlayerCourses.Of(run.Loop).Open(entry.Name, entry.Course!));
+        var autoplay = new RouteAutoplay(run.Loop);
+        for (int i = 0; i < (int)(entry.Course!.RouteSeconds * 60) && !PlayerControlFps.PLAYERSUDAHFINISH; i++)
+        {
+            autoplay.Drive();
+            run.Loop.Step(GameRun.Frame);
+        }
+        Assert.True(PlayerControlFps.PLAYERSUDAHFINISH, $"the recorded route did not finish (step {autoplay.Pilot?.Step}, put back {autoplay.Pilot?.PutBacks}): {string.Join(" | ", route!)}");
+    }
 }

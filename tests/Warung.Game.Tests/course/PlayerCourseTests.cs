@@ -28,6 +28,9 @@ public class PlayerCourseTests
         Assert.NotEqual(PlayerSave.NoBestYet, run.StoredInt("saveHIGHSCOREtimer" + scene));
         Assert.Null(run.Loop.FindObjectOfType<LevelUnlock>());
         Assert.False(run.Loop.Find("Next")!.GetComponent<Engine.Button>()!.interactable);
+        // Nor does it pay: neither the finish nor its checkpoints.
+        Assert.Equal(0, PlayerInventory.UANG);
+        Assert.Equal("Lintasan buatan: tanpa koin", run.Loop.Find("Reward")!.GetComponent<Engine.Text>()!.text);
     }
 
     [Fact]

@@ -117,7 +117,12 @@ public partial class PlayerControlFps
             return;
         }
         Settings.SetString(OfferedKey(scene), offered + mark);
-        if (interval_checkpoint < 0)
+        if (!bayarKoin)
+        {
+            Instantiate(efekCHECKPOINT);
+            Say(CheckpointText, Sounds.Checkpoint, Notice.Kind.Good);
+        }
+        else if (interval_checkpoint < 0)
         {
             Instantiate(efekCHECKPOINT);
             interval_checkpoint += 1;
@@ -164,9 +169,12 @@ public partial class PlayerControlFps
             return;
         }
         string scene = SceneName;
-        if (iniEASY) PayFinish(10);
-        if (iniMEDIUM) PayFinish(25);
-        if (iniHARD) PayFinish(50);
+        if (bayarKoin)
+        {
+            if (iniEASY) PayFinish(10);
+            if (iniMEDIUM) PayFinish(25);
+            if (iniHARD) PayFinish(50);
+        }
         Settings.SetInt("save" + scene, 100);
 
         // The run time is compared as a whole, and both of its parts are kept together: two separate minima

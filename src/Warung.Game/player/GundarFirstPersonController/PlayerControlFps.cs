@@ -41,6 +41,9 @@ public partial class PlayerControlFps : Behaviour
     public Vector3 jump;
     public float TinggiLoncatan;
     public bool bisaloncat;
+    /// <summary>The finish and the checkpoints pay coins; off in players' own courses, which anyone can make
+    /// as short as they like.</summary>
+    public bool bayarKoin = true;
     public bool bisajalan;
     public bool sedangMASAK;
     public bool sekalimati;
