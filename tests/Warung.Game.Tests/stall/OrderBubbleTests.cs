@@ -101,6 +101,9 @@ public class OrderBubbleTests
             var r = b.ScreenRect!.Value;
             var seconds = b.seconds!.rectTransform.GetScreenRect();
             Assert.True(r.Contains(seconds.min) && r.Contains(seconds.max), $"the countdown {seconds} sticks out of its bubble {r}");
+            // The bubble lets the pointer through: a drag on it still turns the view.
+            var under = stall.Loop.Ui.Raycast(r.center);
+            Assert.True(under == null || under.GetComponentInParent<OrderBubble>() == null, $"{under?.Name} catches the pointer over a bubble");
         }
     }
 
