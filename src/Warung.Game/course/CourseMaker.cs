@@ -56,8 +56,33 @@ public class CourseMaker : Behaviour
         if (redoButton != null) redoButton.interactable = Draft.CanRedo;
     }
 
+    // The pad: D-pad moves the selected piece, A places the chosen piece (or selects one) at the middle of the
+    // view, B removes, LB/RB choose the piece, Back undoes; the sticks move and turn the camera.
+    private void Pad()
+    {
+        var pad = Input.pad;
+        if (!pad.connected) return;
+        if (pad.GetButtonDown(PadButton.LeftShoulder)) Step(-1);
+        if (pad.GetButtonDown(PadButton.RightShoulder)) Step(1);
+        if (pad.GetButtonDown(PadButton.A) && view != null) ClickAt(view.focus.X, view.focus.Z);
+        if (pad.GetButtonDown(PadButton.Back)) Undo();
+        if (selected < 0 || selected >= Draft.Count) return;
+        if (pad.GetButtonDown(PadButton.B)) RemoveSelected();
+        if (pad.GetButtonDown(PadButton.DPadLeft)) MoveSelected(-1f, 0f);
+        if (pad.GetButtonDown(PadButton.DPadRight)) MoveSelected(1f, 0f);
+        if (pad.GetButtonDown(PadButton.DPadUp)) MoveSelected(0f, 1f);
+        if (pad.GetButtonDown(PadButton.DPadDown)) MoveSelected(0f, -1f);
+    }
+
+    private void Step(int by)
+    {
+        int at = Array.IndexOf(CourseDraft.Palette, kind);
+        kind = CourseDraft.Palette[((at + by) % CourseDraft.Palette.Length + CourseDraft.Palette.Length) % CourseDraft.Palette.Length];
+    }
+
     private void Keys()
     {
+        Pad();
         bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         if (ctrl && Input.GetKeyDown(KeyCode.Z)) Undo();

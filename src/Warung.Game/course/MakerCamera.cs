@@ -27,6 +27,13 @@ public class MakerCamera : Behaviour
             var pan = new Vector2(Axis(KeyCode.D, KeyCode.A), Axis(KeyCode.W, KeyCode.S));
             Pan(pan * distance * 0.8f * dt);
         }
+        if (Input.pad.connected)
+        {
+            yaw += Input.pad.rightStick.X * 90f * dt;
+            pitch = Math.Clamp(pitch - Input.pad.rightStick.Y * 60f * dt, 15f, 89f);
+            float zoom = Input.pad.rightTrigger - Input.pad.leftTrigger;
+            distance = Math.Clamp(distance * MathF.Pow(0.4f, zoom * dt), MinDistance, MaxDistance);
+        }
         if (Input.GetMouseButton(1))
         {
             yaw += Input.mouseDelta.X * 0.3f;

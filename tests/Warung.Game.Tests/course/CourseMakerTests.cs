@@ -194,4 +194,34 @@ public class CourseMakerTests
         }
         Assert.True(PlayerControlFps.PLAYERSUDAHFINISH, $"the recorded route did not finish (step {autoplay.Pilot?.Step}, put back {autoplay.Pilot?.PutBacks}): {string.Join(" | ", route!)}");
     }
+
+    [Fact]
+    public void The_pad_chooses_places_moves_and_removes_a_piece()
+    {
+        var run = new GameRun();
+        run.Launch(Scenes.SceneCatalog.MainMenu);
+        run.LoadScene(Scenes.CourseMakerScene.Name);
+        var maker = run.Find<CourseMaker>();
+        var pad = run.Loop.Input.Snapshot.Gamepad;
+        pad.connected = true;
+        void Press(PadButton b)
+        {
+            pad.SetButton(b, true);
+            run.Loop.Step(GameRun.Frame);
+            pad.SetButton(b, false);
+            run.Loop.Step(GameRun.Frame);
+        }
+        Press(PadButton.RightShoulder);
+        Assert.Equal("stone", maker.kind);
+        maker.view!.focus = new System.Numerics.Vector3(0f, 0f, 20f);
+        Press(PadButton.A);
+        Assert.Equal(3, maker.Draft.Count);
+        Assert.Equal(new[] { 0f, 20f, 3f, 0f }, maker.Draft.Pieces[2].Numbers);
+        Press(PadButton.DPadUp);
+        Assert.Equal(21f, maker.Draft.Pieces[2].Numbers[1]);
+        Press(PadButton.B);
+        Assert.Equal(2, maker.Draft.Count);
+        Press(PadButton.Back);
+        Assert.Equal(3, maker.Draft.Count);
+    }
 }
