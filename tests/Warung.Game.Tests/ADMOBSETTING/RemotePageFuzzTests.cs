@@ -158,7 +158,9 @@ public class RemotePageFuzzTests : IDisposable
             GC.Collect();
             long before = GC.GetTotalMemory(forceFullCollection: true);
             long most = before;
-            int errorsBefore = _run.Loop.Log.RecentLines.Count(IsEscape);
+            // Every line from here on, not only the last few hundred the log keeps: a busy run writes many.
+            var written = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            _run.Loop.Log.LineWritten += (_, message) => written.Enqueue(message);
             for (int round = 0; _served < Pages && round < 20000; round++)
             {
                 if (round % 7 == 0) m.KLIK_CHECKINTERNET();
@@ -175,16 +177,16 @@ public class RemotePageFuzzTests : IDisposable
             // The run did reach the picture, link and refusal paths, not only the page parser.
             Assert.True(_pictures > 20, $"{_pictures} pictures");
             Assert.NotEmpty(opener.Opened);
-            Assert.True(_run.Loop.Log.Contains("Refused to open an address that is not http or https: \"javascript:alert(document.cookie)"));
+            Assert.Contains(written, l => l.Contains("Refused to open an address that is not http or https: \"javascript:alert(document.cookie)", StringComparison.Ordinal));
 
-            Assert.Equal(errorsBefore, _run.Loop.Log.RecentLines.Count(IsEscape));
+            Assert.DoesNotContain(written, IsEscape);
             Assert.Equal(0, _run.Loop.Web.OutsideHostsRefused);
             Assert.All(opener.Opened, u => Assert.True(u.Scheme is "http" or "https", u.ToString()));
             Assert.All(_run.Loop.Application.OpenedAddresses, a => Assert.True(a.StartsWith("http://", StringComparison.Ordinal) || a.StartsWith("https://", StringComparison.Ordinal), a));
             Assert.True(ADMOBFULLSETTING.Debugtext.Length <= DebugLimitAfterAFrame(m), $"debug text of {ADMOBFULLSETTING.Debugtext.Length} characters");
             Assert.True(most - before < 256L << 20, $"the managed heap grew by {(most - before) >> 20} MiB");
-            Assert.DoesNotContain("secret", string.Join("\n", _run.Loop.Log.RecentLines));
-            Assert.DoesNotContain("token=", string.Join("\n", _run.Loop.Log.RecentLines));
+            Assert.DoesNotContain("secret", string.Join("\n", written));
+            Assert.DoesNotContain("token=", string.Join("\n", written));
             m.KLIK_SHOW_ALL_HTTPTEXT();
             Assert.DoesNotContain("token=", ADMOBFULLSETTING.Debugtext);
             Assert.DoesNotContain("user:secret", ADMOBFULLSETTING.Debugtext);
