@@ -14,7 +14,7 @@ public static class LevelTemplates
     public static readonly Color Moves = new(0.97f, 0.55f, 0.12f);
     public static readonly Color Coin = new(1f, 0.84f, 0.2f);
     /// <summary>What kills at a touch (the ravine floor, the lava): one glowing molten red for both.</summary>
-    public static readonly Color Kill = new(1f, 0.3f, 0.06f);
+    public static readonly Color Kill = new(1f, 0.16f, 0.04f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public const float GhostMass = 4f;
