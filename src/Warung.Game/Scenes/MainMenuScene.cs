@@ -210,6 +210,10 @@ public static class MainMenuScene
                 Widgets.Label(page.Transform, "More", "Level baru segera hadir", 28, MenuWidgets.Centre, new Vector2(0f, -20f), new Vector2(700f, 60f));
             for (int i = 0; i < onPage.Count; i++)
                 LevelButton(page.Transform, onPage[i], difficulty, i, onPage.Count);
+            // Locked levels all read "?", so each page says which levels it holds.
+            if (onPage.Count > 0 && playable.Count > LevelsPerPage)
+                Widgets.Label(page.Transform, "Range", PageRange(onPage), 26, MenuWidgets.Centre, new Vector2(370f, 260f), new Vector2(280f, 40f),
+                    color: new Color(0.85f, 0.88f, 0.95f));
             if (p > 0) page.SetActive(false);
         }
         pager.level1 = pages[0];
@@ -222,6 +226,9 @@ public static class MainMenuScene
         }
         return panel;
     }
+
+    public static string PageRange(IReadOnlyList<int> levels) =>
+        levels.Count == 1 ? $"Level {levels[0]}" : $"Level {levels[0]}-{levels[^1]}";
 
     private static void LevelButton(Transform page, int level, int difficulty, int slot, int onPage)
     {

@@ -170,6 +170,9 @@ public class LevelSelectTests
         Assert.Equal(Enumerable.Range(9, 8), Levels(pages[1]));
         Assert.Equal(Enumerable.Range(17, 4), Levels(pages[2]));
         Assert.Equal(new[] { true, false, false }, pages.Select(p => p.ActiveSelf));
+        // Locked buttons all read "?": the page itself says which levels it holds.
+        Assert.Equal(new[] { "Level 1-8", "Level 9-16", "Level 17-20" },
+            pages.Select(p => p.Transform.Find("Range")!.gameObject.GetComponent<Text>()!.text));
 
         panel.Transform.Find("PageNext")!.gameObject.GetComponent<Button>()!.Press();
         Assert.Equal(new[] { false, true, false }, pages.Select(p => p.ActiveSelf));
