@@ -15,6 +15,7 @@ public class UItexttimerscore : Behaviour
     protected override void Start()
     {
         text = GetComponent<Text>();
+        _ = Shown;
         StartRoutine("MULAITIMER", MULAITIMER());
     }
 
@@ -39,7 +40,9 @@ public class UItexttimerscore : Behaviour
         return Two(minutes) + ":" + Two(seconds);
     }
 
-    private static readonly string?[] Shown = new string?[100 * 60];
+    // Made when a timer starts, not at its first tick in the middle of a run.
+    private static string?[]? _shown;
+    private static string?[] Shown => _shown ??= new string?[100 * 60];
 
     private static string Two(int v) => (v < 10 ? "0" : "") + v.ToString(CultureInfo.InvariantCulture);
 

@@ -16,11 +16,14 @@ public class UIjamsiangmalam : Behaviour
     public Text? text;
 
     // Every time of day is made into text once and kept: the clock changes every 0.8 s all session long.
-    private static readonly string?[] Shown = new string?[100 * 100];
+    // The table is made when a clock starts, not at its first tick in the middle of play.
+    private static string?[]? _shown;
+    private static string?[] Shown => _shown ??= new string?[25 * 60];
 
     protected override void Start()
     {
         text = GetComponent<Text>();
+        _ = Shown;
         StartRoutine(RoutineName, MULAIJAM());
     }
 
@@ -62,8 +65,8 @@ public class UIjamsiangmalam : Behaviour
     public static string Format(int hour, int minute)
     {
         // The text changes once per tick; build it without going through a format string.
-        if (hour is < 0 or > 99 || minute is < 0 or > 99) return (hour < 10 ? "0" : "") + hour + (minute < 10 ? ":0" : ":") + minute;
-        return Shown[hour * 100 + minute] ??= string.Create(5, (hour, minute), static (c, t) =>
+        if (hour is < 0 or > 24 || minute is < 0 or > 59) return (hour < 10 ? "0" : "") + hour + (minute < 10 ? ":0" : ":") + minute;
+        return Shown[hour * 60 + minute] ??= string.Create(5, (hour, minute), static (c, t) =>
         {
             c[0] = (char)('0' + t.hour / 10);
             c[1] = (char)('0' + t.hour % 10);
