@@ -15,6 +15,8 @@ public class RunTimerTests
     [Theory]
     [InlineData(0, 5, "00:05")]
     [InlineData(12, 34, "12:34")]
+    [InlineData(0, 0, "00:00")]
+    [InlineData(99, 59, "99:59")]
     [InlineData(123, 9, "123:09")]
     public void The_time_is_written_with_two_digits_at_least(int minutes, int seconds, string text) =>
         Assert.Equal(text, UItexttimerscore.TimeText(minutes, seconds));
