@@ -36,14 +36,7 @@ public class UItexttimerscore : Behaviour
     {
         // Each shown time is made once: the timer changes every second of every run.
         if (minutes is >= 0 and < 100 && seconds is >= 0 and < 60)
-            return Shown[minutes * 60 + seconds] ??= string.Create(5, (minutes, seconds), static (c, t) =>
-            {
-                c[0] = (char)('0' + t.minutes / 10);
-                c[1] = (char)('0' + t.minutes % 10);
-                c[2] = ':';
-                c[3] = (char)('0' + t.seconds / 10);
-                c[4] = (char)('0' + t.seconds % 10);
-            });
+            return Shown[minutes * 60 + seconds] ??= NumberText.Pair(minutes, seconds);
         return Two(minutes) + ":" + Two(seconds);
     }
 

@@ -66,14 +66,7 @@ public class UIjamsiangmalam : Behaviour
     {
         // The text changes once per tick; build it without going through a format string.
         if (hour is < 0 or > 24 || minute is < 0 or > 59) return (hour < 10 ? "0" : "") + hour + (minute < 10 ? ":0" : ":") + minute;
-        return Shown[hour * 60 + minute] ??= string.Create(5, (hour, minute), static (c, t) =>
-        {
-            c[0] = (char)('0' + t.hour / 10);
-            c[1] = (char)('0' + t.hour % 10);
-            c[2] = ':';
-            c[3] = (char)('0' + t.minute / 10);
-            c[4] = (char)('0' + t.minute % 10);
-        });
+        return Shown[hour * 60 + minute] ??= NumberText.Pair(hour, minute);
     }
 
     private IEnumerator<Wait> MULAIJAM()

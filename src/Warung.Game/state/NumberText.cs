@@ -15,4 +15,14 @@ public static class NumberText
 
     /// <summary>The invariant decimal text of <paramref name="value"/>; kept for 0 … 999.</summary>
     public static string Of(int value) => (uint)value < Cached ? Texts[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Two numbers of 0 … 99 as "07:05", each with a leading zero: a clock or a run timer.</summary>
+    public static string Pair(int first, int second) => string.Create(5, (first, second), static (c, t) =>
+    {
+        c[0] = (char)('0' + t.first / 10);
+        c[1] = (char)('0' + t.first % 10);
+        c[2] = ':';
+        c[3] = (char)('0' + t.second / 10);
+        c[4] = (char)('0' + t.second % 10);
+    });
 }

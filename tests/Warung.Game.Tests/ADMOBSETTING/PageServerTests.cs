@@ -26,10 +26,9 @@ public class PageServerTests : IDisposable
         Assert.Equal(served ? 200 : 404, _site.Answer(path, "http://127.0.0.1:1").Status);
     }
 
-    [Fact]
-    public void With_the_sample_pages_the_game_goes_online_takes_the_units_and_shows_a_sample_picture()
+    /// <summary>Serves the sample site on this machine and starts the game with its pages.</summary>
+    private LocalHttpServer LaunchOnSampleSite()
     {
-        _run.Store.Save(new Dictionary<string, Warung.Engine.StoredValue> { ["menit_bermain"] = Warung.Engine.StoredValue.Of(3f) });
         var server = new LocalHttpServer(path =>
         {
             var (status, type, body) = _site.Answer(path, "http://127.0.0.1:" + ServerPort);
@@ -40,6 +39,22 @@ public class PageServerTests : IDisposable
         {
             _run.Deployment = Warung.Game.Deployment.DeploymentSettings.Offline.WithPages(server.Address(""));
             _run.Launch();
+        }
+        catch
+        {
+            server.Dispose();
+            throw;
+        }
+        return server;
+    }
+
+    [Fact]
+    public void With_the_sample_pages_the_game_goes_online_takes_the_units_and_shows_a_sample_picture()
+    {
+        _run.Store.Save(new Dictionary<string, Warung.Engine.StoredValue> { ["menit_bermain"] = Warung.Engine.StoredValue.Of(3f) });
+        var server = LaunchOnSampleSite();
+        try
+        {
             _run.StepUntil(() => ADMOBFULLSETTING.STRINGSETTINGstatic is not null, "both sample pages");
             Assert.True(ADMOBFULLSETTING.WEB_BLOG_AKTIF);
             Assert.StartsWith("ca-app-pub-", ADMOBFULLSETTING.InterAdUnitID);
@@ -70,16 +85,9 @@ public class PageServerTests : IDisposable
     [Fact]
     public void With_the_sample_pages_every_house_advert_shows()
     {
-        var server = new LocalHttpServer(path =>
-        {
-            var (status, type, body) = _site.Answer(path, "http://127.0.0.1:" + ServerPort);
-            return new Reply(status, body, ["Content-Type: " + type]);
-        });
-        ServerPort = server.Port;
+        var server = LaunchOnSampleSite();
         try
         {
-            _run.Deployment = Warung.Game.Deployment.DeploymentSettings.Offline.WithPages(server.Address(""));
-            _run.Launch();
             var ads = HouseAdService.Of(_run.Loop).Networks;
             _run.StepUntil(() => ADMOBFULLSETTING.REWARD_ISLOAD && ADMOBFULLSETTING.admob_inter_isload, "the first adverts");
             _run.Run(ADMOBFULLSETTING.RunTimeBeforeInterstitials + 1f, 0.1f);
