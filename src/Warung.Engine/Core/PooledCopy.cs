@@ -31,6 +31,9 @@ internal sealed class PooledCopy
 
     public GameObject Root { get; }
 
+    /// <summary>Taken and given back at least once; a copy that never went out is as built already.</summary>
+    private bool _used;
+
     public TemplatePool Pool => _pool;
 
     private static void Collect(GameObject o, List<GameObject> into)
@@ -63,6 +66,7 @@ internal sealed class PooledCopy
     /// <summary>After the copy was switched off: its behaviours are as if they had never woken.</summary>
     public void Forget()
     {
+        _used = true;
         foreach (var built in _components)
             if (built.Component is Behaviour b) Root.Loop.Lifecycle.Forget(b);
     }
@@ -85,9 +89,13 @@ internal sealed class PooledCopy
     {
         var loop = Root.Loop;
         // Back as built, while the root is still off so no hook runs yet.
-        foreach (var built in _objects) built.Restore(Root);
-        foreach (var built in _components) built.Restore();
-        foreach (var r in _reusable) r.ResetForReuse();
+        if (_used)
+        {
+            foreach (var built in _objects) built.Restore(Root);
+            foreach (var built in _components) built.Restore();
+            foreach (var r in _reusable) r.ResetForReuse();
+        }
+        _used = true;
 
         // Joins the loop as a new copy would: last in creation order, last among the scene's roots.
         foreach (var built in _objects)
