@@ -618,24 +618,43 @@ public sealed class PhysicsWorld
 
     internal void DispatchCallbacks()
     {
-        // Callbacks may end pairs (disable, destroy); those exits join the list and go out in this same pass.
-        for (int i = 0; i < _events.Count; i++)
+        // A dispatch started from inside a callback must not refill the objects the outer one is handing out.
+        bool nested = _dispatching;
+        _dispatching = true;
+        try
         {
-            var e = _events[i];
-            switch (e.Kind)
+            // Callbacks may end pairs (disable, destroy); those exits join the list and go out in this same pass.
+            for (int i = 0; i < _events.Count; i++)
             {
-                case PhysicsEventKind.TriggerEnter:
-                case PhysicsEventKind.TriggerExit:
-                    DeliverTrigger(e.Kind, e.A, e.B);
-                    DeliverTrigger(e.Kind, e.B, e.A);
-                    break;
-                default:
-                    DeliverCollision(e.Kind, e.A, new Collision(e.B, e.Point, e.RelativeVelocity));
-                    DeliverCollision(e.Kind, e.B, new Collision(e.A, e.Point, -e.RelativeVelocity));
-                    break;
+                var e = _events[i];
+                switch (e.Kind)
+                {
+                    case PhysicsEventKind.TriggerEnter:
+                    case PhysicsEventKind.TriggerExit:
+                        DeliverTrigger(e.Kind, e.A, e.B);
+                        DeliverTrigger(e.Kind, e.B, e.A);
+                        break;
+                    default:
+                        DeliverCollision(e.Kind, e.A, Told(nested ? null : _toldA, e.B, e.Point, e.RelativeVelocity));
+                        DeliverCollision(e.Kind, e.B, Told(nested ? null : _toldB, e.A, e.Point, -e.RelativeVelocity));
+                        break;
+                }
             }
+            _events.Clear();
         }
-        _events.Clear();
+        finally { _dispatching = nested; }
+    }
+
+    // What each side of a contact is told, filled again for every contact callback (see Collision).
+    private readonly Collision _toldA = new(null!);
+    private readonly Collision _toldB = new(null!);
+    private bool _dispatching;
+
+    private static Collision Told(Collision? reused, Collider other, Vector3 point, Vector3 velocity)
+    {
+        if (reused is null) return new Collision(other, point, velocity);
+        reused.Set(other, point, velocity);
+        return reused;
     }
 
     private void DeliverTrigger(PhysicsEventKind kind, Collider side, Collider other) => Deliver(kind, side, other, null);
