@@ -93,4 +93,27 @@ public class FigurePoseTests
         pose.Advance(animator, 0.1f);
         Assert.False(pose.Eating);
     }
+
+    [Fact]
+    public void A_kept_pose_reset_for_the_next_figure_moves_as_a_new_one_would()
+    {
+        // Poses of figures that left are kept for the next: one that was mid-hop, seated and eating must not
+        // carry any of it into the walker who takes it.
+        var (old, kept) = Figure();
+        old.SetBool("duduk", true);
+        old.SetTrigger("makanbakso");
+        old.SetTrigger("jump");
+        old.SetBool("jalan", true);
+        Lifts(old, kept, 20);
+        Assert.True(kept.Sitting && kept.Eating && kept.Jumping);
+
+        kept.Reset();
+        var (walker, fresh) = Figure();
+        walker.SetBool("jalan", true);
+        var (walker2, _) = Figure();
+        walker2.SetBool("jalan", true);
+        Assert.Equal(Lifts(walker, fresh, 90), Lifts(walker2, kept, 90));
+        Assert.Equal(fresh.Tilt, kept.Tilt);
+        Assert.False(kept.Sitting || kept.Eating || kept.Jumping);
+    }
 }

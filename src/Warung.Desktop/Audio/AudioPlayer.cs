@@ -11,7 +11,8 @@ namespace Warung.Desktop.Audio;
 public sealed class AudioPlayer : IDisposable
 {
     private readonly Log _log;
-    private readonly Dictionary<string, Sound> _clips = new();
+    private readonly Dictionary<string, Sound> _clips = new(ClipSynth.Names.Count);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte[]> _wavs = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknown = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly List<string> _oneShots = new();
@@ -51,7 +52,16 @@ public sealed class AudioPlayer : IDisposable
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
-        if (_deviceReady) return;
+        if (_deviceReady)
+        {
+            // Each clip is made in code the first time it plays (tens of kilobytes): make them all now, off the
+            // main thread, so the first coin or jump of a session costs the frame nothing.
+            Task.Run(() =>
+            {
+                foreach (var name in ClipSynth.Names) _wavs.TryAdd(name, ClipSynth.Wav(name)!);
+            });
+            return;
+        }
         _log.Info("No audio device: the game runs silent.");
         terminal?.WriteLine(SilentNotice);
     }
@@ -148,7 +158,7 @@ public sealed class AudioPlayer : IDisposable
     {
         string key = ClipSynth.Canonical(name)!;
         if (_clips.TryGetValue(key, out var sound)) return sound;
-        var wave = Raylib.LoadWaveFromMemory(".wav", ClipSynth.Wav(key)!);
+        var wave = Raylib.LoadWaveFromMemory(".wav", _wavs.TryGetValue(key, out var made) ? made : ClipSynth.Wav(key)!);
         sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         _clips[key] = sound;

@@ -34,6 +34,15 @@ public sealed class FigurePose
     public bool Jumping { get; private set; }
     public bool Eating { get; private set; }
 
+    /// <summary>Back to a figure's first frame: standing, no step taken, nothing eaten.</summary>
+    public void Reset()
+    {
+        _walkPhase = _jumpLeft = _eatLeft = _eatPhase = 0f;
+        Offset = Vector3.Zero;
+        Tilt = Quaternion.Identity;
+        Walking = Sitting = Jumping = Eating = false;
+    }
+
     /// <summary>Moves the pose on by <paramref name="dt"/> seconds of the animator's time.</summary>
     public void Advance(Animator animator, float dt)
     {

@@ -34,6 +34,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly HashSet<Animator> _posed = new();
     private readonly List<Animator> _animators = new();
     private readonly List<Animator> _gonePoses = new();
+    // Poses of figures that left the scene, kept for the next to come (people come and go all day).
+    private readonly Stack<FigurePose> _sparePoses = new();
     private readonly List<(Renderer Renderer, Matrix4x4 World, float Distance)> _transparent = new();
     private readonly ConditionalWeakTable<Warung.Engine.Texture2D, TextureHolder> _textures = new();
     private readonly List<TextureHolder> _loadedTextures = new();
@@ -180,7 +182,7 @@ public sealed class WorldRenderer : IDisposable
         loop.FindObjectsOfType(_animators);
         foreach (var animator in _animators)
         {
-            if (!_poses.TryGetValue(animator, out var pose)) _poses[animator] = pose = new FigurePose();
+            if (!_poses.TryGetValue(animator, out var pose)) _poses[animator] = pose = SparePose();
             pose.Advance(animator, dt);
             _posed.Add(animator);
         }
@@ -189,8 +191,16 @@ public sealed class WorldRenderer : IDisposable
             _gonePoses.Clear();
             foreach (var animator in _poses.Keys)
                 if (!_posed.Contains(animator)) _gonePoses.Add(animator);
-            foreach (var gone in _gonePoses) _poses.Remove(gone);
+            foreach (var gone in _gonePoses)
+                if (_poses.Remove(gone, out var pose)) _sparePoses.Push(pose);
         }
+    }
+
+    private FigurePose SparePose()
+    {
+        if (!_sparePoses.TryPop(out var pose)) return new FigurePose();
+        pose.Reset();
+        return pose;
     }
 
     /// <summary>A soft dark disc at each figure's feet; it stays on the ground while the figure hops.</summary>

@@ -58,63 +58,100 @@ public sealed class TextDrawer : IDisposable
         TextAlignY alignY = TextAlignY.Middle, bool wrap = true, Setting setting = default)
     {
         if (string.IsNullOrEmpty(text) || rect.Width < 1 || rect.Height < 1 || color.A == 0) return;
-        var layout = LayoutFor(text, rect.Width, rect.Height, size, wrap);
-
-        float lineHeight = layout.FontSize;
-        float blockHeight = layout.Lines.Length * lineHeight;
-        float top = alignY switch
+        if (FitsOnOneLine(text, rect.Width, rect.Height, size, out float fontSize, out float lineWidth))
         {
-            TextAlignY.Top => rect.Y,
-            TextAlignY.Bottom => rect.Y + rect.Height - blockHeight,
-            _ => rect.Y + (rect.Height - blockHeight) / 2,
-        };
-
-        if (setting.Backing is { A: > 0 } backing)
-        {
-            float widest = layout.Widths.Max();
-            float left = alignX switch
-            {
-                TextAlignX.Left => rect.X,
-                TextAlignX.Right => rect.X + rect.Width - widest,
-                _ => rect.X + (rect.Width - widest) / 2,
-            };
-            float pad = setting.BackingPadding;
-            var plate = new Rectangle(left - pad, top - pad * 0.5f, widest + 2 * pad, blockHeight + pad);
-            float round = Math.Min(1f, 2 * Math.Min(pad * 1.5f, plate.Height / 2) / Math.Max(1, Math.Min(plate.Width, plate.Height)));
-            Raylib.DrawRectangleRounded(plate, round, 6, backing);
+            // Most labels: one line at the asked size. Nothing is laid out or kept but the line's width, so a text
+            // that changes every second (a clock, a countdown) costs no garbage.
+            float lineTop = Top(rect, alignY, fontSize);
+            DrawBacking(setting, rect, alignX, lineTop, lineWidth, fontSize);
+            DrawLine(text, lineWidth, fontSize, rect, lineTop, alignX, color, setting.Outline);
+            return;
         }
+        var layout = LayoutFor(text, rect.Width, rect.Height, size, wrap);
+        float blockHeight = layout.Lines.Length * layout.FontSize;
+        float top = Top(rect, alignY, blockHeight);
+        DrawBacking(setting, rect, alignX, top, layout.Widths.Max(), blockHeight);
 
         if (layout.Clip) Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)Math.Ceiling(rect.Width), (int)Math.Ceiling(rect.Height));
         DrawLines(layout.Lines, layout.Widths, 1f, layout.FontSize, rect, top, alignX, color, setting.Outline);
         if (layout.Clip) Raylib.EndScissorMode();
     }
 
+    private static float Top(Rectangle rect, TextAlignY alignY, float blockHeight) => alignY switch
+    {
+        TextAlignY.Top => rect.Y,
+        TextAlignY.Bottom => rect.Y + rect.Height - blockHeight,
+        _ => rect.Y + (rect.Height - blockHeight) / 2,
+    };
+
+    private static void DrawBacking(Setting setting, Rectangle rect, TextAlignX alignX, float top, float widest, float blockHeight)
+    {
+        if (setting.Backing is not { A: > 0 } backing) return;
+        float left = alignX switch
+        {
+            TextAlignX.Left => rect.X,
+            TextAlignX.Right => rect.X + rect.Width - widest,
+            _ => rect.X + (rect.Width - widest) / 2,
+        };
+        float pad = setting.BackingPadding;
+        var plate = new Rectangle(left - pad, top - pad * 0.5f, widest + 2 * pad, blockHeight + pad);
+        float round = Math.Min(1f, 2 * Math.Min(pad * 1.5f, plate.Height / 2) / Math.Max(1, Math.Min(plate.Width, plate.Height)));
+        Raylib.DrawRectangleRounded(plate, round, 6, backing);
+    }
+
+    // Widths of one-line texts at the font's own size. Room for all of them is made up front, so a new text
+    // takes an entry without the table growing; when it is full it starts again.
+    private const int MaxLineWidths = 4096;
+    private readonly Dictionary<string, float> _lineWidths = new(MaxLineWidths, StringComparer.Ordinal);
+
+    /// <summary>Whether the text is one line that fits the rectangle unwrapped and unshrunk at the asked size (as
+    /// the full layout would find at its first try), and that line's width at the size it is drawn.</summary>
+    private bool FitsOnOneLine(string text, float width, float height, float size, out float fontSize, out float lineWidth)
+    {
+        fontSize = Math.Max(size, ReadablePixels);
+        lineWidth = 0f;
+        if (fontSize > height || text.AsSpan().IndexOfAny('\n', '\r') >= 0) return false;
+        if (!_lineWidths.TryGetValue(text, out float baseWidth))
+        {
+            baseWidth = Measure(text, Font.BaseSize).X;
+            if (_lineWidths.Count >= MaxLineWidths) _lineWidths.Clear();
+            _lineWidths[text] = baseWidth;
+        }
+        // Widths grow in proportion to the size: the font has no letter spacing.
+        lineWidth = baseWidth * (fontSize / Font.BaseSize);
+        return lineWidth <= width;
+    }
+
     private void DrawLines(string[] lines, float[] widths, float widthScale, float fontSize, Rectangle rect, float top, TextAlignX alignX,
         Color color, Color? outline)
     {
         float y = top;
-        float reach = Math.Max(1f, MathF.Round(fontSize / 16f));
         for (int i = 0; i < lines.Length; i++)
         {
-            float w = widths[i] * widthScale;
-            float x = alignX switch
-            {
-                TextAlignX.Left => rect.X,
-                TextAlignX.Right => rect.X + rect.Width - w,
-                _ => rect.X + (rect.Width - w) / 2,
-            };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (outline is { A: > 0 } edge)
-            {
-                // Four diagonal copies under the letters: a thin dark edge that holds on sky, clouds and grass.
-                Raylib.DrawTextEx(Font, lines[i], at + new Vector2(-reach, -reach), fontSize, Spacing, edge);
-                Raylib.DrawTextEx(Font, lines[i], at + new Vector2(reach, -reach), fontSize, Spacing, edge);
-                Raylib.DrawTextEx(Font, lines[i], at + new Vector2(-reach, reach), fontSize, Spacing, edge);
-                Raylib.DrawTextEx(Font, lines[i], at + new Vector2(reach, reach), fontSize, Spacing, edge);
-            }
-            Raylib.DrawTextEx(Font, lines[i], at, fontSize, Spacing, color);
+            DrawLine(lines[i], widths[i] * widthScale, fontSize, rect, y, alignX, color, outline);
             y += fontSize;
         }
+    }
+
+    private void DrawLine(string line, float w, float fontSize, Rectangle rect, float y, TextAlignX alignX, Color color, Color? outline)
+    {
+        float x = alignX switch
+        {
+            TextAlignX.Left => rect.X,
+            TextAlignX.Right => rect.X + rect.Width - w,
+            _ => rect.X + (rect.Width - w) / 2,
+        };
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        if (outline is { A: > 0 } edge)
+        {
+            // Four diagonal copies under the letters: a thin dark edge that holds on sky, clouds and grass.
+            float reach = Math.Max(1f, MathF.Round(fontSize / 16f));
+            Raylib.DrawTextEx(Font, line, at + new Vector2(-reach, -reach), fontSize, Spacing, edge);
+            Raylib.DrawTextEx(Font, line, at + new Vector2(reach, -reach), fontSize, Spacing, edge);
+            Raylib.DrawTextEx(Font, line, at + new Vector2(-reach, reach), fontSize, Spacing, edge);
+            Raylib.DrawTextEx(Font, line, at + new Vector2(reach, reach), fontSize, Spacing, edge);
+        }
+        Raylib.DrawTextEx(Font, line, at, fontSize, Spacing, color);
     }
 
     /// <summary>A text's lines with their widths at the font's own size. Text widths grow in proportion to the

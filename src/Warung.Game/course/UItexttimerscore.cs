@@ -1,4 +1,3 @@
-using System.Globalization;
 using Warung.Engine;
 using Warung.Engine.Routines;
 
@@ -15,7 +14,7 @@ public class UItexttimerscore : Behaviour
     protected override void Start()
     {
         text = GetComponent<Text>();
-        _ = Shown;
+        NumberText.Prepare();
         StartRoutine("MULAITIMER", MULAITIMER());
     }
 
@@ -34,17 +33,9 @@ public class UItexttimerscore : Behaviour
     /// <summary>Minutes and seconds, each with a leading 0 below 10: 00:05, 12:34, 123:09.</summary>
     public static string TimeText(int minutes, int seconds)
     {
-        // Each shown time is made once: the timer changes every second of every run.
-        if (minutes is >= 0 and < 100 && seconds is >= 0 and < 60)
-            return Shown[minutes * 60 + seconds] ??= NumberText.Pair(minutes, seconds);
-        return Two(minutes) + ":" + Two(seconds);
+        // Each shown time of the first 100 minutes is made once: the timer changes every second of every run.
+        return NumberText.Pair(minutes, seconds);
     }
-
-    // Made when a timer starts, not at its first tick in the middle of a run.
-    private static string?[]? _shown;
-    private static string?[] Shown => _shown ??= new string?[100 * 60];
-
-    private static string Two(int v) => (v < 10 ? "0" : "") + v.ToString(CultureInfo.InvariantCulture);
 
     private int _shownMinutes = -1, _shownSeconds = -1;
     private string? _secondsKey, _minutesKey;

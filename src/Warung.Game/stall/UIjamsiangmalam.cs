@@ -15,15 +15,10 @@ public class UIjamsiangmalam : Behaviour
 
     public Text? text;
 
-    // Every time of day is made into text once and kept: the clock changes every 0.8 s all session long.
-    // The table is made when a clock starts, not at its first tick in the middle of play.
-    private static string?[]? _shown;
-    private static string?[] Shown => _shown ??= new string?[25 * 60];
-
     protected override void Start()
     {
         text = GetComponent<Text>();
-        _ = Shown;
+        NumberText.Prepare();
         StartRoutine(RoutineName, MULAIJAM());
     }
 
@@ -64,9 +59,9 @@ public class UIjamsiangmalam : Behaviour
     /// <summary>07:05, 12:30, 24:00: the hour with a leading zero under 10, then the minute likewise.</summary>
     public static string Format(int hour, int minute)
     {
-        // The text changes once per tick; build it without going through a format string.
+        // The text changes once per tick: every time of day is made once and kept.
         if (hour is < 0 or > 24 || minute is < 0 or > 59) return (hour < 10 ? "0" : "") + hour + (minute < 10 ? ":0" : ":") + minute;
-        return Shown[hour * 60 + minute] ??= NumberText.Pair(hour, minute);
+        return NumberText.Pair(hour, minute);
     }
 
     private IEnumerator<Wait> MULAIJAM()

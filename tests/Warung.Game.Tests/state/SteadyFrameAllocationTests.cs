@@ -1,3 +1,4 @@
+using Warung.Engine;
 using Warung.Game.Scenes;
 using Warung.Game.Tests.Enemies;
 using Warung.Game.Tests.Stall;
@@ -74,6 +75,26 @@ public class SteadyFrameAllocationTests
         for (int i = 0; i < Frames; i++) Frame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(attacks >= 2, $"the ghost attacked {attacks} times in {Frames} frames");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Clock_times_shown_for_the_first_time_cost_nothing()
+    {
+        // Every time the clock can show is made before play, so a stretch of the day never shown before (no
+        // replay here) is as free as one shown already.
+        var stall = new StallRun().Launch();
+        stall.StopSpawners();
+        // Nobody walks by: a passer-by leaving is not what is measured here.
+        foreach (var passer in stall.PassersBy) stall.Loop.Destroy(passer.gameObject);
+        (PlayerInventory.JAM, PlayerInventory.MENIT) = (8, 0);
+        stall.Frames(60);
+        var clock = stall.Run.Find<UIjamsiangmalam>().GetComponent<Text>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        stall.Frames(4800);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(PlayerInventory.JAM == 9 && PlayerInventory.MENIT >= 30, $"the clock went on to {clock.text}");
+        Assert.Equal(NumberText.Pair(PlayerInventory.JAM, PlayerInventory.MENIT), clock.text);
         Assert.Equal(0, allocated);
     }
 }
