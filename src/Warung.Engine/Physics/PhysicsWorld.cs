@@ -43,6 +43,7 @@ public sealed class PhysicsWorld
     private bool _rayHitsTriggers;
     private int _nextColliderId;
     private object? _pairTable;
+    private int _pairTableOversized;
 
     internal PhysicsWorld(GameLoop loop)
     {
@@ -160,6 +161,7 @@ public sealed class PhysicsWorld
         jitter.Tag = body;
         rb.Body = body;
         _bodies.Add(body);
+        JitterRoom.MakeFor(_world, jitter, _bodies.Count);
         body.ApplyMotionType();
         if (!rb.isKinematic)
         {
@@ -229,6 +231,7 @@ public sealed class PhysicsWorld
             jitter.Tag = body;
             _staticBodies.Add(own, body);
             _bodies.Add(body);
+            JitterRoom.MakeFor(_world, jitter, _bodies.Count);
         }
         return body;
     }
@@ -368,7 +371,7 @@ public sealed class PhysicsWorld
         _triggersNow.Clear();
         _contactsNow.Clear();
 
-        PairTableSizer.Fit(_world.DynamicTree, ref _pairTable);
+        PairTableSizer.Fit(_world.DynamicTree, ref _pairTable, ref _pairTableOversized);
         NoteWhoIsAwake();
         _world.Step(dt, false);
         _triggerOverlaps.EndStep();
