@@ -33,9 +33,10 @@ public sealed class PhysicsWorld
     private HashSet<ColliderPair> _contactsNow = new();
     private HashSet<ColliderPair> _contactsBefore = new();
     private readonly List<PhysicsEvent> _events = new();
-    private readonly List<ColliderPair> _scratchPairs = new();
-    private readonly List<Collider> _rehome = new();
-    private readonly List<IDynamicTreeProxy> _nearby = new();
+    // Sized for a busy scene up front: growing one of these is garbage in the middle of play.
+    private readonly List<ColliderPair> _scratchPairs = new(32);
+    private readonly List<Collider> _rehome = new(16);
+    private readonly List<IDynamicTreeProxy> _nearby = new(64);
     private readonly TriggerOverlapCache _triggerOverlaps = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.RayCastFilterPost _rayStartsOutside;
@@ -56,6 +57,7 @@ public sealed class PhysicsWorld
             AllowDeactivation = true,
         };
         _world.BroadPhaseFilter = new TriggerFilter(this);
+        JitterRoom.WarmThisThread(_world);
         _rayFilter = AcceptsRay;
         // Jitter reports a ray that starts inside a shape as a hit at distance 0 with no normal; we pass through.
         _rayStartsOutside = static r => r.Normal.LengthSquared() > 0f;

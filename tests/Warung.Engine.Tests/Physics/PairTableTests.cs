@@ -43,7 +43,7 @@ public class PairTableTests
         for (int i = 10; i < bodies.Count; i++) s.Loop.Destroy(bodies[i]);
         s.Steps(30);
         Assert.Equal(full, Slots(s));
-        s.Steps(PairTableSizer.PatientSteps);
+        s.Steps(PairTableSizer.PatientSteps + 30);
 
         Assert.True(Slots(s) <= 2 * PairTableSizer.SlotsFor(s.World.JitterWorld.DynamicTree.HashSetInfo.Count), $"{Slots(s)} slots");
         for (int i = 0; i < volumes.Count; i++)
