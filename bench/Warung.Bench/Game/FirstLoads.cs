@@ -13,14 +13,18 @@ namespace Warung.Bench.Game;
 /// </summary>
 internal static class FirstLoads
 {
-    private static readonly string[] Scenes = { SceneCatalog.Stall, SceneCatalog.Training, "gameplay1", "gameplay8", "gameplay11hard" };
+    // One of each kind the menu leads to: the stall, both practice courses, the course maker, and levels from
+    // the first to the busiest and the last.
+    private static readonly string[] Scenes =
+        { SceneCatalog.Stall, SceneCatalog.Training, SceneCatalog.Classic, CourseMakerScene.Name, "gameplay1", "gameplay8", "gameplay11hard" };
     private static readonly string[] Ways = { "menu-warm", "menu-cold", "direct" };
 
-    public static void Run(int rounds)
+    /// <param name="only">Scenes to measure instead of the usual ones (empty: the usual ones).</param>
+    public static void Run(int rounds, IReadOnlyList<string> only)
     {
         var self = Environment.ProcessPath!;
         var dll = typeof(FirstLoads).Assembly.Location;
-        foreach (var scene in Scenes)
+        foreach (var scene in only.Count > 0 ? only : Scenes)
         {
             var times = Ways.ToDictionary(w => w, _ => new List<double>());
             for (int round = 0; round < rounds; round++)

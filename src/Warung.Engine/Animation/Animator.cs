@@ -52,6 +52,19 @@ public sealed class Animator : Behaviour
 
     public bool HasParameter(string name) => _index.ContainsKey(name);
 
+    /// <summary>Puts the parameters back to a list kept earlier (a pooled copy as it was built).</summary>
+    internal void RestoreParameters(AnimatorParameter[] kept)
+    {
+        _parameters.Clear();
+        _index.Clear();
+        foreach (var p in kept)
+        {
+            _index[p.Name] = _parameters.Count;
+            _parameters.Add(p);
+        }
+        Version++;
+    }
+
     private void Set(string name, AnimatorParameterType type, float f, int i, bool b)
     {
         if (!hasGraph || string.IsNullOrEmpty(name)) return;

@@ -40,6 +40,7 @@ public abstract class Component
 
     public void Destroy(GameObject? target) => Loop.Destroy(target);
     public void Destroy(Component? target) => Loop.Destroy(target);
+    public void Recycle(GameObject? target) => Loop.Recycle(target);
     public void DontDestroyOnLoad(GameObject target) => Loop.DontDestroyOnLoad(target);
     public GameObject? FindWithTag(string value) => Loop.FindWithTag(value);
 

@@ -42,6 +42,7 @@ public sealed class GameLoop
         Application = new Application(this);
         Render = new RenderWorld();
         Web = new WebSession(this);
+        Pools = new TemplatePools(this);
     }
 
     public Log Log { get; }
@@ -57,6 +58,7 @@ public sealed class GameLoop
     public Application Application { get; }
     public RenderWorld Render { get; }
     public WebSession Web { get; }
+    public TemplatePools Pools { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
@@ -218,6 +220,15 @@ public sealed class GameLoop
     {
         if (target is null || target.IsDestroyed) return;
         Lifecycle.RequestDestroy(target);
+    }
+
+    /// <summary>Gives a copy taken from a pool back to it at the end of the frame; anything else is destroyed
+    /// as <see cref="Destroy(GameObject?)"/> would. Null or already gone: nothing.</summary>
+    public void Recycle(GameObject? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (target.Pooled is null) Lifecycle.RequestDestroy(target);
+        else Lifecycle.RequestRecycle(target);
     }
 
     public void Destroy(Component? target)

@@ -59,8 +59,11 @@ public sealed class GameObject
 
     internal bool Persistent { get; set; }
 
-    /// <summary>Creation order within the loop.</summary>
-    internal long Serial { get; }
+    /// <summary>Creation order within the loop; a pooled copy taken again counts as created then.</summary>
+    internal long Serial { get; set; }
+
+    /// <summary>The pool this object is the root of a copy of, with the copy as it was built; null for others.</summary>
+    internal PooledCopy? Pooled { get; set; }
 
     /// <summary>In the loop's list of objects (from creation until it is destroyed), and so in its tag index.</summary>
     internal bool InLoop { get; set; }

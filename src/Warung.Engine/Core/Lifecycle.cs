@@ -18,6 +18,7 @@ internal sealed class Lifecycle
     private readonly List<GameObject> _builtObjects = new();
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
+    private readonly List<GameObject> _pendingRecycle = new();
     // One snapshot buffer per nesting level: a hook may broadcast (a pause notice, say) while a pass runs.
     private readonly List<Behaviour[]> _buffers = new() { new Behaviour[64] };
     private int _passDepth;
@@ -258,7 +259,7 @@ internal sealed class Lifecycle
     public void ProcessDestroys()
     {
         // Destroy hooks may destroy more; keep going until nothing is left.
-        while (_pendingComponentDestroy.Count > 0 || _pendingDestroy.Count > 0)
+        while (_pendingComponentDestroy.Count > 0 || _pendingDestroy.Count > 0 || _pendingRecycle.Count > 0)
         {
             if (_pendingComponentDestroy.Count > 0)
             {
@@ -267,10 +268,36 @@ internal sealed class Lifecycle
                 DestroyComponentNow(c);
                 continue;
             }
-            var o = _pendingDestroy[0];
-            _pendingDestroy.RemoveAt(0);
-            DestroyNow(o);
+            if (_pendingDestroy.Count > 0)
+            {
+                var o = _pendingDestroy[0];
+                _pendingDestroy.RemoveAt(0);
+                DestroyNow(o);
+                continue;
+            }
+            var copy = _pendingRecycle[0];
+            _pendingRecycle.RemoveAt(0);
+            // Destroyed for real in the same frame: that wins.
+            if (!copy.IsDestroyed && !copy.IsDestroying && copy.Pooled is { } pooled) pooled.Pool.Park(pooled);
         }
+    }
+
+    /// <summary>A pooled copy goes back to its pool at the end of the frame, where a destroyed one would go away.</summary>
+    public void RequestRecycle(GameObject root)
+    {
+        if (root.IsDestroyed || root.IsDestroying || _pendingRecycle.Contains(root)) return;
+        _pendingRecycle.Add(root);
+    }
+
+    /// <summary>A switched-off behaviour of a pooled copy goes back to never having woken: the next time its
+    /// copy is taken it gets Awake, OnEnable and Start again, and joins the frame's lists last, as a new one would.</summary>
+    public void Forget(Behaviour b)
+    {
+        _loop.Routines.StopAll(b);
+        Unregister(b);
+        b.Awoken = false;
+        b.Started = false;
+        b.EnableCalled = false;
     }
 
     /// <summary>Takes an object and everything under it out of the game at once.</summary>
@@ -297,9 +324,13 @@ internal sealed class Lifecycle
         o.IsDestroying = true;
         o.ActiveInHierarchy = false;
         foreach (var c in o.Components.ToArray()) RetireComponent(c);
-        _loop.Objects.Remove(o);
-        _loop.Tags.Remove(o, o.Tag);
-        o.InLoop = false;
+        // A spare pooled copy has already left the loop's lists.
+        if (o.InLoop)
+        {
+            _loop.Objects.Remove(o);
+            _loop.Tags.Remove(o, o.Tag);
+            o.InLoop = false;
+        }
         foreach (var child in o.Transform.Children.ToArray()) CallDestroyTree(child.gameObject);
     }
 

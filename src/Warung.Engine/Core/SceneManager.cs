@@ -99,6 +99,8 @@ public sealed class SceneManager
         if (old.RootObjects.Count > 0)
             _loop.Log.Warning($"Scene '{old.Name}' kept creating objects while it was unloaded; {old.RootObjects.Count} were left behind.");
 
+        _loop.Pools.DropAll();
+
         var (name, build) = _catalog[index];
         ActiveScene = new Scene(name, index);
         _loop.Render.Settings.Reset();

@@ -38,7 +38,11 @@ public static class JitWarmup
         foreach (var assembly in assemblies)
             foreach (var type in TypesOf(assembly))
                 methods += Prepare(type);
-        log.Info($"Compiled {methods} methods ahead of their first call in {timer.Elapsed.TotalMilliseconds:F0} ms.");
+        double compiled = timer.Elapsed.TotalMilliseconds;
+        // A level's first physics step runs generic code the walk above cannot compile alone: play a world of our own.
+        try { WarmupWorld.Play(); }
+        catch (Exception e) { log.Warning($"The warm-up world could not play: {e.Message}"); }
+        log.Info($"Compiled {methods} methods ahead of their first call in {compiled:F0} ms, then played a warm-up world in {timer.Elapsed.TotalMilliseconds - compiled:F0} ms.");
     }
 
     private const BindingFlags Declared =

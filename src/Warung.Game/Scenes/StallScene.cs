@@ -89,8 +89,16 @@ public static class StallScene
         Shapes.Volume(loop, "BatasJalan", "batas", new Vector3(0f, 1f, StreetZ), new Vector3(2f * ExitX + 4f, 2f, 4f));
     }
 
+    /// <summary>Spare people built with the scene: the first customer and the first few passers-by of a visit
+    /// (two walk in at once, more within seconds) come from these, and the pools grow over the first day.</summary>
+    public const int SpareCustomersPerLook = 1;
+    public const int SparePassersByPerLook = 2;
+
     private static void Spawners(GameLoop loop)
     {
+        foreach (var look in StallTemplates.Customers) loop.Pools.Prefill(look, SpareCustomersPerLook);
+        foreach (var look in StallTemplates.PassersBy) loop.Pools.Prefill(look, SparePassersByPerLook);
+
         loop.CreateObject("SpawnPembeli").Also(o =>
         {
             o.Transform.Position = BuyingSpawn;

@@ -7,7 +7,7 @@ namespace Warung.Game;
 #pragma warning disable CS0169, CS0414, CS0649
 
 /// <summary>A passer-by: walks in a straight line from its spawn point to the exit and disappears there.</summary>
-public class NPCjalanbiasa : Behaviour
+public class NPCjalanbiasa : Behaviour, IReusable
 {
     public const float Speed = 2f;
 
@@ -91,12 +91,31 @@ public class NPCjalanbiasa : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("batas") && rigid != null) rigid.isKinematic = true;
-        else if (other.CompareTag("EXIT")) Destroy(gameObject);
+        else if (other.CompareTag("EXIT")) Recycle(gameObject);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (other.CompareTag("batas") && rigid != null) rigid.isKinematic = false;
+    }
+
+    /// <summary>Back from the pool: a new walk, with nothing of the last one left.</summary>
+    public void ResetForReuse()
+    {
+        // darahawal is what this passer-by came with the last time (OnEnable keeps it), the template's value.
+        darah = darahawal;
+        darahawal = 0;
+        (mauBELI, PINDAH) = (false, false);
+        anim = null;
+        rigid = null;
+        boxcollider = null;
+        targetlokasipembeli = null;
+        waypointTUJUAN = default;
+        speed = 0f;
+        (randomnilai, randomposisi, randomX, randomZ) = (0, 0, 0f, 0f);
+        (sekali, sekalimati, bisajalan, sedangANTRI, sedangDUDUK, sudahPESAN) = (false, false, false, false, false, false);
+        (waktumenunggu, randomPAKAI, randomBAKSONOMOR) = (0, 0, 0);
+        (jejakpertama, jejakposX, jejakposZ) = (false, 0f, 0f);
     }
 
     /// <summary>With an exit at each end of the street, a passer-by heads for the far one and crosses the whole street.</summary>

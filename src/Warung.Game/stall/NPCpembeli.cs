@@ -13,7 +13,7 @@ namespace Warung.Game;
 /// (happy bubble), a wrong one answered with the wrong-order sound; when patience runs out it leaves angry.
 /// Leaving retraces its approach to the chair, then heads for the exit. At 07:00 every customer vanishes.
 /// </summary>
-public class NPCpembeli : Behaviour
+public class NPCpembeli : Behaviour, IReusable
 {
     public const float Speed = 2f;
     public const float OrderDistance = 3.5f;
@@ -135,7 +135,7 @@ public class NPCpembeli : Behaviour
         if (PlayerInventory.JAM == 7 && PlayerInventory.MENIT == 0)
         {
             LeaveCount();
-            Destroy(gameObject);
+            Recycle(gameObject);
         }
 
         if (darah <= 0 && sekalimati)
@@ -376,7 +376,7 @@ public class NPCpembeli : Behaviour
                 if (rigid != null) rigid.isKinematic = true;
                 break;
             case "EXIT":
-                Destroy(gameObject);
+                Recycle(gameObject);
                 break;
         }
     }
@@ -400,12 +400,40 @@ public class NPCpembeli : Behaviour
         }
     }
 
-    protected override void OnDestroy()
+    // Whatever way the customer goes (the exit before its footprint, back to its pool, the scene closing), it
+    // stops counting and its chair is free again: the count always matches the customers there are.
+    protected override void OnDisable() => Leave();
+
+    protected override void OnDestroy() => Leave();
+
+    private void Leave()
     {
-        // Whatever way the customer goes (the exit before its footprint, the scene closing), it stops counting
-        // and its chair is free again: the count always matches the customers there are.
         LeaveCount();
         Chair.Release(targetkursi, this);
+    }
+
+    /// <summary>Back from the pool: a new visit, with nothing of the last one left.</summary>
+    public void ResetForReuse()
+    {
+        // darahawal is what this customer came with the last time (OnEnable keeps it), the template's value.
+        darah = darahawal;
+        darahawal = 0;
+        mauBELI = true;
+        PINDAH = false;
+        anim = null;
+        rigid = null;
+        boxcollider = null;
+        waypointTUJUAN = default;
+        (targetplayer, targetlokasipembeli, targetkursi, targetmeja, targetexit) = (null, null, null, null, null);
+        speed = 0f;
+        (randomnilai, randomposisi, randomX, randomZ) = (0, 0, 0f, 0f);
+        (sekali, sekalimati, bisajalan, sedangANTRI, sedangDUDUK, sudahPESAN) = (false, false, false, false, false, false);
+        (baksonyaPAKAITOGE, baksonyaPAKAIBIHUN, baksonyaPAKAIMIE, baksonyaPAKAIPANGSIT) = (false, false, false, false);
+        (waktumenunggu, randomPAKAI, randomBAKSONOMOR) = (0, 0, 0);
+        (jejakpertama, jejakposX, jejakposZ) = (false, 0f, 0f);
+        (marah, sedangmenujuEXIT, sudahexit) = (false, false, false);
+        AcceptedBowl = null;
+        WrongBowls = 0;
     }
 
     private bool HoldsChair => targetkursi != null && targetkursi.gameObject.GetComponent<Chair>()?.holder == this;

@@ -12,7 +12,7 @@ namespace Warung.Game;
 /// the customer's own bubble objects show (<see cref="NPCpembeli.dialogbeli1"/> and the others), in letters of
 /// a fixed size wherever the customer stands. <see cref="OrderBubbleLayout"/> decides where it goes.
 /// </summary>
-public class OrderBubble : Behaviour
+public class OrderBubble : Behaviour, IReusable
 {
     public static readonly Vector2 OrderSize = new(158f, 74f);
     public static readonly Vector2 OutcomeSize = new(140f, 38f);
@@ -75,6 +75,23 @@ public class OrderBubble : Behaviour
     private bool _drawnWrong;
 
     protected override void OnEnable() => OrderBubbleLayout.Of(Loop)?.Add(this);
+
+    /// <summary>Back from the pool with its customer: nothing shown yet, so the next visit writes every word afresh.</summary>
+    public void ResetForReuse()
+    {
+        Showing = Look.None;
+        WrongShowing = false;
+        SeatName = KindText = ToppingText = ToppingLine = "";
+        LastOffset = null;
+        _wrongSeen = 0;
+        _wrongUntil = -1f;
+        _shownSeconds = int.MinValue;
+        _shownKind = -1;
+        _shownToppings = default;
+        _shownChair = null;
+        _drawn = Look.None;
+        _drawnWrong = false;
+    }
     protected override void OnDisable() => OrderBubbleLayout.Of(Loop)?.Remove(this);
 
     /// <summary>Reads the customer's state into the bubble's words and colours; called by the layout each frame.</summary>

@@ -7,7 +7,7 @@ namespace Warung.Game;
 /// Once its customer has sat down, slides it the last bit onto its chair and turns it to the table, so it sits
 /// on the seat rather than beside it. The visit's own rules never read where a seated customer stands.
 /// </summary>
-public class SeatOnChair : Behaviour
+public class SeatOnChair : Behaviour, IReusable
 {
     public const float SlideSpeed = 2f;
 
@@ -17,6 +17,8 @@ public class SeatOnChair : Behaviour
     private NPCpembeli? _customer;
 
     protected override void Start() => _customer = GetComponent<NPCpembeli>();
+
+    public void ResetForReuse() => _customer = null;
 
     protected override void Update()
     {

@@ -84,6 +84,7 @@ public class SummonNPC : Behaviour
         PlayerInventory.randombajuNPC = Random.Range(1, 6);
         randomnpc = Random.Range(1, 6);
         var template = randomnpc switch { 1 => NPC1, 2 => NPC2, 3 => NPC3, 4 => NPC4, _ => NPC5 };
-        if (template != null) Instantiate(template, transform.Position, transform.Rotation);
+        // People come from the scene's pools and go back to them at the exit, so a day of them is built once.
+        if (template != null) Loop.Pools.Take(template, transform.Position, transform.Rotation);
     }
 }

@@ -16,16 +16,16 @@ public class SpawnerTests
         return stall;
     }
 
-    /// <summary>Every distinct person of the kind seen while <paramref name="seconds"/> of game time pass.</summary>
-    private static HashSet<T> Watch<T>(StallRun stall, float seconds) where T : class
+    /// <summary>How many visits people of the kind made while <paramref name="seconds"/> of game time pass.</summary>
+    private static int Watch<T>(StallRun stall, float seconds) where T : class
     {
-        var seen = new HashSet<T>();
+        var seen = new VisitLog<T>();
         for (int i = 0; i < (int)(seconds * 60f); i++)
         {
-            foreach (var p in stall.Loop.FindObjectsOfType<T>()) seen.Add(p);
+            seen.Look(stall.Loop.FindObjectsOfType<T>());
             stall.Loop.Step(GameRun.Frame);
         }
-        return seen;
+        return seen.Arrived;
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public class SpawnerTests
     {
         var stall = StallAt(9, 4);
         var customers = Watch<NPCpembeli>(stall, 70f);
-        Assert.InRange(customers.Count, 5, 10);
+        Assert.InRange(customers, 5, 10);
         Assert.Equal(16, PlayerInventory.maksimaljumlahPEMBELI);
     }
 
@@ -41,17 +41,17 @@ public class SpawnerTests
     public void At_night_no_customer_comes_and_passers_by_come_every_thirty_to_fifty_nine_seconds()
     {
         var stall = StallAt(20, 4);
-        var passers = new HashSet<NPCjalanbiasa>();
-        var customers = new HashSet<NPCpembeli>();
+        var passers = new VisitLog<NPCjalanbiasa>();
+        var customers = new VisitLog<NPCpembeli>();
         for (int i = 0; i < 180 * 60; i++)
         {
-            foreach (var p in stall.PassersBy) passers.Add(p);
-            foreach (var c in stall.Customers) customers.Add(c);
+            passers.Look(stall.PassersBy);
+            customers.Look(stall.Customers);
             stall.Loop.Step(GameRun.Frame);
         }
-        Assert.Empty(customers);
+        Assert.Equal(0, customers.Arrived);
         // Two walking points: one at once each, then one every 30 to 59 s.
-        Assert.InRange(passers.Count, 2 + 2 * 3, 2 + 2 * 6);
+        Assert.InRange(passers.Arrived, 2 + 2 * 3, 2 + 2 * 6);
     }
 
     private static SummonNPC Point(StallRun stall, string name, bool buying, Template[] people)
@@ -74,13 +74,13 @@ public class SpawnerTests
         PlayerInventory.maksimaljumlahPEMBELI = 0;
         PlayerInventory.JAM = 10;
         Point(stall, "OnlyBuying", buying: true, Templates.StallTemplates.Customers);
-        Assert.Empty(Watch<NPCpembeli>(stall, 40f));
+        Assert.Equal(0, Watch<NPCpembeli>(stall, 40f));
 
         // Any spawn refreshes the limit from the table level: a walking point spawns one person at its start.
         Point(stall, "Walking", buying: false, Templates.StallTemplates.PassersBy);
         stall.Frames(2);
         Assert.Equal(4, PlayerInventory.maksimaljumlahPEMBELI);
-        Assert.NotEmpty(Watch<NPCpembeli>(stall, 30f));
+        Assert.True(Watch<NPCpembeli>(stall, 30f) > 0);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class SpawnerTests
         Point(stall, "LateBuying", buying: true, Templates.StallTemplates.Customers);
         // The pass starts in its first frame, still at 17:59; its attempt comes 7 to 14 s later, in the evening,
         // and the passes after it see the night.
-        Assert.Single(Watch<NPCpembeli>(stall, 60f));
+        Assert.Equal(1, Watch<NPCpembeli>(stall, 60f));
         Assert.True(SummonNPC.IsNight(PlayerInventory.JAM));
     }
 
@@ -123,7 +123,7 @@ public class SpawnerTests
         var stall = StallAt(10, 1);
         stall.Until(() => PlayerInventory.jumlahPEMBELI == 4, 120f, "four customers");
         var present = Watch<NPCpembeli>(stall, 30f);
-        Assert.Equal(4, present.Count);
+        Assert.Equal(4, present);
         Assert.Equal(4, PlayerInventory.jumlahPEMBELI);
     }
 
