@@ -22,7 +22,10 @@ public sealed class DesktopHost
     public const int WindowHeight = 720;
     public const float MaxFrameStep = 0.1f;
     public const float FixedFrameStep = 1f / 60f;
-    private const int BenchWarmupFrames = 10;
+    // Two seconds left out of the figures: the first frames compile code, and while the runtime moves the hot
+    // methods to their faster second compilation it pauses the threads once or twice and throws away what was
+    // left of the main thread's allocation buffer, which counts as about 48 KB "allocated" with no object made.
+    private const int BenchWarmupFrames = 120;
 
     private readonly DesktopOptions _options;
     private readonly TextWriter _stdout;

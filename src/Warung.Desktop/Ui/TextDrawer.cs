@@ -176,7 +176,8 @@ public sealed class TextDrawer : IDisposable
     }
 
     private const int MaxBlocks = 1024;
-    private readonly Dictionary<string, TextBlock> _blocks = new(StringComparer.Ordinal);
+    // Both tables are made at their full size: growing one mid-play copies it all in one frame (tens of kilobytes).
+    private readonly Dictionary<string, TextBlock> _blocks = new(MaxBlocks, StringComparer.Ordinal);
 
     /// <summary>The lines of <paramref name="text"/> (split at line breaks, not wrapped), measured once.</summary>
     public TextBlock LinesOf(string text)
@@ -205,7 +206,7 @@ public sealed class TextDrawer : IDisposable
     // Wrapping and shrinking measure the text many times; a canvas shows the same texts frame after frame, so
     // the result is kept until the text, its size or its rectangle changes.
     private const int MaxLayouts = 1024;
-    private readonly Dictionary<LayoutKey, Layout> _layouts = new();
+    private readonly Dictionary<LayoutKey, Layout> _layouts = new(MaxLayouts);
 
     private Layout LayoutFor(string text, float width, float height, float size, bool wrap)
     {

@@ -10,8 +10,11 @@ namespace Warung.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly List<AnimatorParameter> _parameters = new();
-    private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
+    // Room for a figure's few parameters is made with the figure: the first set happens in play (a ghost's first
+    // attack), and a list or table growing then is garbage mid-level.
+    private const int UsualParameters = 4;
+    private readonly List<AnimatorParameter> _parameters = new(UsualParameters);
+    private readonly Dictionary<string, int> _index = new(UsualParameters, StringComparer.Ordinal);
 
     /// <summary>Name of the animation graph the scene gave this figure; empty means none.</summary>
     public string controllerName { get; set; } = "";

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Warung.Engine;
 
-/// <summary>What a collision callback is told about the other side.</summary>
+/// <summary>
+/// What a collision callback is told about the other side. The physics world hands the same two objects to
+/// every contact callback (one per side), so a contact that begins or ends makes no garbage: what a callback is
+/// given holds only during that callback. Copy what you need to keep.
+/// </summary>
 public sealed class Collision
 {
     public Collision(Collider collider) => this.collider = collider;
@@ -14,14 +18,21 @@ public sealed class Collision
         this.relativeVelocity = relativeVelocity;
     }
 
-    public Collider collider { get; }
+    internal void Set(Collider other, Vector3 point, Vector3 velocity)
+    {
+        collider = other;
+        contactPoint = point;
+        relativeVelocity = velocity;
+    }
+
+    public Collider collider { get; private set; }
     public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;
     public Rigidbody? rigidbody => collider.attachedRigidbody;
 
     /// <summary>A world point where the two touched when the contact began.</summary>
-    public Vector3 contactPoint { get; }
+    public Vector3 contactPoint { get; private set; }
 
     /// <summary>The other side's velocity minus this side's, when the contact began.</summary>
-    public Vector3 relativeVelocity { get; }
+    public Vector3 relativeVelocity { get; private set; }
 }

@@ -34,13 +34,31 @@ internal static class PairTableSizer
     /// <summary>The size a table holding <paramref name="pairs"/> pairs should have: a quarter full at most.</summary>
     public static int SlotsFor(int pairs) => (int)Math.Max(MinimumSlots, BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, pairs * 4)));
 
-    /// <summary>Shrinks the table when it is more than twice the size its pairs need (so it does not flap).</summary>
-    public static void Fit(DynamicTree tree, ref object? table)
+    /// <summary>Jitter's own smallest table, which it also goes back to when it grows one of ours.</summary>
+    public const int JitterOwnSlots = 16384;
+
+    /// <summary>Steps a fitted table stays more than twice too big before it shrinks again: ten seconds.</summary>
+    public const int PatientSteps = 500;
+
+    /// <summary>
+    /// Shrinks the table when it is more than twice the size its pairs need (so it does not flap). A table of
+    /// Jitter's own size goes at once; a smaller one waits until it has been too big for
+    /// <see cref="PatientSteps"/> steps in a row, because every resize makes a new table: bodies falling asleep
+    /// after a level starts, or waking and sleeping again as the player passes, would otherwise cost one now
+    /// and then in steady play.
+    /// </summary>
+    public static void Fit(DynamicTree tree, ref object? table, ref int oversizedSteps)
     {
         if (_unavailable || !Enabled) return;
         var (slots, pairs) = tree.HashSetInfo;
         int wanted = SlotsFor(pairs);
-        if (slots <= 2 * wanted) return;
+        if (slots <= 2 * wanted)
+        {
+            oversizedSteps = 0;
+            return;
+        }
+        if (table is not null && slots < JitterOwnSlots && ++oversizedSteps < PatientSteps) return;
+        oversizedSteps = 0;
         try
         {
             table ??= TableField?.GetValue(tree) ?? throw new MissingFieldException(nameof(DynamicTree), "potentialPairs");

@@ -33,9 +33,10 @@ public sealed class PhysicsWorld
     private HashSet<ColliderPair> _contactsNow = new();
     private HashSet<ColliderPair> _contactsBefore = new();
     private readonly List<PhysicsEvent> _events = new();
-    private readonly List<ColliderPair> _scratchPairs = new();
-    private readonly List<Collider> _rehome = new();
-    private readonly List<IDynamicTreeProxy> _nearby = new();
+    // Sized for a busy scene up front: growing one of these is garbage in the middle of play.
+    private readonly List<ColliderPair> _scratchPairs = new(32);
+    private readonly List<Collider> _rehome = new(16);
+    private readonly List<IDynamicTreeProxy> _nearby = new(64);
     private readonly TriggerOverlapCache _triggerOverlaps = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.RayCastFilterPost _rayStartsOutside;
@@ -43,6 +44,7 @@ public sealed class PhysicsWorld
     private bool _rayHitsTriggers;
     private int _nextColliderId;
     private object? _pairTable;
+    private int _pairTableOversized;
 
     internal PhysicsWorld(GameLoop loop)
     {
@@ -55,6 +57,7 @@ public sealed class PhysicsWorld
             AllowDeactivation = true,
         };
         _world.BroadPhaseFilter = new TriggerFilter(this);
+        JitterRoom.WarmThisThread(_world);
         _rayFilter = AcceptsRay;
         // Jitter reports a ray that starts inside a shape as a hit at distance 0 with no normal; we pass through.
         _rayStartsOutside = static r => r.Normal.LengthSquared() > 0f;
@@ -160,6 +163,7 @@ public sealed class PhysicsWorld
         jitter.Tag = body;
         rb.Body = body;
         _bodies.Add(body);
+        JitterRoom.MakeFor(_world, jitter, _bodies.Count);
         body.ApplyMotionType();
         if (!rb.isKinematic)
         {
@@ -229,6 +233,7 @@ public sealed class PhysicsWorld
             jitter.Tag = body;
             _staticBodies.Add(own, body);
             _bodies.Add(body);
+            JitterRoom.MakeFor(_world, jitter, _bodies.Count);
         }
         return body;
     }
@@ -368,7 +373,7 @@ public sealed class PhysicsWorld
         _triggersNow.Clear();
         _contactsNow.Clear();
 
-        PairTableSizer.Fit(_world.DynamicTree, ref _pairTable);
+        PairTableSizer.Fit(_world.DynamicTree, ref _pairTable, ref _pairTableOversized);
         NoteWhoIsAwake();
         _world.Step(dt, false);
         _triggerOverlaps.EndStep();
@@ -618,24 +623,43 @@ public sealed class PhysicsWorld
 
     internal void DispatchCallbacks()
     {
-        // Callbacks may end pairs (disable, destroy); those exits join the list and go out in this same pass.
-        for (int i = 0; i < _events.Count; i++)
+        // A dispatch started from inside a callback must not refill the objects the outer one is handing out.
+        bool nested = _dispatching;
+        _dispatching = true;
+        try
         {
-            var e = _events[i];
-            switch (e.Kind)
+            // Callbacks may end pairs (disable, destroy); those exits join the list and go out in this same pass.
+            for (int i = 0; i < _events.Count; i++)
             {
-                case PhysicsEventKind.TriggerEnter:
-                case PhysicsEventKind.TriggerExit:
-                    DeliverTrigger(e.Kind, e.A, e.B);
-                    DeliverTrigger(e.Kind, e.B, e.A);
-                    break;
-                default:
-                    DeliverCollision(e.Kind, e.A, new Collision(e.B, e.Point, e.RelativeVelocity));
-                    DeliverCollision(e.Kind, e.B, new Collision(e.A, e.Point, -e.RelativeVelocity));
-                    break;
+                var e = _events[i];
+                switch (e.Kind)
+                {
+                    case PhysicsEventKind.TriggerEnter:
+                    case PhysicsEventKind.TriggerExit:
+                        DeliverTrigger(e.Kind, e.A, e.B);
+                        DeliverTrigger(e.Kind, e.B, e.A);
+                        break;
+                    default:
+                        DeliverCollision(e.Kind, e.A, Told(nested ? null : _toldA, e.B, e.Point, e.RelativeVelocity));
+                        DeliverCollision(e.Kind, e.B, Told(nested ? null : _toldB, e.A, e.Point, -e.RelativeVelocity));
+                        break;
+                }
             }
+            _events.Clear();
         }
-        _events.Clear();
+        finally { _dispatching = nested; }
+    }
+
+    // What each side of a contact is told, filled again for every contact callback (see Collision).
+    private readonly Collision _toldA = new(null!);
+    private readonly Collision _toldB = new(null!);
+    private bool _dispatching;
+
+    private static Collision Told(Collision? reused, Collider other, Vector3 point, Vector3 velocity)
+    {
+        if (reused is null) return new Collision(other, point, velocity);
+        reused.Set(other, point, velocity);
+        return reused;
     }
 
     private void DeliverTrigger(PhysicsEventKind kind, Collider side, Collider other) => Deliver(kind, side, other, null);

@@ -21,7 +21,8 @@ internal sealed class TriggerOverlapCache
     }
 
     private readonly Dictionary<(ulong, ulong), Entry> _entries = new();
-    private readonly List<(ulong, ulong)> _stale = new();
+    // Sized up front: bodies leaving many volumes in one step (ghosts falling asleep) grew it mid-play.
+    private readonly List<(ulong, ulong)> _stale = new(64);
     private int _step;
     private int _usedThisStep;
 

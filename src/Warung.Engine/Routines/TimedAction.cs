@@ -11,14 +11,17 @@ public sealed class TimedAction
     private readonly Behaviour _owner;
     private readonly string _name;
     private readonly Action _act;
-    private Routine? _routine;
-    private Steps? _steps;
+    private readonly Routine _routine;
+    private readonly Steps _steps;
 
+    /// <summary>Makes the routine at once (made where the owner is made, the first start costs nothing either).</summary>
     public TimedAction(Behaviour owner, string name, Action act)
     {
         _owner = owner;
         _name = name;
         _act = act;
+        _steps = new Steps(act, 0f, repeat: false);
+        _routine = new Routine(owner, name, _steps) { IsFinished = true };
     }
 
     public Routine Start(float seconds) => Begin(seconds, repeat: false);
@@ -29,15 +32,12 @@ public sealed class TimedAction
 
     private Routine Begin(float seconds, bool repeat)
     {
-        if (_routine is { CanRestart: true } && _steps is not null)
+        if (_routine.CanRestart)
         {
             _steps.Rewind(seconds, repeat);
             return _owner.Loop.Routines.Start(_routine);
         }
-        var steps = new Steps(_act, seconds, repeat);
-        var routine = _owner.Loop.Routines.Start(new Routine(_owner, _name, steps));
-        if (_routine is null) (_routine, _steps) = (routine, steps);
-        return routine;
+        return _owner.Loop.Routines.Start(new Routine(_owner, _name, new Steps(_act, seconds, repeat)));
     }
 
     private sealed class Steps : IEnumerator<Wait>

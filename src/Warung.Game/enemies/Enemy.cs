@@ -43,6 +43,8 @@ public class Enemy : Behaviour
     public Vector3 jump;
     public bool bisaloncat;
 
+    protected override void Awake() => _hop = new TimedAction(this, "JUMP", JUMP);
+
     protected override void OnEnable()
     {
         rigid = GetComponent<Rigidbody>();
@@ -119,7 +121,7 @@ public class Enemy : Behaviour
             transform.Rotation = RotateTowards(transform.Rotation, target.Rotation, TurnStep);
             // Every chasing frame asks for the 3-second push, and the first wait to end stops all the others, so
             // the one already waiting is the one that counts: a new one is only needed when none is waiting.
-            if (CountRoutines("JUMP") == 0) (_hop ??= new TimedAction(this, "JUMP", JUMP)).Start(PeriodicHopDelay);
+            if (CountRoutines("JUMP") == 0) _hop.Start(PeriodicHopDelay);
             if (bisaloncat)
             {
                 int n = Random.Range(9, 15);
@@ -157,8 +159,8 @@ public class Enemy : Behaviour
         StopRoutines("isdead");
     }
 
-    // Made once: a chasing ghost is always waiting for its next hop.
-    private TimedAction? _hop;
+    // Made with the ghost: a chasing ghost is always waiting for its next hop.
+    private TimedAction _hop = null!;
 
     private void JUMP()
     {

@@ -17,6 +17,8 @@ public class EnemyAnimator : Behaviour
     public Animator? anim;
     public bool level1, level2, level3, level4, level5;
 
+    protected override void Awake() => _attack = new TimedAction(this, "attack", Attack);
+
     protected override void Start()
     {
         anim = GetComponent<Animator>();
@@ -37,14 +39,15 @@ public class EnemyAnimator : Behaviour
         {
             // One attack wait at a time: the trigger stays set until the animation takes it, so more waits
             // running side by side would show nothing more and cost a new routine every frame.
-            if (CountRoutines("attack") == 0) (_attack ??= new TimedAction(this, "attack", Attack)).Start(Random.Range(0, 5));
+            if (CountRoutines("attack") == 0) _attack.Start(Random.Range(0, 5));
             anim.enabled = true;
         }
         else anim.enabled = false;
     }
 
-    // Made once: a ghost near the player waits for its next attack all the time.
-    private TimedAction? _attack;
+    // Made with the ghost, not when the player first comes near: a ghost near the player waits for its next
+    // attack all the time.
+    private TimedAction _attack = null!;
 
     private void Attack() => anim?.SetTrigger("attack");
 }

@@ -37,9 +37,13 @@ public class PairTableTests
         Assert.InRange(Slots(s), 2 * pairs, 2 * PairTableSizer.SlotsFor(pairs));
         Assert.All(volumes, v => Assert.Equal(new[] { "TriggerEnter body" + volumes.IndexOf(v) }, v.Entries));
 
-        // Most of them go: the table shrinks again, and the ten that stay are still inside, with no exit.
+        // Most of them go: the table shrinks again, not at once (each resize is a new table) but once it has
+        // been too big for a while, and the ten that stay are still inside, with no exit.
+        int full = Slots(s);
         for (int i = 10; i < bodies.Count; i++) s.Loop.Destroy(bodies[i]);
         s.Steps(30);
+        Assert.Equal(full, Slots(s));
+        s.Steps(PairTableSizer.PatientSteps + 30);
 
         Assert.True(Slots(s) <= 2 * PairTableSizer.SlotsFor(s.World.JitterWorld.DynamicTree.HashSetInfo.Count), $"{Slots(s)} slots");
         for (int i = 0; i < volumes.Count; i++)

@@ -154,4 +154,30 @@ public class SteadyFrameAllocationTests
         Assert.Equal(NumberText.Pair(PlayerInventory.JAM, PlayerInventory.MENIT), clock.text);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_busiest_level_with_its_ghosts_attacking_the_player_at_the_start_allocates_nothing()
+    {
+        // Measured from just after the run timer's first tick: ghosts land, hop and settle, the ones near the
+        // player attack for the first time, bodies fall asleep.
+        var run = new GameRun();
+        run.Launch(LevelCatalog.SceneName(8, Difficulty.Medium));
+        var ghosts = run.Loop.FindObjectsOfType<EnemyAnimator>();
+        int attacks = 0;
+        void Frame()
+        {
+            run.Loop.Step(GameRun.Frame);
+            foreach (var g in ghosts) if (g.anim is { } a && a.ConsumeTrigger("attack")) attacks++;
+        }
+        for (int i = 0; i < 62; i++) Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Frames; i++) Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(attacks >= 5, $"ghosts attacked {attacks} times in {Frames} frames");
+        // All but a small list or two inside the physics library (40–200 B, depending on what the thread ran
+        // before), grown once when the world first holds more contacts than ever. Before: about 7.5 KB here.
+        Assert.InRange(allocated, 0, 256);
+    }
 }

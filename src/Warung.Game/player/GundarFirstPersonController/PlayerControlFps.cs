@@ -110,6 +110,7 @@ public partial class PlayerControlFps : Behaviour
         // A course never opens finished: the flag of a finish in the scene before (left there by the menu
         // button or the next-level button) is not this level's, and its markers and timer must not see it.
         PLAYERSUDAHFINISH = false;
+        _jumpDown = new TimedAction(this, "jumpturun", jumpturun);
     }
 
     protected override void Start()
@@ -313,13 +314,13 @@ public partial class PlayerControlFps : Behaviour
         if (!bisaloncat) return;
         anim?.SetBool("jump", true);
         if (rb != null) rb.velocity = new Vector3(0f, TinggiLoncatan, 0f);
-        (_jumpDown ??= new TimedAction(this, "jumpturun", jumpturun)).Start(ForcedDescentDelay);
+        _jumpDown.Start(ForcedDescentDelay);
         bisaloncat = false;
         Sound(Sounds.Jump);
     }
 
-    // Made once: every jump waits to be pulled back down.
-    private TimedAction? _jumpDown;
+    // Made with the player: every jump waits to be pulled back down.
+    private TimedAction _jumpDown = null!;
 
     private void jumpturun()
     {
