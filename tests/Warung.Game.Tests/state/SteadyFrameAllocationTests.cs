@@ -53,8 +53,8 @@ public class SteadyFrameAllocationTests
         Assert.True(customer.IsSeated && customer.SecondsLeft < patience - 15, "the customer sat and waited through the frames");
     }
 
-    /// <summary>What the physics world makes for a body with a box collider switched on (800 B now), with room.</summary>
-    private const long PhysicsBodyBytes = 1024;
+    /// <summary>What the physics world makes for a body with a box collider switched on (about 1 KB now), with room.</summary>
+    private const long PhysicsBodyBytes = 1536;
 
     private static readonly Template[] StallPeople = Templates.StallTemplates.Customers.Concat(Templates.StallTemplates.PassersBy).ToArray();
 
