@@ -183,9 +183,9 @@ public static class LevelTemplates
         {
             reward.CLAIM_REWARD();
             coins.SUMMON();
-            go.Loop.Destroy(go);
+            go.Loop.Recycle(go);
         }, Saves);
-        Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(110, 22), new Vector2(190, 56), () => go.Loop.Destroy(go),
+        Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(110, 22), new Vector2(190, 56), () => go.Loop.Recycle(go),
             new Color(0.3f, 0.36f, 0.5f, 0.95f));
         go.AddComponent<HiddenWhileDown>(h => h.box = box.gameObject);
         // Left alone, the offer goes away by itself.
@@ -205,7 +205,7 @@ public static class LevelTemplates
         // The last checkpoint's coin offer is often still up at the finish; under this panel it could not be
         // pressed and its text would show around the panel's edges, so the finish ends it.
         foreach (var offer in go.Loop.FindObjectsOfType<Reward_Checkpoint>())
-            if (!offer.gameObject.IsDestroying) go.Loop.Destroy(offer.gameObject);
+            if (!offer.gameObject.IsDestroying) go.Loop.Recycle(offer.gameObject);
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.02f, 0.2f, 0.08f, 0.45f));
         var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(600, 420), Widgets.PanelColor);
         Widgets.Label(box.transform, "Title", "Finish!", 56, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(560, 76), color: Coin);

@@ -36,7 +36,7 @@ public class DarahObject : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.gameObject.CompareTag("PLAYER")) return;
-        if (suaraCHECKPOINT != null) Instantiate(suaraCHECKPOINT, transform.Position, transform.Rotation);
+        if (suaraCHECKPOINT != null) Loop.Pools.Take(suaraCHECKPOINT, transform.Position, transform.Rotation);
         Settings.SetInt(Key, Collected);
         PlayerSave.DARAHplayer = 1f;
         Destroy(gameObject);

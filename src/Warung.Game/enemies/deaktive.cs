@@ -10,12 +10,14 @@ public class deaktive : Behaviour
     public GameObject? target;
     public bool destroysaja;
 
-    protected override void OnEnable() => StartRoutine("Nonaktif", Nonaktif());
+    // Made at the first showing and kept: a panel shown again from a pool waits again without new garbage.
+    private TimedAction? _wait;
 
-    private IEnumerator<Wait> Nonaktif()
+    protected override void OnEnable() => (_wait ??= new TimedAction(this, "Nonaktif", Nonaktif)).Start(berapadetik);
+
+    private void Nonaktif()
     {
-        yield return Wait.Seconds(berapadetik);
-        if (destroysaja) Destroy(gameObject);
+        if (destroysaja) Recycle(gameObject);
         else target?.SetActive(false);
         StopRoutines("Nonaktif");
     }

@@ -7,7 +7,7 @@ namespace Warung.Game;
 /// The checkpoint's coin reward panel: each time it is shown it works out an amount from the level's
 /// difficulty and a draw; claiming pays it and, once the interstitial gap has passed, asks for an advert.
 /// </summary>
-public class Reward_Checkpoint : Behaviour
+public class Reward_Checkpoint : Behaviour, IReusable
 {
     public const string EasyLabel = " (Easy Reward)";
     public const string MediumLabel = " (Medium Reward)";
@@ -20,6 +20,9 @@ public class Reward_Checkpoint : Behaviour
     public int tambahancoin;
     public int jumlahcoin;
     public string tingkatkesulitan = "";
+
+    /// <summary>Shown again from the pool, it draws as a new panel does: a draw of 93 leaves a fresh panel's 0.</summary>
+    public void ResetForReuse() => (randomgacha, randomcoin, tambahancoin, jumlahcoin, tingkatkesulitan) = (0, 0, 0, 0, "");
 
     protected override void OnEnable()
     {
@@ -44,9 +47,15 @@ public class Reward_Checkpoint : Behaviour
             Draw();
         }
         jumlahcoin = randomcoin + tambahancoin;
-        if (TOTALHADIAH != null) TOTALHADIAH.text = "+" + jumlahcoin.ToString(CultureInfo.InvariantCulture);
+        if (TOTALHADIAH != null) TOTALHADIAH.text = AmountText(jumlahcoin);
         if (TextKesulitan != null) TextKesulitan.text = tingkatkesulitan;
     }
+
+    // The amounts a panel can show, made once: a gate's panel comes back from its pool many times a run.
+    private static readonly string[] Amounts = { "+0", "+1", "+2", "+3" };
+
+    private static string AmountText(int coins) =>
+        coins >= 0 && coins < Amounts.Length ? Amounts[coins] : "+" + coins.ToString(CultureInfo.InvariantCulture);
 
     private static void Alternate() =>
         ADMOBFULLSETTING.reward_checkpoint_count = ADMOBFULLSETTING.reward_checkpoint_count <= 0

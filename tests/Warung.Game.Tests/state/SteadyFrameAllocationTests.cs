@@ -1,5 +1,6 @@
 using Warung.Engine;
 using Warung.Game.Scenes;
+using Warung.Game.Tests.Course;
 using Warung.Game.Tests.Enemies;
 using Warung.Game.Tests.Stall;
 
@@ -180,4 +181,47 @@ public class SteadyFrameAllocationTests
         // before), grown once when the world first holds more contacts than ever. Before: about 7.5 KB here.
         Assert.InRange(allocated, 0, 256);
     }
+
+    [Fact]
+    public void A_checkpoint_offer_in_a_second_run_shows_the_same_panel_again_without_building_it()
+    {
+        // The first run built the panel and its effect (or took the ones made with the level); the second run's
+        // offer shows them again. What is left is the stored list of gates that made their offer, the data.
+        var run = new LevelRun().Launch(8, Difficulty.Medium);
+        var gate = run.Object("Checkpoint1").Transform.Position;
+        string offeredKey = PlayerControlFps.OfferedKey(run.Scene);
+        run.Seconds(5.2f);   // past the quiet start, in which a gate offers nothing
+        run.Teleport(gate);
+        run.Frames(3);
+        var panel = run.Loop.FindObjectOfType<Reward_Checkpoint>();
+        Assert.True(panel is { jumlahcoin: > 0 }, "the gate offered its coins");
+        var close = panel!.gameObject.GetComponentsInChildren<Button>().Single(b => b.name == "Close");
+        close.onClick.Invoke();
+        run.Frames(2);
+        Assert.Null(run.Loop.FindObjectOfType<Reward_Checkpoint>());
+        PlayerControlFps.PLAYER_RESTARTGAME = true;
+        run.Frames(2);
+        Assert.Equal("", run.Loop.Settings.GetString(offeredKey, ""));
+
+        run.Seconds(5.2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Teleport(gate);
+        run.Frames(3);
+        bool shownAgain = panel.gameObject.ActiveInHierarchy;
+        close.onClick.Invoke();
+        run.Frames(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(shownAgain, "the same panel came back for the second run's offer");
+
+        string stored = run.Loop.Settings.GetString(offeredKey, "");
+        Assert.Equal("|Checkpoint1|", stored);
+        // Besides the stored list, the pool's own hand-out of a kept copy costs about 430 B for now (the
+        // engine's pool, not the panel); building the panel anew cost 7–10 KB.
+        Assert.InRange(allocated, StringBytes(stored), StringBytes(stored) + 512);
+    }
+
+    /// <summary>What one string of this length takes on the heap (64-bit: header, type, length, characters and a
+    /// terminator, in whole 8-byte words).</summary>
+    private static long StringBytes(string s) => (22 + 2L * s.Length + 7) / 8 * 8;
 }

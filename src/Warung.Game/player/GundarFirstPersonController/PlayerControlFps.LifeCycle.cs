@@ -101,30 +101,31 @@ public partial class PlayerControlFps
         else return;
         bool moved = p != new Vector3(saveposX, saveposY, saveposZ);
         (saveposX, saveposY, saveposZ) = (p.X, p.Y, p.Z);
-        string scene = SceneName;
-        Settings.SetFloat("saveposX" + scene, saveposX);
-        Settings.SetFloat("saveposY" + scene, saveposY);
-        Settings.SetFloat("saveposZ" + scene, saveposZ);
-        Settings.SetFloat("saverotY" + scene, saverotY);
+        var keys = Keys;
+        Settings.SetFloat(keys.X, saveposX);
+        Settings.SetFloat(keys.Y, saveposY);
+        Settings.SetFloat(keys.Z, saveposZ);
+        Settings.SetFloat(keys.TurnY, saverotY);
 
         // A gate makes its offer once in a run: coming back to it (put back by a ghost, revived, walking back)
         // saves the point again and pays nothing more.
-        string offered = Settings.GetString(OfferedKey(scene), "");
-        string mark = "|" + gate.gameObject.Name + "|";
-        if (sudahkenaCHECKPOINT || offered.Contains(mark, StringComparison.Ordinal))
+        string offered = Settings.GetString(keys.Offered, "");
+        string gateName = gate.gameObject.Name;
+        if (sudahkenaCHECKPOINT || HasMark(offered, gateName))
         {
             if (moved) Say(CheckpointText, Sounds.Checkpoint, Notice.Kind.Good);
             return;
         }
-        Settings.SetString(OfferedKey(scene), offered + mark);
+        // The stored list itself is the one string made here, once per gate in a run.
+        Settings.SetString(keys.Offered, string.Concat(offered, "|", gateName, "|"));
         if (!bayarKoin)
         {
-            Instantiate(efekCHECKPOINT);
+            Show(efekCHECKPOINT);
             Say(CheckpointText, Sounds.Checkpoint, Notice.Kind.Good);
         }
         else if (interval_checkpoint < 0)
         {
-            Instantiate(efekCHECKPOINT);
+            Show(efekCHECKPOINT);
             interval_checkpoint += 1;
             Say(CheckpointText, Sounds.Checkpoint, Notice.Kind.Good);
         }
@@ -134,8 +135,46 @@ public partial class PlayerControlFps
             OfferReward();
         }
         Settings.SetInt("interval_checkpoint", interval_checkpoint);
-        StartRoutine("aktifkanbool", aktifkanbool());
+        _rewardCooldown.Start(CheckpointRewardCooldown);
         sudahkenaCHECKPOINT = true;
+    }
+
+    /// <summary>Whether the stored list of gates ("|Checkpoint1||Checkpoint3|") names this gate, without
+    /// building its mark.</summary>
+    private static bool HasMark(string offered, string gateName)
+    {
+        for (int at = offered.IndexOf(gateName, StringComparison.Ordinal); at >= 0; at = offered.IndexOf(gateName, at + 1, StringComparison.Ordinal))
+        {
+            int end = at + gateName.Length;
+            if (at > 0 && offered[at - 1] == '|' && end < offered.Length && offered[end] == '|') return true;
+        }
+        return false;
+    }
+
+    /// <summary>The stored keys a checkpoint writes, made once for the level's scene.</summary>
+    private sealed class CheckpointKeys(string scene)
+    {
+        public readonly string X = "saveposX" + scene, Y = "saveposY" + scene, Z = "saveposZ" + scene, TurnY = "saverotY" + scene;
+        public readonly string Offered = OfferedKey(scene);
+    }
+
+    // Made at Start: a player lives in one scene.
+    private CheckpointKeys? _keys;
+
+    private CheckpointKeys Keys => _keys ??= new CheckpointKeys(SceneName);
+
+    /// <summary>Made with the player: the five seconds after a gate's offer in which the next gate offers nothing.</summary>
+    private TimedAction _rewardCooldown = null!;
+
+    private void MakeRewardCooldown() => _rewardCooldown = new TimedAction(this, "aktifkanbool", () => sudahkenaCHECKPOINT = false);
+
+    /// <summary>Checkpoint panels and effects come from the scene's pools and go back to them when they close,
+    /// so a gate does not build a new one each time (about 8 KB each); one of each is built with the level.</summary>
+    private void PrefillCheckpointFeedback()
+    {
+        if (efekCHECKPOINT != null) Loop.Pools.Prefill(efekCHECKPOINT, 1);
+        if (CANVAS_CHECKPOINT_REWARD != null) Loop.Pools.Prefill(CANVAS_CHECKPOINT_REWARD, 1);
+        _keys = new CheckpointKeys(SceneName);
     }
 
     /// <summary>
@@ -144,21 +183,15 @@ public partial class PlayerControlFps
     /// </summary>
     private void OfferReward()
     {
-        var panel = Instantiate(CANVAS_CHECKPOINT_REWARD);
+        var panel = Show(CANVAS_CHECKPOINT_REWARD);
         if (panel?.GetComponent<Reward_Checkpoint>() is { jumlahcoin: <= 0 })
         {
-            Loop.Destroy(panel);
-            Instantiate(efekCHECKPOINT);
+            Loop.Recycle(panel);
+            Show(efekCHECKPOINT);
             Say(CheckpointText, Sounds.Checkpoint, Notice.Kind.Good);
             return;
         }
         Sound(Sounds.Reward);
-    }
-
-    private IEnumerator<Wait> aktifkanbool()
-    {
-        yield return Wait.Seconds(CheckpointRewardCooldown);
-        sudahkenaCHECKPOINT = false;
     }
 
     private void CrossFinish(Collider line)
@@ -322,4 +355,8 @@ public partial class PlayerControlFps
     /// <summary>Spawns a template where the player stands, facing the way it faces; a missing template spawns nothing.</summary>
     private GameObject? Instantiate(Template? template) =>
         template is null ? null : Instantiate(template, transform.Position, transform.Rotation);
+
+    /// <summary>As <see cref="Instantiate(Template?)"/>, from the scene's pool of the template.</summary>
+    private GameObject? Show(Template? template) =>
+        template is null ? null : Loop.Pools.Take(template, transform.Position, transform.Rotation);
 }

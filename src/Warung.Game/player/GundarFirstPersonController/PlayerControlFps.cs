@@ -111,6 +111,7 @@ public partial class PlayerControlFps : Behaviour
         // button or the next-level button) is not this level's, and its markers and timer must not see it.
         PLAYERSUDAHFINISH = false;
         _jumpDown = new TimedAction(this, "jumpturun", jumpturun);
+        MakeRewardCooldown();
     }
 
     protected override void Start()
@@ -121,7 +122,8 @@ public partial class PlayerControlFps : Behaviour
         TinggiLoncatan = JumpSpeed;
         cameranomor = 1;
         sudahkenaCHECKPOINT = true;
-        StartRoutine("aktifkanbool", aktifkanbool());
+        _rewardCooldown.Start(CheckpointRewardCooldown);
+        PrefillCheckpointFeedback();
 
         interval_checkpoint = Settings.GetInt("interval_checkpoint", 1);
         save_skill1 = Settings.GetInt("save_skill1", 2);
