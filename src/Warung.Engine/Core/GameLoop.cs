@@ -261,11 +261,19 @@ public sealed class GameLoop
     public List<GameObject> FindObjectsWithTag(string tag)
     {
         var found = new List<GameObject>();
-        var candidates = TagIndex.Indexes(tag) ? Tags.Of(tag) : Objects;
-        if (candidates is null) return found;
-        foreach (var o in candidates)
-            if (o.ActiveInHierarchy && o.Tag == tag) found.Add(o);
+        FindObjectsWithTag(tag, found);
         return found;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the active objects that carry the tag, so a
+    /// caller can keep one list and allocate nothing.</summary>
+    public void FindObjectsWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        var candidates = TagIndex.Indexes(tag) ? Tags.Of(tag) : Objects;
+        if (candidates is null) return;
+        foreach (var o in candidates)
+            if (o.ActiveInHierarchy && o.Tag == tag) into.Add(o);
     }
 
     /// <summary>The first active object with the name, or null.</summary>

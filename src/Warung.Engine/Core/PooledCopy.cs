@@ -63,6 +63,12 @@ internal sealed class PooledCopy
         return n;
     }
 
+    public void SwitchOffColliders()
+    {
+        foreach (var built in _components)
+            if (built.Component is Collider c) c.enabled = false;
+    }
+
     /// <summary>After the copy was switched off: its behaviours are as if they had never woken.</summary>
     public void Forget()
     {

@@ -80,6 +80,10 @@ public sealed class TemplatePool
             _loop.Lifecycle.DestroyNow(root);
             return;
         }
+        // Colliders leave the physics world before their bodies, or each would be moved onto a static body of
+        // its own for the moment between the two (building one costs about a kilobyte). They come back on with
+        // the rest of the copy's state when it is taken again.
+        copy.SwitchOffColliders();
         root.SetActive(false);
         // A hook of the way out may have changed the copy (or destroyed it) after all.
         if (root.IsDestroyed) return;

@@ -20,38 +20,47 @@ public sealed class TimedAction
         _owner = owner;
         _name = name;
         _act = act;
-        _steps = new Steps(act, 0f);
+        _steps = new Steps(act, 0f, repeat: false);
         _routine = new Routine(owner, name, _steps) { IsFinished = true };
     }
 
-    public Routine Start(float seconds)
+    public Routine Start(float seconds) => Begin(seconds, repeat: false);
+
+    /// <summary>Waits, does its thing, and waits again, every <paramref name="seconds"/> until it is stopped by
+    /// its name (its own thing may stop it): a countdown that ticks each second makes no garbage per tick.</summary>
+    public Routine StartEvery(float seconds) => Begin(seconds, repeat: true);
+
+    private Routine Begin(float seconds, bool repeat)
     {
         if (_routine.CanRestart)
         {
-            _steps.Rewind(seconds);
+            _steps.Rewind(seconds, repeat);
             return _owner.Loop.Routines.Start(_routine);
         }
-        return _owner.Loop.Routines.Start(new Routine(_owner, _name, new Steps(_act, seconds)));
+        return _owner.Loop.Routines.Start(new Routine(_owner, _name, new Steps(_act, seconds, repeat)));
     }
 
     private sealed class Steps : IEnumerator<Wait>
     {
         private readonly Action _act;
         private float _seconds;
+        private bool _repeat;
         private int _step;
 
-        public Steps(Action act, float seconds)
+        public Steps(Action act, float seconds, bool repeat)
         {
             _act = act;
             _seconds = seconds;
+            _repeat = repeat;
         }
 
         public Wait Current { get; private set; }
         object System.Collections.IEnumerator.Current => Current;
 
-        public void Rewind(float seconds)
+        public void Rewind(float seconds, bool repeat)
         {
             _seconds = seconds;
+            _repeat = repeat;
             _step = 0;
         }
 
@@ -64,7 +73,10 @@ public sealed class TimedAction
                     return true;
                 case 1:
                     _act();
-                    return false;
+                    if (!_repeat) return false;
+                    _step = 1;
+                    Current = Wait.Seconds(_seconds);
+                    return true;
                 default:
                     return false;
             }

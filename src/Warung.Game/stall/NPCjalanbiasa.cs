@@ -119,15 +119,20 @@ public class NPCjalanbiasa : Behaviour, IReusable
     }
 
     /// <summary>With an exit at each end of the street, a passer-by heads for the far one and crosses the whole street.</summary>
+    // One list for every person's look at the exits (the main thread's only).
+    private static readonly List<GameObject> Exits = new();
+
     private Transform? FarthestExit()
     {
         Transform? best = null;
         float far = -1f;
-        foreach (var exit in Loop.FindObjectsWithTag("EXIT"))
+        Loop.FindObjectsWithTag("EXIT", Exits);
+        foreach (var exit in Exits)
         {
             float d = Vector3.DistanceSquared(exit.Transform.Position, transform.Position);
             if (d > far) { far = d; best = exit.Transform; }
         }
+        Exits.Clear();
         return best;
     }
 }

@@ -211,7 +211,9 @@ public class NPCpembeli : Behaviour, IReusable
         if (Vector3.Distance(here, spot) < OrderDistance)
         {
             bisajalan = false;
-            StartRoutine(Ordering, sedangPESANTRUE());
+            // One order at a time: a new one every frame it stands there would draw a new kind every frame
+            // (the bubble's kind flickering) and make a routine per frame.
+            if (CountRoutines(Ordering) == 0) sedangPESANTRUE();
         }
         else bisajalan = true;
     }
@@ -237,20 +239,37 @@ public class NPCpembeli : Behaviour, IReusable
         sudahexit = true;
     }
 
-    private IEnumerator<Wait> sedangPESANTRUE()
+    // The visit's timed steps, each made once per customer and started again on every visit (a pooled
+    // customer comes back with them), so a visit makes no garbage. Ordering is three of them in a chain.
+    private TimedAction? _orderBihun, _orderMie, _orderPangsit, _queueHold, _patience, _eating;
+
+    /// <summary>Orders: the kind and the bean sprouts at once, the other toppings after 1, 1.5 and 2 seconds.</summary>
+    private void sedangPESANTRUE()
     {
         dialogbeli1?.SetActive(true);
         randomBAKSONOMOR = Random.Range(1, PlayerInventory.BAKSOSUDAHLEVELBERAPA + 1);
         ShowKind(randomBAKSONOMOR);
         randomPAKAI = Random.Range(1, 20);
         baksonyaPAKAITOGE = randomPAKAI > 10;
-        yield return Wait.Seconds(1f);
+        (_orderBihun ??= new TimedAction(this, Ordering, OrderBihun)).Start(1f);
+    }
+
+    private void OrderBihun()
+    {
         randomPAKAI = Random.Range(1, 20);
         baksonyaPAKAIBIHUN = randomPAKAI > 10;
-        yield return Wait.Seconds(0.5f);
+        (_orderMie ??= new TimedAction(this, Ordering, OrderMie)).Start(0.5f);
+    }
+
+    private void OrderMie()
+    {
         randomPAKAI = Random.Range(1, 20);
         baksonyaPAKAIMIE = randomPAKAI > 10;
-        yield return Wait.Seconds(0.5f);
+        (_orderPangsit ??= new TimedAction(this, Ordering, OrderPangsit)).Start(0.5f);
+    }
+
+    private void OrderPangsit()
+    {
         randomPAKAI = Random.Range(1, 20);
         baksonyaPAKAIPANGSIT = randomPAKAI > 10;
         dialogbeli1?.SetActive(false);
@@ -269,40 +288,36 @@ public class NPCpembeli : Behaviour, IReusable
         baksoNO6?.SetActive(kind == 6);
     }
 
-    private IEnumerator<Wait> sedangantriFALSE()
+    /// <summary>The queue marker's hold is over.</summary>
+    private void sedangantriFALSE()
     {
-        yield return Wait.Seconds(QueueHoldSeconds);
         sedangANTRI = false;
         StopRoutines(QueueHold);
     }
 
-    private IEnumerator<Wait> timermenunggu()
+    /// <summary>One tick of patience, every second from sitting down until it runs out (one routine for all
+    /// of them, not a fresh one per second).</summary>
+    private void timermenunggu()
     {
-        // One routine that ticks every second until patience runs out (not a fresh one per second).
-        while (true)
+        // Nobody loses patience with a cook who is asleep: the night passes for them too.
+        if (!PlayerInventory.sedangTIDUR) waktumenunggu -= 1;
+        if (textWAKTUMENUNGGU != null) textWAKTUMENUNGGU.text = NumberText.Of(waktumenunggu);
+        if (waktumenunggu <= 0)
         {
-            yield return Wait.Seconds(1f);
-            // Nobody loses patience with a cook who is asleep: the night passes for them too.
-            if (!PlayerInventory.sedangTIDUR) waktumenunggu -= 1;
-            if (textWAKTUMENUNGGU != null) textWAKTUMENUNGGU.text = NumberText.Of(waktumenunggu);
-            if (waktumenunggu <= 0)
-            {
-                marah = true;
-                dialogbeliBAKSO?.SetActive(false);
-                dialogKESAL?.SetActive(true);
-                anim?.SetBool("duduk", false);
-                sedangDUDUK = false;
-                bisajalan = true;
-                StartLeaving();
-                StopRoutines(Patience);
-                yield break;
-            }
+            marah = true;
+            dialogbeliBAKSO?.SetActive(false);
+            dialogKESAL?.SetActive(true);
+            anim?.SetBool("duduk", false);
+            sedangDUDUK = false;
+            bisajalan = true;
+            StartLeaving();
+            StopRoutines(Patience);
         }
     }
 
-    private IEnumerator<Wait> hitungmundur()
+    /// <summary>Done eating: up, happy, and away.</summary>
+    private void hitungmundur()
     {
-        yield return Wait.Seconds(EatingSeconds);
         anim?.SetBool("duduk", false);
         sedangDUDUK = false;
         StartLeaving();
@@ -326,7 +341,7 @@ public class NPCpembeli : Behaviour, IReusable
         bisajalan = false;
         sedangDUDUK = true;
         mauBELI = false;
-        StartRoutine(Patience, timermenunggu());
+        (_patience ??= new TimedAction(this, Patience, timermenunggu)).StartEvery(1f);
         if (rigid != null) rigid.isKinematic = true;
         dialogbeliBAKSO?.SetActive(true);
         tidakpakaiTOGE?.SetActive(!baksonyaPAKAITOGE);
@@ -348,7 +363,7 @@ public class NPCpembeli : Behaviour, IReusable
             waktumenunggu = ServedPatience;
             anim?.SetTrigger("makanbakso");
             dialogbeliBAKSO?.SetActive(false);
-            StartRoutine(Eating, hitungmundur());
+            (_eating ??= new TimedAction(this, Eating, hitungmundur)).Start(EatingSeconds);
             AcceptedBowl = bowl;
         }
         else
@@ -369,7 +384,7 @@ public class NPCpembeli : Behaviour, IReusable
                 if (!sudahPESAN)
                 {
                     sedangANTRI = true;
-                    StartRoutine(QueueHold, sedangantriFALSE());
+                    (_queueHold ??= new TimedAction(this, QueueHold, sedangantriFALSE)).Start(QueueHoldSeconds);
                 }
                 break;
             case "batas":
@@ -438,15 +453,20 @@ public class NPCpembeli : Behaviour, IReusable
 
     private bool HoldsChair => targetkursi != null && targetkursi.gameObject.GetComponent<Chair>()?.holder == this;
 
+    // One list for every person's look at the exits (the main thread's only).
+    private static readonly List<GameObject> Exits = new();
+
     private Transform? FarthestExit()
     {
         Transform? best = null;
         float far = -1f;
-        foreach (var exit in Loop.FindObjectsWithTag("EXIT"))
+        Loop.FindObjectsWithTag("EXIT", Exits);
+        foreach (var exit in Exits)
         {
             float d = Vector3.DistanceSquared(exit.Transform.Position, transform.Position);
             if (d > far) { far = d; best = exit.Transform; }
         }
+        Exits.Clear();
         return best;
     }
 }

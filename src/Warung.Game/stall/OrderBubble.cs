@@ -117,7 +117,7 @@ public class OrderBubble : Behaviour, IReusable
         if (k != _shownKind)
         {
             _shownKind = k;
-            KindText = k is >= 1 and <= 6 ? $"{k} {BaksoKinds.Name(k)}" : "";
+            KindText = k is >= 1 and <= 6 ? KindTexts[k] : "";
             if (kindName != null)
             {
                 kindName.text = KindText;
@@ -131,8 +131,9 @@ public class OrderBubble : Behaviour, IReusable
         if (key != _shownToppings || ToppingText.Length == 0)
         {
             _shownToppings = key;
-            ToppingText = c.HasOrdered ? ToppingsOf(wanted) : "memilih...";
-            ToppingLine = ToppingText.Replace('\n', ' ');
+            int combination = Combination(wanted);
+            ToppingText = c.HasOrdered ? ToppingTexts[combination] : "memilih...";
+            ToppingLine = c.HasOrdered ? ToppingLines[combination] : ToppingText;
             if (toppings != null) toppings.text = ToppingText;
         }
         if (c.SecondsLeft != _shownSeconds)
@@ -153,6 +154,14 @@ public class OrderBubble : Behaviour, IReusable
         if (c.IsSeated && c.AcceptedBowl != null) return Look.Eating;
         return Look.None;
     }
+
+    // Every kind and every set of toppings has its words made once, so no visit makes any.
+    private static readonly string[] KindTexts = Enumerable.Range(0, 7).Select(k => k == 0 ? "" : $"{k} {BaksoKinds.Name(k)}").ToArray();
+    private static readonly string[] ToppingTexts = Enumerable.Range(0, 16).Select(i => ToppingsOf(((i & 1) != 0, (i & 2) != 0, (i & 4) != 0, (i & 8) != 0))).ToArray();
+    private static readonly string[] ToppingLines = ToppingTexts.Select(t => t.Replace('\n', ' ')).ToArray();
+
+    private static int Combination((bool Toge, bool Bihun, bool Mie, bool Pangsit) w) =>
+        (w.Toge ? 1 : 0) | (w.Bihun ? 2 : 0) | (w.Mie ? 4 : 0) | (w.Pangsit ? 8 : 0);
 
     /// <summary>The wanted toppings, two to a line; none at all says so.</summary>
     public static string ToppingsOf((bool Toge, bool Bihun, bool Mie, bool Pangsit) wanted)

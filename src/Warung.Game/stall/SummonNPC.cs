@@ -42,38 +42,34 @@ public class SummonNPC : Behaviour
         _ => 16,
     };
 
+    /// <summary>Pass after pass, each begun the moment the last one ends (one routine for all of them, so a
+    /// pass makes no garbage).</summary>
     private IEnumerator<Wait> MULAISUMMON()
     {
-        if (IsNight(PlayerInventory.JAM))
+        while (true)
         {
-            yield return Wait.Seconds(Random.Range(30, 60));
-            if (iniNPChanyajalan) SUMMON_NPC();
-            Restart();
-            yield break;
+            if (IsNight(PlayerInventory.JAM))
+            {
+                yield return Wait.Seconds(Random.Range(30, 60));
+                if (iniNPChanyajalan) SUMMON_NPC();
+                continue;
+            }
+            if (iniNPCPEMBELI)
+            {
+                yield return Wait.Seconds(Random.Range(7, 15));
+                if (PlayerInventory.jumlahPEMBELI < PlayerInventory.maksimaljumlahPEMBELI) SUMMON_NPC();
+            }
+            if (iniNPChanyajalan)
+            {
+                yield return Wait.Seconds(Random.Range(4, 30));
+                SUMMON_NPC();
+            }
+            else if (!iniNPCPEMBELI)
+            {
+                // A point with neither role would go round without ever waiting: let it idle a second per pass.
+                yield return Wait.Seconds(1f);
+            }
         }
-        if (iniNPCPEMBELI)
-        {
-            yield return Wait.Seconds(Random.Range(7, 15));
-            if (PlayerInventory.jumlahPEMBELI < PlayerInventory.maksimaljumlahPEMBELI) SUMMON_NPC();
-        }
-        if (iniNPChanyajalan)
-        {
-            yield return Wait.Seconds(Random.Range(4, 30));
-            SUMMON_NPC();
-        }
-        else if (!iniNPCPEMBELI)
-        {
-            // A point with neither role would restart without ever waiting: let it idle a second per pass.
-            yield return Wait.Seconds(1f);
-        }
-        Restart();
-    }
-
-    /// <summary>A fresh pass, its first step at once; this one is stopped with the rest of its name.</summary>
-    private void Restart()
-    {
-        StopRoutines(RoutineName);
-        StartRoutine(RoutineName, MULAISUMMON());
     }
 
     private void SUMMON_NPC()

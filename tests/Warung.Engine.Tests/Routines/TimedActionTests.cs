@@ -47,6 +47,32 @@ public class TimedActionTests
     }
 
     [Fact]
+    public void Started_to_repeat_it_fires_every_period_until_its_own_act_stops_it_and_then_starts_afresh_without_allocating()
+    {
+        var loop = Loops.WithEmptyScene();
+        var w = loop.CreateObject("waiter").AddComponent<Waiter>();
+        int ticks = 0;
+        var tick = new TimedAction(w, "detik", () => { if (++ticks % 5 == 0) w.StopRoutines("detik"); });
+        loop.Step(1 / 60f);
+
+        tick.StartEvery(1f);
+        loop.RunFor(2.95f);
+        Assert.Equal(2, ticks);
+        loop.RunFor(0.1f);
+        Assert.Equal(3, ticks);
+        loop.RunFor(5f);
+        Assert.Equal(5, ticks);
+        Assert.Equal(0, w.CountRoutines("detik"));
+
+        loop.Step(1 / 60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tick.StartEvery(0.5f);
+        loop.RunFor(3f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10, ticks);
+    }
+
+    [Fact]
     public void Started_while_waiting_it_runs_a_second_wait_beside_the_first()
     {
         var (loop, w) = Setup();

@@ -11,7 +11,7 @@ namespace Warung.Game.Tests.State;
 /// customer's patience, the stored settings written every half second) allocate nothing, so a long session
 /// never waits for the collector. Each text a counter shows is made the first time it is shown, so the frames
 /// are measured over a stretch already played once: the clock or timer is put back to where that stretch began.
-/// Spawning people is not steady play and is left out.
+/// People come from pools: once the first day has built them, their coming and going makes (next to) nothing.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
@@ -52,6 +52,63 @@ public class SteadyFrameAllocationTests
         long allocated = AllocatedOverReplay(() => stall.Loop.Step(GameRun.Frame), () => (PlayerInventory.JAM, PlayerInventory.MENIT) = clock);
         Assert.Equal(0, allocated);
         Assert.True(customer.IsSeated && customer.SecondsLeft < patience - 15, "the customer sat and waited through the frames");
+    }
+
+    /// <summary>What the physics world makes for a body with a box collider switched on (about 1 KB now), with room.</summary>
+    private const long PhysicsBodyBytes = 1536;
+
+    private static readonly Template[] StallPeople = Templates.StallTemplates.Customers.Concat(Templates.StallTemplates.PassersBy).ToArray();
+
+    /// <summary>Spare and built copies of every stall person, summed without allocating.</summary>
+    private static (int Spare, int Built) People(GameLoop loop)
+    {
+        int spare = 0, built = 0;
+        foreach (var look in StallPeople)
+        {
+            var pool = loop.Pools.For(look);
+            spare += pool.SpareCount;
+            built += pool.BuiltCount;
+        }
+        return (spare, built);
+    }
+
+    [Fact]
+    public void Once_the_first_day_has_filled_the_pools_people_come_and_go_without_allocating()
+    {
+        var stall = new StallRun().Launch(s => s.SetInt("MEJALEVELBERAPA", 4));
+        var loop = stall.Loop;
+        const float frame = 1f / 30f;
+        void Frame()
+        {
+            // Daytime all along, so the buying point keeps sending customers.
+            if (PlayerInventory.JAM >= 16) (PlayerInventory.JAM, PlayerInventory.MENIT) = (8, 0);
+            loop.Step(frame);
+        }
+        (PlayerInventory.JAM, PlayerInventory.MENIT) = (8, 0);
+
+        // The first day: the pools grow to about as many people as the stall holds at once.
+        for (int i = 0; i < (int)(300 / frame); i++) Frame();
+
+        int reused = 0, built = 0, departures = 0;
+        long reusedBytes = 0, departureBytes = 0;
+        for (int i = 0; i < (int)(150 / frame); i++)
+        {
+            var before = People(loop);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            var after = People(loop);
+            // A look drawn more often than before still builds a copy now and then; those frames may allocate.
+            if (after.Built > before.Built) built++;
+            else if (after.Spare < before.Spare) { reused++; reusedBytes += bytes; }
+            else if (after.Spare > before.Spare) { departures++; departureBytes += bytes; }
+        }
+
+        Assert.True(reused >= 8 && departures >= 8 && built < reused, $"{reused} came from the pools, {built} were built, {departures} went back");
+        Assert.Equal(0, departureBytes);
+        // All that is left of a person's spawn (50-60 KB when it was built) is the physics world's: its body and
+        // collider are made again as it comes in.
+        Assert.True(reusedBytes <= reused * PhysicsBodyBytes, $"{reusedBytes} B for {reused} people from the pools");
     }
 
     [Fact]
