@@ -36,13 +36,20 @@ public class TimedActionTests
         Assert.Equal(1, w.Fired);
         Assert.Equal(0, w.CountRoutines("tunggu"));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        // Two stretches of 50 restarts, the smaller counted: garbage made per restart shows in both, while a
+        // one-off of the runtime's own on this thread (once 4.4 KB in a clean CI run) cannot fail the test.
+        long least = long.MaxValue;
+        for (int stretch = 0; stretch < 2; stretch++)
         {
-            w.Action.Start(0.1f);
-            for (int f = 0; f < 8; f++) loop.Step(1 / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+            {
+                w.Action.Start(0.1f);
+                for (int f = 0; f < 8; f++) loop.Step(1 / 60f);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
         Assert.Equal(101, w.Fired);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Warung.Engine;
 using Warung.Game.Templates;
 
@@ -70,5 +71,28 @@ public class CheckpointRewardTests
         Assert.Equal(5 + r.jumlahcoin, PlayerInventory.UANG);
         Assert.Equal(PlayerInventory.UANG, loop.Settings.GetInt("UANG", -1));
         Assert.Equal(asks, ADMOBFULLSETTING.SHOW_INTER);
+    }
+
+    [Theory]
+    [InlineData("panel", 8f)]     // left alone, the offer goes away by itself
+    [InlineData("sparks", 1.2f)]
+    public void A_pooled_panel_or_sparks_go_back_after_their_time_and_come_again_the_same_and_fresh(string what, float seconds)
+    {
+        var loop = Loop();
+        loop.Scenes.Register("gate", _ => { });
+        loop.Scenes.LoadSceneNow("gate");
+        PlayerControlFps.iniMEDIUMstatic = true;
+        var template = what == "panel" ? LevelTemplates.CheckpointReward : CourseTemplates.CheckpointEffect;
+        for (int showing = 0; showing < 3; showing++)
+        {
+            var shown = loop.Pools.Take(template, Vector3.Zero, Quaternion.Identity);
+            loop.RunFor(seconds - 0.1f);
+            Assert.True(shown.ActiveInHierarchy, $"showing {showing} still up just before its time");
+            if (shown.GetComponent<Reward_Checkpoint>() is { } offer) Assert.Equal("+" + offer.jumlahcoin, Amount(offer));
+            loop.RunFor(0.3f);
+            Assert.False(shown.ActiveInHierarchy);
+            Assert.Equal(1, loop.Pools.For(template).SpareCount);
+        }
+        Assert.Equal(1, loop.Pools.For(template).BuiltCount);
     }
 }
