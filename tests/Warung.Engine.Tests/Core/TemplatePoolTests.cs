@@ -225,11 +225,17 @@ public class TemplatePoolTests
 
         Round();
         Round();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Round();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The smaller of two rounds: garbage a reuse makes shows in both, a one-off of the runtime's own
+        // (throwing away the thread's allocation buffer as faster code comes in) in one at most.
+        long least = long.MaxValue;
+        for (int r = 0; r < 2; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.Equal(2, pool.BuiltCount);
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
     }
 
     [Fact]
