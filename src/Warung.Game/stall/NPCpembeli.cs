@@ -239,9 +239,19 @@ public class NPCpembeli : Behaviour, IReusable
         sudahexit = true;
     }
 
-    // The visit's timed steps, each made once per customer and started again on every visit (a pooled
-    // customer comes back with them), so a visit makes no garbage. Ordering is three of them in a chain.
-    private TimedAction? _orderBihun, _orderMie, _orderPangsit, _queueHold, _patience, _eating;
+    // The visit's timed steps, made with the customer (spare ones are built with the scene) and started again
+    // on every visit, so a visit makes no garbage. Ordering is three of them in a chain.
+    private readonly TimedAction _orderBihun, _orderMie, _orderPangsit, _queueHold, _patience, _eating;
+
+    public NPCpembeli()
+    {
+        _orderBihun = new TimedAction(this, Ordering, OrderBihun);
+        _orderMie = new TimedAction(this, Ordering, OrderMie);
+        _orderPangsit = new TimedAction(this, Ordering, OrderPangsit);
+        _queueHold = new TimedAction(this, QueueHold, sedangantriFALSE);
+        _patience = new TimedAction(this, Patience, timermenunggu);
+        _eating = new TimedAction(this, Eating, hitungmundur);
+    }
 
     /// <summary>Orders: the kind and the bean sprouts at once, the other toppings after 1, 1.5 and 2 seconds.</summary>
     private void sedangPESANTRUE()
@@ -251,21 +261,21 @@ public class NPCpembeli : Behaviour, IReusable
         ShowKind(randomBAKSONOMOR);
         randomPAKAI = Random.Range(1, 20);
         baksonyaPAKAITOGE = randomPAKAI > 10;
-        (_orderBihun ??= new TimedAction(this, Ordering, OrderBihun)).Start(1f);
+        _orderBihun.Start(1f);
     }
 
     private void OrderBihun()
     {
         randomPAKAI = Random.Range(1, 20);
         baksonyaPAKAIBIHUN = randomPAKAI > 10;
-        (_orderMie ??= new TimedAction(this, Ordering, OrderMie)).Start(0.5f);
+        _orderMie.Start(0.5f);
     }
 
     private void OrderMie()
     {
         randomPAKAI = Random.Range(1, 20);
         baksonyaPAKAIMIE = randomPAKAI > 10;
-        (_orderPangsit ??= new TimedAction(this, Ordering, OrderPangsit)).Start(0.5f);
+        _orderPangsit.Start(0.5f);
     }
 
     private void OrderPangsit()
@@ -341,7 +351,7 @@ public class NPCpembeli : Behaviour, IReusable
         bisajalan = false;
         sedangDUDUK = true;
         mauBELI = false;
-        (_patience ??= new TimedAction(this, Patience, timermenunggu)).StartEvery(1f);
+        _patience.StartEvery(1f);
         if (rigid != null) rigid.isKinematic = true;
         dialogbeliBAKSO?.SetActive(true);
         tidakpakaiTOGE?.SetActive(!baksonyaPAKAITOGE);
@@ -363,7 +373,7 @@ public class NPCpembeli : Behaviour, IReusable
             waktumenunggu = ServedPatience;
             anim?.SetTrigger("makanbakso");
             dialogbeliBAKSO?.SetActive(false);
-            (_eating ??= new TimedAction(this, Eating, hitungmundur)).Start(EatingSeconds);
+            _eating.Start(EatingSeconds);
             AcceptedBowl = bowl;
         }
         else
@@ -384,7 +394,7 @@ public class NPCpembeli : Behaviour, IReusable
                 if (!sudahPESAN)
                 {
                     sedangANTRI = true;
-                    (_queueHold ??= new TimedAction(this, QueueHold, sedangantriFALSE)).Start(QueueHoldSeconds);
+                    _queueHold.Start(QueueHoldSeconds);
                 }
                 break;
             case "batas":

@@ -186,8 +186,9 @@ public class OrderBubble : Behaviour, IReusable
                 Look.Happy or Look.Eating => Happy,
                 _ => Paper,
             };
-        foreach (var part in new Component?[] { seat, kind, toppings })
-            part?.gameObject.SetActive(order);
+        seat?.gameObject.SetActive(order);
+        kind?.gameObject.SetActive(order);
+        toppings?.gameObject.SetActive(order);
         clock?.gameObject.SetActive(Showing == Look.Waiting);
         band?.gameObject.SetActive(order && WrongShowing);
         outcome?.gameObject.SetActive(!order);
