@@ -15,6 +15,9 @@ public class UItexttimerscore : Behaviour
     {
         text = GetComponent<Text>();
         NumberText.Prepare();
+        // The keys it stores the run time under, made once here rather than at its first tick mid-run.
+        _secondsKey = "detik" + Scenes.ActiveScene.Name;
+        _minutesKey = "saveSCOREtimer" + Scenes.ActiveScene.Name;
         StartRoutine("MULAITIMER", MULAITIMER());
     }
 
@@ -65,9 +68,7 @@ public class UItexttimerscore : Behaviour
             PlayerSave.detik = 0;
             PlayerSave.saveSCOREtimer = Counts.Plus(PlayerSave.saveSCOREtimer, 1);
         }
-        _secondsKey ??= "detik" + Scenes.ActiveScene.Name;
-        _minutesKey ??= "saveSCOREtimer" + Scenes.ActiveScene.Name;
-        Settings.SetInt(_secondsKey, PlayerSave.detik);
-        Settings.SetInt(_minutesKey, PlayerSave.saveSCOREtimer);
+        Settings.SetInt(_secondsKey!, PlayerSave.detik);
+        Settings.SetInt(_minutesKey!, PlayerSave.saveSCOREtimer);
     }
 }
