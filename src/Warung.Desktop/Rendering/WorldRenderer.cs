@@ -30,13 +30,16 @@ public sealed class WorldRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly Mesh _disc;
     private Material _flat;
-    private readonly Dictionary<Animator, FigurePose> _poses = new();
-    private readonly HashSet<Animator> _posed = new();
-    private readonly List<Animator> _animators = new();
-    private readonly List<Animator> _gonePoses = new();
+    // Room for a busy stall's people from the start: a table that grows copies itself in the frame a new
+    // figure first comes in.
+    private const int FiguresAtHand = 64;
+    private readonly Dictionary<Animator, FigurePose> _poses = new(FiguresAtHand);
+    private readonly HashSet<Animator> _posed = new(FiguresAtHand);
+    private readonly List<Animator> _animators = new(FiguresAtHand);
+    private readonly List<Animator> _gonePoses = new(FiguresAtHand);
     // Poses of figures that left the scene, kept for the next to come (people come and go all day).
-    private readonly Stack<FigurePose> _sparePoses = new();
-    private readonly List<(Renderer Renderer, Matrix4x4 World, float Distance)> _transparent = new();
+    private readonly Stack<FigurePose> _sparePoses = new(FiguresAtHand);
+    private readonly List<(Renderer Renderer, Matrix4x4 World, float Distance)> _transparent = new(256);
     private readonly ConditionalWeakTable<Warung.Engine.Texture2D, TextureHolder> _textures = new();
     private readonly List<TextureHolder> _loadedTextures = new();
 
