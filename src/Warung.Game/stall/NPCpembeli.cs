@@ -21,6 +21,9 @@ public class NPCpembeli : Behaviour, IReusable
     public const float FootprintDistance = 0.8f;
     public const int ServedPatience = 100;
     public const float EatingSeconds = 10f;
+    /// <summary>How long a customer walking to its chair may come no nearer before it steps aside, and for how long.</summary>
+    public const float StuckSeconds = 0.75f;
+    public const float SidestepSeconds = 0.5f;
 
     public const string Ordering = "sedangPESANTRUE";
     public const string QueueHold = "sedangantriFALSE";
@@ -80,6 +83,10 @@ public class NPCpembeli : Behaviour, IReusable
     private bool marah;
     private bool sedangmenujuEXIT;
     private bool sudahexit;
+    private float _closest = float.MaxValue;
+    private float _stuckFor;
+    private float _sidestepLeft;
+    private Vector3 _sidestep;
 
     /// <summary>The last bowl this customer took as its order; the carried bowl leaves the hands when it sees itself here.</summary>
     public GameObject? AcceptedBowl { get; private set; }
@@ -194,12 +201,46 @@ public class NPCpembeli : Behaviour, IReusable
         var chair = targetkursi.Position;
         waypointTUJUAN = new Vector3(chair.X, here.Y, chair.Z);
         bisajalan = true;
+        if (SteppingAside(here, chair)) return;
         if (Vector3.Distance(here, chair) < FootprintDistance && !jejakpertama)
         {
             jejakposX = here.X;
             jejakposZ = here.Z;
             jejakpertama = true;
         }
+    }
+
+    /// <summary>
+    /// Walking straight at a chair on the far side of a table runs into the table's leg, and a crowd can pin a
+    /// customer too: one that has come no nearer for a while steps aside (away from the middle of its chair's
+    /// table) for a moment, then heads for the chair again.
+    /// </summary>
+    private bool SteppingAside(Vector3 here, Vector3 chair)
+    {
+        if (_sidestepLeft > 0f)
+        {
+            _sidestepLeft -= Time.DeltaTime;
+            waypointTUJUAN = here + _sidestep;
+            return true;
+        }
+        var toward = new Vector3(chair.X - here.X, 0f, chair.Z - here.Z);
+        float distance = toward.Length();
+        if (distance < _closest - 0.05f)
+        {
+            _closest = distance;
+            _stuckFor = 0f;
+            return false;
+        }
+        if (distance <= FootprintDistance || (_stuckFor += Time.DeltaTime) < StuckSeconds) return false;
+        var aside = Vector3.Normalize(new Vector3(-toward.Z, 0f, toward.X));
+        var table = targetkursi?.Parent?.Position ?? chair;
+        if (Vector3.Dot(aside, here - table) < 0f) aside = -aside;
+        _sidestep = aside;
+        _sidestepLeft = SidestepSeconds;
+        _stuckFor = 0f;
+        _closest = float.MaxValue;
+        waypointTUJUAN = here + _sidestep;
+        return true;
     }
 
     private void GoToOrderSpot()
@@ -459,6 +500,7 @@ public class NPCpembeli : Behaviour, IReusable
         (marah, sedangmenujuEXIT, sudahexit) = (false, false, false);
         AcceptedBowl = null;
         WrongBowls = 0;
+        (_closest, _stuckFor, _sidestepLeft, _sidestep) = (float.MaxValue, 0f, 0f, default);
     }
 
     private bool HoldsChair => targetkursi != null && targetkursi.gameObject.GetComponent<Chair>()?.holder == this;

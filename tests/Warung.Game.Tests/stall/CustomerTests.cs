@@ -212,4 +212,28 @@ public class CustomerTests
         stall.Until(() => stall.Customers.Count >= 1, 90f, "a customer after coming back");
         Assert.Equal(stall.Customers.Count, PlayerInventory.jumlahPEMBELI);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(10)]
+    public void Sixteen_customers_brought_in_together_all_reach_their_chairs(int seed)
+    {
+        // Walking straight at a chair across a table runs into the table's leg; a customer that comes no nearer
+        // steps aside and goes on. These orders of arrival left one or two customers pushing at a leg for good.
+        var stall = new StallRun().Launch(s =>
+        {
+            s.SetInt("MEJALEVELBERAPA", 4);
+            s.SetInt("BAKSOSUDAHLEVELBERAPA", 6);
+        });
+        stall.StopSpawners();
+        (PlayerInventory.JAM, PlayerInventory.MENIT) = (9, 10);
+        stall.Frames(2);
+        var random = new System.Random(seed);
+        foreach (int i in Enumerable.Range(0, 16).OrderBy(_ => random.Next()).ToList())
+            stall.SpawnCustomer(new Vector3(-8f + i % 8 + (float)random.NextDouble() * 0.3f, 1f, -4f - i / 8 * 1.5f));
+        stall.Until(() => stall.Customers.Count(c => c.IsSeated) == 16, 40f, "all sixteen seated");
+        Assert.Equal(16, stall.Customers.Select(c => c.ChairTarget).Distinct().Count());
+    }
 }

@@ -24,9 +24,8 @@ public class OrderBubbleTests
         // the tables), so they order together and fill the tables.
         for (int i = 0; i < customers; i++)
             stall.SpawnCustomer(new Vector3(-8f + i % 8, 1f, -4f - i / 8 * 1.5f));
-        // A customer walking to the second table can be held up behind the first; the rest is enough here.
         for (int i = 0; i < 60 * 60 && stall.Customers.Count(c => c.IsSeated) < customers; i++) stall.Frames(1);
-        Assert.True(stall.Customers.Count(c => c.IsSeated) >= customers - 2, "customers sat down");
+        Assert.True(stall.Customers.Count(c => c.IsSeated) == customers, "customers sat down");
         stall.Frames(2);
         return stall;
     }
