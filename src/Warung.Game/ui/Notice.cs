@@ -14,6 +14,7 @@ public class Notice : Behaviour
     public const string ObjectName = "Notice";
     public const float DefaultSeconds = 2f;
     private const float FadeSeconds = 0.35f;
+    private const float PlateAlpha = 0.72f;
 
     public enum Kind { Good, Bad, Plain }
 
@@ -24,19 +25,46 @@ public class Notice : Behaviour
     public Text? label;
     private Color _colour;
 
+    /// <summary>The notice's own canvas and line; copies come from the scene's pool, so a notice shown at every
+    /// ghost touch builds nothing once one has been shown.</summary>
+    public static readonly Template Template = new(ObjectName, go =>
+    {
+        go.AddComponent<Canvas>(c => c.sortingOrder = 18);
+        go.AddComponent<RectTransform>(r => r.Stretch());
+        // Below the HUD's top row (its buttons, the hint line and the run plate), in the middle.
+        var line = Widgets.Caption(go.Transform, "Line", "", 30, new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(760f, 44f));
+        go.AddComponent<Notice>(n => n.label = line);
+    });
+
+    // Kept per thread: loops on other threads (tests) show notices of their own.
+    [ThreadStatic] private static List<Notice>? _onScreen;
+
     /// <summary>Shows <paramref name="text"/> in place of any notice still on screen.</summary>
     public static Notice Show(GameLoop loop, string text, Kind kind = Kind.Plain)
     {
-        foreach (var old in loop.FindObjectsOfType<Notice>()) loop.Destroy(old.gameObject);
-        var go = Widgets.Canvas(loop, ObjectName, sortingOrder: 18);
-        var colour = kind switch { Kind.Good => GoodColor, Kind.Bad => BadColor, _ => Widgets.TextColor };
-        // Below the HUD's top row (its buttons, the hint line and the run plate), in the middle.
-        var line = Widgets.Caption(go.Transform, "Line", text, 30, new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(760f, 44f), color: colour);
-        return go.AddComponent<Notice>(n =>
+        var onScreen = _onScreen ??= new List<Notice>();
+        loop.FindObjectsOfType(onScreen);
+        foreach (var old in onScreen)
         {
-            n.label = line;
-            n._colour = colour;
-        });
+            // Off at once, so nothing sees two notices in this frame; it goes back to the pool at the frame's end.
+            old.gameObject.SetActive(false);
+            loop.Recycle(old.gameObject);
+        }
+        onScreen.Clear();
+        var notice = loop.Pools.Take(Template, Vector3.Zero, Quaternion.Identity).GetComponent<Notice>()!;
+        notice.Say(text, kind);
+        return notice;
+    }
+
+    private void Say(string text, Kind kind)
+    {
+        _colour = kind switch { Kind.Good => GoodColor, Kind.Bad => BadColor, _ => Widgets.TextColor };
+        seconds = DefaultSeconds;
+        if (label == null) return;
+        label.text = text;
+        label.color = _colour;
+        // A copy that faded out before comes back with its plate as faded as its letters were.
+        if (label.GetComponent<TextBacking>() is { } plate) plate.color = new Color(plate.color.r, plate.color.g, plate.color.b, PlateAlpha);
     }
 
     public string Message => label?.text ?? "";
@@ -48,8 +76,8 @@ public class Notice : Behaviour
         {
             float k = Mathf.Clamp01(seconds / FadeSeconds);
             label.color = new Color(_colour.r, _colour.g, _colour.b, k);
-            if (label.GetComponent<TextBacking>() is { } plate) plate.color = new Color(plate.color.r, plate.color.g, plate.color.b, 0.72f * k);
+            if (label.GetComponent<TextBacking>() is { } plate) plate.color = new Color(plate.color.r, plate.color.g, plate.color.b, PlateAlpha * k);
         }
-        if (seconds <= 0f) Destroy(gameObject);
+        if (seconds <= 0f) Loop.Recycle(gameObject);
     }
 }

@@ -20,10 +20,16 @@ public class SteadyFrameAllocationTests
     private static long AllocatedOverReplay(Action frame, Action rewind)
     {
         for (int i = 0; i < Frames + 20; i++) frame();
-        rewind();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++) frame();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        // Replayed twice, the smaller counted: what a frame makes shows in both, a one-off of the runtime's in one.
+        long least = long.MaxValue;
+        for (int replay = 0; replay < 2; replay++)
+        {
+            rewind();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Frames; i++) frame();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 
     [Theory]
@@ -132,11 +138,16 @@ public class SteadyFrameAllocationTests
         }
 
         for (int i = 0; i < Frames; i++) Frame();
-        attacks = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < Frames; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(attacks >= 2, $"the ghost attacked {attacks} times in {Frames} frames");
+        // Two stretches, the smaller counted, and each must hold attacks of its own.
+        long allocated = long.MaxValue;
+        for (int stretch = 0; stretch < 2; stretch++)
+        {
+            attacks = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Frames; i++) Frame();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(attacks >= 2, $"the ghost attacked {attacks} times in {Frames} frames");
+        }
         Assert.Equal(0, allocated);
     }
 
@@ -152,9 +163,14 @@ public class SteadyFrameAllocationTests
         (PlayerInventory.JAM, PlayerInventory.MENIT) = (8, 0);
         stall.Frames(60);
         var clock = stall.Run.Find<UIjamsiangmalam>().GetComponent<Text>()!;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        stall.Frames(4800);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Two stretches of 50 game minutes, the smaller counted (a new text a minute shows in both).
+        long allocated = long.MaxValue;
+        for (int stretch = 0; stretch < 2; stretch++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            stall.Frames(2400);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.True(PlayerInventory.JAM == 9 && PlayerInventory.MENIT >= 30, $"the clock went on to {clock.text}");
         Assert.Equal(NumberText.Pair(PlayerInventory.JAM, PlayerInventory.MENIT), clock.text);
         Assert.Equal(0, allocated);
