@@ -63,6 +63,7 @@ public class ReusedBodyTests
         }
 
         public Rigidbody Body => Walker.GetComponent<Rigidbody>()!;
+        public ContactLog[] Logs => new[] { WalkerLog, WallLog, Ground, Zone };
 
         /// <summary>One step of the walk: towards the wall, then resting, then carried kinematic a little way.</summary>
         public void Step(int i)
@@ -81,6 +82,8 @@ public class ReusedBodyTests
         var fresh = new Stage(reused: false);
         var reused = new Stage(reused: true);
         bool slept = false;
+        var seenFresh = new int[4];
+        var seenReused = new int[4];
         for (int i = 0; i < 400; i++)
         {
             fresh.Step(i);
@@ -91,6 +94,10 @@ public class ReusedBodyTests
             bool awake = fresh.Body.Body!.IsAwake;
             Assert.Equal(awake, reused.Body.Body!.IsAwake);
             slept |= !awake;
+            // The same callbacks in the same step; their order within a step follows Jitter's contact slots,
+            // which the world's history shuffles for new bodies as much as for reused ones.
+            for (int k = 0; k < fresh.Logs.Length; k++)
+                Assert.Equal(NewSince(fresh.Logs[k], ref seenFresh[k]), NewSince(reused.Logs[k], ref seenReused[k]));
         }
 
         // The walk did what it is meant to try: through the zone, into the wall, asleep against it.
@@ -98,10 +105,13 @@ public class ReusedBodyTests
         Assert.Contains("TriggerExit zone", fresh.WalkerLog.Entries);
         Assert.Contains("CollisionEnter WALL", fresh.WalkerLog.Entries);
         Assert.True(slept, "the walker fell asleep");
-        Assert.Equal(fresh.WalkerLog.Entries, reused.WalkerLog.Entries);
-        Assert.Equal(fresh.WallLog.Entries, reused.WallLog.Entries);
-        Assert.Equal(fresh.Ground.Entries, reused.Ground.Entries);
-        Assert.Equal(fresh.Zone.Entries, reused.Zone.Entries);
+    }
+
+    private static List<string> NewSince(ContactLog log, ref int seen)
+    {
+        var added = log.Entries.Skip(seen).Order(StringComparer.Ordinal).ToList();
+        seen = log.Entries.Count;
+        return added;
     }
 
     [Fact]
