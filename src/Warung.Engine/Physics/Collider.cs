@@ -22,24 +22,34 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltScale;
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltTurn;
+    // The shape of a collider switched off, kept to be put back as it was when it comes on again unchanged
+    // (a pooled person, a seat switched on as someone nears): a new shape each time is garbage.
+    internal ColliderShape? SpareShape;
+    // Counts changes to the settings a shape is built from; a spare built under another count is stale.
+    internal int SettingsVersion;
+    internal int SpareSettingsVersion;
 
     public bool isTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger != value) { _isTrigger = value; GeometryDirty = true; } }
+        set { if (_isTrigger != value) { _isTrigger = value; MarkGeometryChanged(); } }
     }
 
     /// <summary>The middle of the shape in the object's local space.</summary>
     public Vector3 center
     {
         get => _center;
-        set { if (_center != value) { _center = value; GeometryDirty = true; } }
+        set { if (_center != value) { _center = value; MarkGeometryChanged(); } }
     }
 
     /// <summary>The body this collider moves with, or null when it is static.</summary>
     public Rigidbody? attachedRigidbody => Body?.Rigidbody;
 
-    protected void MarkGeometryChanged() => GeometryDirty = true;
+    protected void MarkGeometryChanged()
+    {
+        GeometryDirty = true;
+        SettingsVersion++;
+    }
 
     /// <summary>The shape in world units for the given (positive) scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

@@ -15,16 +15,21 @@ internal sealed class PhysicsBody
     private bool _dampingDirty = true;
     private float _dampingDt;
 
+    // What a new Jitter body starts with, to start a parked one again the same way.
+    private readonly (float Linear, float Angular) _freshDamping;
+
     public PhysicsBody(JitterRigidBody jitter, Transform owner, Rigidbody? rigidbody)
     {
         Jitter = jitter;
         Owner = owner;
         Rigidbody = rigidbody;
+        _freshDamping = jitter.Damping;
+        jitter.Tag = this;
     }
 
     public JitterRigidBody Jitter { get; }
-    public Transform Owner { get; }
-    public Rigidbody? Rigidbody { get; }
+    public Transform Owner { get; private set; }
+    public Rigidbody? Rigidbody { get; private set; }
     public List<Collider> Colliders { get; } = new();
 
     /// <summary>The owner's transform version when the body and the transform last agreed.</summary>
@@ -93,6 +98,39 @@ internal sealed class PhysicsBody
     }
 
     public bool IsDriven => _driven;
+
+    /// <summary>
+    /// Leaves the body in the world, static, shapeless and still, for <see cref="Reuse"/>: Jitter has no way to
+    /// take a removed body back, and a new one is garbage.
+    /// </summary>
+    public void Park()
+    {
+        if (!IsStatic) ZeroMotion();
+        Jitter.MotionType = MotionType.Static;
+        Owner = null!;
+        Rigidbody = null;
+    }
+
+    /// <summary>Starts a parked body again as a new one would start, for another owner.</summary>
+    public void Reuse(Transform owner, Rigidbody? rigidbody)
+    {
+        Owner = owner;
+        Rigidbody = rigidbody;
+        SeenVersion = -1;
+        VelocityBefore = Vector3.Zero;
+        AwakeAtStepStart = false;
+        _driven = false;
+        _dampingDirty = true;
+        _dampingDt = 0f;
+        Jitter.MotionType = MotionType.Dynamic;
+        Jitter.AffectedByGravity = true;
+        Jitter.AllowedMotion = MotionAxes.All;
+        Jitter.Damping = _freshDamping;
+        Jitter.Position = JVector.Zero;
+        Jitter.Orientation = JQuaternion.Identity;
+        ZeroMotion();
+        Jitter.SetActivationState(true);
+    }
 
     public void MarkDampingDirty() => _dampingDirty = true;
 

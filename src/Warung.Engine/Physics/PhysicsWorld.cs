@@ -156,14 +156,9 @@ public sealed class PhysicsWorld
     internal void Add(Rigidbody rb)
     {
         if (rb.Body is not null) return;
-        var jitter = _world.CreateRigidBody();
         var t = rb.transform;
-        PlaceNew(jitter, t);
-        var body = new PhysicsBody(jitter, t, rb) { SeenVersion = t.Version };
-        jitter.Tag = body;
+        var body = NewBody(t, rb);
         rb.Body = body;
-        _bodies.Add(body);
-        JitterRoom.MakeFor(_world, jitter, _bodies.Count);
         body.ApplyMotionType();
         if (!rb.isKinematic)
         {
@@ -190,9 +185,37 @@ public sealed class PhysicsWorld
             Detach(c);
             Attach(c, OwnerFor(c));
         }
-        _bodies.Remove(body);
-        _world.Remove(body.Jitter);
+        Retire(body);
     }
+
+    /// <summary>A body for the transform: a parked one when there is one, else a new Jitter body.</summary>
+    private PhysicsBody NewBody(Transform owner, Rigidbody? rigidbody)
+    {
+        if (_parked.TryPop(out var body)) body.Reuse(owner, rigidbody);
+        else body = new PhysicsBody(_world.CreateRigidBody(), owner, rigidbody);
+        PlaceNew(body.Jitter, owner);
+        body.SeenVersion = owner.Version;
+        _bodies.Add(body);
+        JitterRoom.MakeFor(_world, body.Jitter, _bodies.Count);
+        return body;
+    }
+
+    /// <summary>Takes a body without colliders out of play, parking it for the next one to come.</summary>
+    private void Retire(PhysicsBody body)
+    {
+        _bodies.Remove(body);
+        if (_parked.Count >= MaxParked)
+        {
+            _world.Remove(body.Jitter);
+            return;
+        }
+        body.Park();
+        _parked.Push(body);
+    }
+
+    // Bodies gone out of play, kept for the next to come: as many as come and go in a busy scene.
+    private readonly Stack<PhysicsBody> _parked = new(MaxParked);
+    private const int MaxParked = 64;
 
     /// <summary>After a body appears, colliders at or below it that moved with something else move with it.</summary>
     private void RehomeBelow(Transform top)
@@ -226,14 +249,9 @@ public sealed class PhysicsWorld
         var own = c.transform;
         if (!_staticBodies.TryGetValue(own, out var body))
         {
-            var jitter = _world.CreateRigidBody();
-            PlaceNew(jitter, own);
-            jitter.MotionType = MotionType.Static;
-            body = new PhysicsBody(jitter, own, null) { SeenVersion = own.Version };
-            jitter.Tag = body;
+            body = NewBody(own, null);
+            body.Jitter.MotionType = MotionType.Static;
             _staticBodies.Add(own, body);
-            _bodies.Add(body);
-            JitterRoom.MakeFor(_world, jitter, _bodies.Count);
         }
         return body;
     }
@@ -259,8 +277,7 @@ public sealed class PhysicsWorld
             if (body.Colliders.Count == 0)
             {
                 _staticBodies.Remove(body.Owner);
-                _bodies.Remove(body);
-                _world.Remove(body.Jitter);
+                Retire(body);
             }
             else body.ApplyMotionType();
         }
@@ -284,13 +301,19 @@ public sealed class PhysicsWorld
             (scale, offset, turn) = (Vector3.One, Vector3.Zero, Quaternion.Identity);
         }
         DropShape(c);
-        var shape = new ColliderShape(c, c.CreateShape(scale), offset.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
+        var shape = c.SpareShape;
+        c.SpareShape = null;
+        if (shape is null || !BuiltAs(c, scale, offset, turn))
+        {
+            shape = new ColliderShape(c, c.CreateShape(scale), offset.ToJ(), JMatrix.CreateFromQuaternion(turn.ToJ()));
+            c.BuiltScale = scale;
+            c.BuiltOffset = offset;
+            c.BuiltTurn = turn;
+            c.SpareSettingsVersion = c.SettingsVersion;
+        }
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = shape;
         _shapesById[shape.ShapeId] = shape;
-        c.BuiltScale = scale;
-        c.BuiltOffset = offset;
-        c.BuiltTurn = turn;
         c.GeometryDirty = false;
         c.SeenVersion = t.Version;
     }
@@ -302,7 +325,13 @@ public sealed class PhysicsWorld
         _shapesById.Remove(shape.ShapeId);
         if (shape.RigidBody is not null) shape.RigidBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shape = null;
+        c.SpareShape = shape;
     }
+
+    /// <summary>Whether the collider's last shape was built from these settings, this scale and this place on its body.</summary>
+    private static bool BuiltAs(Collider c, Vector3 scale, Vector3 offset, Quaternion turn) =>
+        c.SpareSettingsVersion == c.SettingsVersion && Near(scale, c.BuiltScale) && Near(offset, c.BuiltOffset)
+        && MathF.Abs(Quaternion.Dot(turn, c.BuiltTurn)) >= 0.999999f;
 
     /// <summary>
     /// Wakes the bodies near the solid colliders of a body without a rigidbody that its transform moved. Jitter
@@ -486,10 +515,8 @@ public sealed class PhysicsWorld
         var t = c.transform;
         if (t.Version == c.SeenVersion) return false;
         c.SeenVersion = t.Version;
-        var scale = Vector3.Abs(t.LossyScale);
-        if (!Near(scale, c.BuiltScale)) return true;
         RelativePose(c, out var offset, out var turn);
-        return !Near(offset, c.BuiltOffset) || MathF.Abs(Quaternion.Dot(turn, c.BuiltTurn)) < 0.999999f;
+        return !BuiltAs(c, Vector3.Abs(t.LossyScale), offset, turn);
     }
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f;

@@ -8,7 +8,8 @@ namespace Warung.Engine;
 /// The overlap test of a trigger pair, kept while neither shape moves. A body resting in a trigger (the player
 /// standing in a zone) sits at exactly the same pose step after step, and the test (about 0.3–0.8 µs a pair) is
 /// a pure function of the two shapes and their poses: the same bits in give the same answer out. Shapes are
-/// rebuilt, never changed in place, so a new shape is a new id and misses the cache.
+/// rebuilt, never changed in place, so a new shape is a new id and misses the cache (one a collider takes back
+/// as it is switched on again is put back only unchanged).
 /// </summary>
 internal sealed class TriggerOverlapCache
 {
