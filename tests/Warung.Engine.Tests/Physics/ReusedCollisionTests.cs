@@ -101,11 +101,17 @@ public class ReusedCollisionTests
 
         LiftAndLand();   // the first contacts make room in the physics library's own per-body lists
         groundHeard.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < 5; round++) LiftAndLand();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Two stretches of five landings, the smaller counted: garbage made per contact shows in both, a one-off
+        // of the runtime's own on this thread (seen on a busy machine) in one.
+        long allocated = long.MaxValue;
+        for (int stretch = 0; stretch < 2; stretch++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int round = 0; round < 5; round++) LiftAndLand();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(5 * 2 * crates.Length, groundHeard.Count);
+        Assert.Equal(2 * 5 * 2 * crates.Length, groundHeard.Count);
         Assert.Equal(0, allocated);
     }
 }

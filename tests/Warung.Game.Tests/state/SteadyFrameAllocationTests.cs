@@ -60,8 +60,9 @@ public class SteadyFrameAllocationTests
         Assert.True(customer.IsSeated && customer.SecondsLeft < patience - 15, "the customer sat and waited through the frames");
     }
 
-    /// <summary>What the physics world makes for a body with a box collider switched on (about 1 KB now), with room.</summary>
-    private const long PhysicsBodyBytes = 1536;
+    /// <summary>All that people taken from the pools may make together over the stretch, beyond the largest:
+    /// now and then one of the physics library's own lists grows the first time the world holds more than ever.</summary>
+    private const long ReusedPeopleBytes = 256;
 
     private static readonly Template[] StallPeople = Templates.StallTemplates.Customers.Concat(Templates.StallTemplates.PassersBy).ToArray();
 
@@ -116,9 +117,9 @@ public class SteadyFrameAllocationTests
         // buffer as faster code comes in) lands in one frame at most, while garbage a spawn makes shows in all.
         static long AllButLargest(List<long> bytes) => bytes.Sum() - bytes.Max();
         Assert.Equal(0, AllButLargest(departureBytes));
-        // All that is left of a person's spawn (50-60 KB when it was built) is the physics world's: its body and
-        // collider are made again as it comes in.
-        Assert.True(AllButLargest(reusedBytes) <= (reused - 1) * PhysicsBodyBytes, $"{string.Join(", ", reusedBytes)} B for {reused} people from the pools");
+        // A person's spawn cost 50-60 KB when it was built; from the pool, with the physics world reusing bodies
+        // and shapes, next to nothing.
+        Assert.True(AllButLargest(reusedBytes) <= ReusedPeopleBytes, $"{string.Join(", ", reusedBytes)} B for {reused} people from the pools");
     }
 
     [Fact]
