@@ -59,12 +59,20 @@ public class OrderList : Behaviour
         if (more != null && (hidden != _shownMore || lines != _shownLines))
         {
             more.gameObject.SetActive(hidden > 0);
-            more.text = $"+{hidden} pesanan lagi";
+            if (hidden != _shownMore) more.text = MoreText(hidden);
             more.rectTransform.anchoredPosition = new System.Numerics.Vector2(more.rectTransform.anchoredPosition.X, -TitleHeight - n * RowHeight);
         }
         _shownLines = lines;
         _shownMore = hidden;
     }
+
+    // "+3 pesanan lagi", each made the first time it shows: orders come and go all day.
+    private static readonly string?[] MoreTexts = new string?[64];
+
+    private static string MoreText(int hidden) =>
+        (uint)hidden < MoreTexts.Length ? MoreTexts[hidden] ??= Made(hidden) : Made(hidden);
+
+    private static string Made(int hidden) => "+" + hidden.ToString(CultureInfo.InvariantCulture) + " pesanan lagi";
 
     private static void Fill(Row row, OrderBubble? order)
     {

@@ -21,5 +21,8 @@ public static class ShownNumber
         return "Rp " + billions.ToString("0.#", Groups) + " M";
     }
 
-    public static string Count(int value) => value <= 0 ? "0" : value > CountCap ? CountCap + "+" : value.ToString(CultureInfo.InvariantCulture);
+    private static readonly string Capped = CountCap.ToString(CultureInfo.InvariantCulture) + "+";
+
+    /// <summary>A count as the board shows it; every text it can give is made once.</summary>
+    public static string Count(int value) => value <= 0 ? NumberText.Of(0) : value > CountCap ? Capped : NumberText.Of(value);
 }

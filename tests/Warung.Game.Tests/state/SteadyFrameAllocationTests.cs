@@ -99,6 +99,7 @@ public class SteadyFrameAllocationTests
         int reused = 0, built = 0, departures = 0;
         var reusedBytes = new List<long>();
         var departureBytes = new List<long>();
+        var otherBytes = new List<long>((int)(150 / frame));
         for (int i = 0; i < (int)(150 / frame); i++)
         {
             var before = People(loop);
@@ -110,6 +111,7 @@ public class SteadyFrameAllocationTests
             if (after.Built > before.Built) built++;
             else if (after.Spare < before.Spare) { reused++; reusedBytes.Add(bytes); }
             else if (after.Spare > before.Spare) { departures++; departureBytes.Add(bytes); }
+            else otherBytes.Add(bytes);
         }
 
         Assert.True(reused >= 8 && departures >= 8 && built < reused, $"{reused} came from the pools, {built} were built, {departures} went back");
@@ -117,6 +119,9 @@ public class SteadyFrameAllocationTests
         // buffer as faster code comes in) lands in one frame at most, while garbage a spawn makes shows in all.
         static long AllButLargest(List<long> bytes) => bytes.Sum() - bytes.Max();
         Assert.Equal(0, AllButLargest(departureBytes));
+        // Every other frame of a busy day (orders, waiting, eating, the board and the order list changing with
+        // each arrival and departure) makes nothing.
+        Assert.Equal(0, AllButLargest(otherBytes));
         // A person's spawn cost 50-60 KB when it was built; from the pool, with the physics world reusing bodies
         // and shapes, next to nothing.
         Assert.True(AllButLargest(reusedBytes) <= ReusedPeopleBytes, $"{string.Join(", ", reusedBytes)} B for {reused} people from the pools");
