@@ -43,9 +43,12 @@ public class PairTableTests
         for (int i = 10; i < bodies.Count; i++) s.Loop.Destroy(bodies[i]);
         s.Steps(30);
         Assert.Equal(full, Slots(s));
-        s.Steps(PairTableSizer.PatientSteps + 30);
-
-        Assert.True(Slots(s) <= 2 * PairTableSizer.SlotsFor(s.World.JitterWorld.DynamicTree.HashSetInfo.Count), $"{Slots(s)} slots");
+        // The stale pairs leave the table a few at a time, so when its wait begins depends on the library's
+        // pruning: it must have shrunk within two of its waits.
+        bool Fitted() => Slots(s) <= 2 * PairTableSizer.SlotsFor(s.World.JitterWorld.DynamicTree.HashSetInfo.Count);
+        for (int i = 0; i < 2 * PairTableSizer.PatientSteps && !Fitted(); i++) s.Steps(1);
+        Assert.True(Fitted(), $"{Slots(s)} slots for {s.World.JitterWorld.DynamicTree.HashSetInfo.Count} pairs");
+        s.Steps(30);
         for (int i = 0; i < volumes.Count; i++)
         {
             var expected = i < 10 ? new[] { $"TriggerEnter body{i}" } : new[] { $"TriggerEnter body{i}", $"TriggerExit body{i}" };
