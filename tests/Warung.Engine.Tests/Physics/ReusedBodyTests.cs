@@ -167,15 +167,7 @@ public class ReusedBodyTests
 
         Round();
         Round();
-        // The smaller of two rounds: garbage a reuse makes shows in both, a one-off of the runtime's own
-        // (throwing away the thread's allocation buffer as faster code comes in) in one at most.
-        long least = long.MaxValue;
-        for (int r = 0; r < 2; r++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Round();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        long least = Allocations.LeastOfTwo(Round);
         Assert.Equal(0, least);
     }
 }

@@ -101,15 +101,11 @@ public class ReusedCollisionTests
 
         LiftAndLand();   // the first contacts make room in the physics library's own per-body lists
         groundHeard.Clear();
-        // Two stretches of five landings, the smaller counted: garbage made per contact shows in both, a one-off
-        // of the runtime's own on this thread (seen on a busy machine) in one.
-        long allocated = long.MaxValue;
-        for (int stretch = 0; stretch < 2; stretch++)
+        // Two stretches of five landings.
+        long allocated = Allocations.LeastOfTwo(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int round = 0; round < 5; round++) LiftAndLand();
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(2 * 5 * 2 * crates.Length, groundHeard.Count);
         Assert.Equal(0, allocated);

@@ -36,19 +36,15 @@ public class TimedActionTests
         Assert.Equal(1, w.Fired);
         Assert.Equal(0, w.CountRoutines("tunggu"));
 
-        // Two stretches of 50 restarts, the smaller counted: garbage made per restart shows in both, while a
-        // one-off of the runtime's own on this thread (once 4.4 KB in a clean CI run) cannot fail the test.
-        long least = long.MaxValue;
-        for (int stretch = 0; stretch < 2; stretch++)
+        // Two stretches of 50 restarts (a one-off of the runtime's own, once 4.4 KB in a clean CI run, lands in one).
+        long least = Allocations.LeastOfTwo(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 50; i++)
             {
                 w.Action.Start(0.1f);
                 for (int f = 0; f < 8; f++) loop.Step(1 / 60f);
             }
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
         Assert.Equal(0, least);
         Assert.Equal(101, w.Fired);
     }
@@ -71,16 +67,13 @@ public class TimedActionTests
         Assert.Equal(5, ticks);
         Assert.Equal(0, w.CountRoutines("detik"));
 
-        // Two runs of five ticks, the smaller counted (a one-off of the runtime's own shows in one at most).
-        long least = long.MaxValue;
-        for (int run = 0; run < 2; run++)
+        // Two runs of five ticks.
+        long least = Allocations.LeastOfTwo(() =>
         {
-            loop.Step(1 / 60f);
-            long before = GC.GetAllocatedBytesForCurrentThread();
             tick.StartEvery(0.5f);
             loop.RunFor(3f);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+            loop.Step(1 / 60f);
+        });
         Assert.Equal(0, least);
         Assert.Equal(15, ticks);
     }

@@ -1,4 +1,5 @@
 using Warung.Engine;
+using Warung.Engine.Tests;
 using Warung.Game.Scenes;
 
 namespace Warung.Game.Tests.Player;
@@ -46,15 +47,7 @@ public class NoticeTests
             }
         }
         Touches();
-        // Two stretches, the smaller counted, as the other allocation tests do.
-        long least = long.MaxValue;
-        for (int stretch = 0; stretch < 2; stretch++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Touches();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.LeastOfTwo(Touches));
         Assert.True(run.Loop.Pools.For(Notice.Template).BuiltCount <= 2);
     }
 }

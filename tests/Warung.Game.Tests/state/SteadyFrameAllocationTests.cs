@@ -1,4 +1,5 @@
 using Warung.Engine;
+using Warung.Engine.Tests;
 using Warung.Game.Scenes;
 using Warung.Game.Tests.Course;
 using Warung.Game.Tests.Enemies;
@@ -20,16 +21,11 @@ public class SteadyFrameAllocationTests
     private static long AllocatedOverReplay(Action frame, Action rewind)
     {
         for (int i = 0; i < Frames + 20; i++) frame();
-        // Replayed twice, the smaller counted: what a frame makes shows in both, a one-off of the runtime's in one.
-        long least = long.MaxValue;
-        for (int replay = 0; replay < 2; replay++)
+        return Allocations.LeastOfTwo(() =>
         {
             rewind();
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Frames; i++) frame();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
+        });
     }
 
     [Theory]
@@ -144,16 +140,15 @@ public class SteadyFrameAllocationTests
         }
 
         for (int i = 0; i < Frames; i++) Frame();
-        // Two stretches, the smaller counted, and each must hold attacks of its own.
-        long allocated = long.MaxValue;
-        for (int stretch = 0; stretch < 2; stretch++)
+        // Two stretches, each with attacks of its own.
+        var attacksPerStretch = new List<int>(2);
+        long allocated = Allocations.LeastOfTwo(() =>
         {
             attacks = 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Frames; i++) Frame();
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.True(attacks >= 2, $"the ghost attacked {attacks} times in {Frames} frames");
-        }
+            attacksPerStretch.Add(attacks);
+        });
+        Assert.All(attacksPerStretch, a => Assert.True(a >= 2, $"the ghost attacked {a} times in {Frames} frames"));
         Assert.Equal(0, allocated);
     }
 
@@ -169,14 +164,8 @@ public class SteadyFrameAllocationTests
         (PlayerInventory.JAM, PlayerInventory.MENIT) = (8, 0);
         stall.Frames(60);
         var clock = stall.Run.Find<UIjamsiangmalam>().GetComponent<Text>()!;
-        // Two stretches of 50 game minutes, the smaller counted (a new text a minute shows in both).
-        long allocated = long.MaxValue;
-        for (int stretch = 0; stretch < 2; stretch++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            stall.Frames(2400);
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        // Two stretches of 50 game minutes (a new text a minute would show in both).
+        long allocated = Allocations.LeastOfTwo(() => stall.Frames(2400));
         Assert.True(PlayerInventory.JAM == 9 && PlayerInventory.MENIT >= 30, $"the clock went on to {clock.text}");
         Assert.Equal(NumberText.Pair(PlayerInventory.JAM, PlayerInventory.MENIT), clock.text);
         Assert.Equal(0, allocated);
@@ -187,13 +176,13 @@ public class SteadyFrameAllocationTests
     /// while a one-off of the runtime's own (its compiler swapping in faster code throws away the rest of the
     /// thread's allocation buffer, counted as several KB allocated) can spoil at most one.
     /// </summary>
-    private static long LeastOfTwo(Func<long> measure) => Math.Min(measure(), measure());
+    private static long LeastOfTwoRuns(Func<long> measure) => Math.Min(measure(), measure());
 
     [Fact]
     public void The_busiest_level_with_its_ghosts_attacking_the_player_at_the_start_allocates_nothing()
     {
         int attacks = 0;
-        long allocated = LeastOfTwo(() =>
+        long allocated = LeastOfTwoRuns(() =>
         {
             // Measured from just after the run timer's first tick: ghosts land, hop and settle, the ones near the
             // player attack for the first time, bodies fall asleep.
@@ -237,7 +226,7 @@ public class SteadyFrameAllocationTests
         run.Frames(2);
         Assert.Null(run.Loop.FindObjectOfType<Reward_Checkpoint>());
 
-        long allocated = LeastOfTwo(() =>
+        long allocated = LeastOfTwoRuns(() =>
         {
             PlayerControlFps.PLAYER_RESTARTGAME = true;
             run.Frames(2);
