@@ -4,7 +4,7 @@ namespace Warung.Engine;
 
 /// <summary>
 /// What one component of a pooled copy held when the copy was built, in the parts play changes: the enabled
-/// flag of a behaviour, a body's motion, an animator's parameters, a text, a colour, a screen rectangle.
+/// flag of a behaviour, a body's motion, an animator's parameters, a text, a colour (a text's plate too), a screen rectangle.
 /// Restoring reads only these fields, so a reused copy costs no allocation.
 /// </summary>
 internal readonly struct BuiltComponent
@@ -60,6 +60,9 @@ internal readonly struct BuiltComponent
             case SpriteRenderer sprite:
                 _color = sprite.color;
                 break;
+            case TextBacking plate:
+                _color = plate.color;
+                break;
             case AudioSource audio:
                 _flag = audio.isPlaying;
                 break;
@@ -108,6 +111,9 @@ internal readonly struct BuiltComponent
                 break;
             case SpriteRenderer sprite:
                 sprite.color = _color;
+                break;
+            case TextBacking plate:
+                plate.color = _color;
                 break;
             case AudioSource audio:
                 if (!_flag) audio.Stop();

@@ -63,8 +63,6 @@ public class Notice : Behaviour
         if (label == null) return;
         label.text = text;
         label.color = _colour;
-        // A copy that faded out before comes back with its plate as faded as its letters were.
-        if (label.GetComponent<TextBacking>() is { } plate) plate.color = new Color(plate.color.r, plate.color.g, plate.color.b, PlateAlpha);
     }
 
     public string Message => label?.text ?? "";
