@@ -60,6 +60,9 @@ public class SteadyFrameAllocationTests
     /// now and then one of the physics library's own lists grows the first time the world holds more than ever.</summary>
     private const long ReusedPeopleBytes = 256;
 
+    /// <summary>What the frames with no one coming or going may make together over the stretch.</summary>
+    private const long FirstShownTextBytes = 512;
+
     private static readonly Template[] StallPeople = Templates.StallTemplates.Customers.Concat(Templates.StallTemplates.PassersBy).ToArray();
 
     /// <summary>Spare and built copies of every stall person, summed without allocating.</summary>
@@ -116,8 +119,9 @@ public class SteadyFrameAllocationTests
         static long AllButLargest(List<long> bytes) => bytes.Sum() - bytes.Max();
         Assert.Equal(0, AllButLargest(departureBytes));
         // Every other frame of a busy day (orders, waiting, eating, the board and the order list changing with
-        // each arrival and departure) makes nothing.
-        Assert.Equal(0, AllButLargest(otherBytes));
+        // each arrival and departure) makes next to nothing: a board or list text shown for the first time is
+        // made then and kept. One clean run counted 160 B here, the others 0; 8.4 KB before the texts were kept.
+        Assert.True(AllButLargest(otherBytes) <= FirstShownTextBytes, $"{AllButLargest(otherBytes)} B in frames with no one coming or going");
         // A person's spawn cost 50-60 KB when it was built; from the pool, with the physics world reusing bodies
         // and shapes, next to nothing.
         Assert.True(AllButLargest(reusedBytes) <= ReusedPeopleBytes, $"{string.Join(", ", reusedBytes)} B for {reused} people from the pools");
