@@ -33,7 +33,8 @@ public sealed class StallHud
 
         var info = Widgets.Panel(root, "Info", new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(440f, 196f), Widgets.PanelColor);
         var clock = Widgets.Label(info.transform, "Clock", "07:00", 44, new Vector2(0f, 1f), new Vector2(16f, -6f), new Vector2(150f, 58f), TextAnchor.MiddleLeft);
-        clock.gameObject.AddComponent<UIjamsiangmalam>();
+        // The clock keeps time on the canvas, which is never hidden: the shop and the wardrobe hide the board.
+        canvas.AddComponent<UIjamsiangmalam>(c => c.text = clock);
         var money = Widgets.Label(info.transform, "Money", "", 26, new Vector2(0f, 1f), new Vector2(170f, -6f), new Vector2(254f, 58f), TextAnchor.MiddleRight);
         var (meatballs, toppings) = StockCells(info.transform);
         var customers = Widgets.Label(info.transform, "Customers", "", 20, new Vector2(0f, 1f), new Vector2(16f, -156f), new Vector2(408f, 30f), TextAnchor.MiddleLeft);

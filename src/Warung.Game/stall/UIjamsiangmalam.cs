@@ -6,6 +6,8 @@ namespace Warung.Game;
 /// <summary>
 /// The day clock on its HUD text: one game minute every 0.8 s, the hour stored at every tick, and every frame
 /// the ambient light from the hour (rising to noon, falling through the evening to dark at midnight).
+/// The scene may keep it on an object that is never hidden and point <see cref="text"/> at the label: a routine
+/// stops with its object, and the day must not stop because a panel hid the board for a moment.
 /// </summary>
 public class UIjamsiangmalam : Behaviour
 {
@@ -15,11 +17,20 @@ public class UIjamsiangmalam : Behaviour
 
     public Text? text;
 
+    private bool _started;
+
     protected override void Start()
     {
-        text = GetComponent<Text>();
+        text ??= GetComponent<Text>();
         NumberText.Prepare();
+        _started = true;
         StartRoutine(RoutineName, MULAIJAM());
+    }
+
+    // Switching the object off stops its routines; when it comes back on, the day goes on from there.
+    protected override void OnEnable()
+    {
+        if (_started && CountRoutines(RoutineName) == 0) StartRoutine(RoutineName, MULAIJAM());
     }
 
     protected override void Update()

@@ -45,6 +45,18 @@ public class ClockTests
     }
 
     [Fact]
+    public void A_clock_whose_object_is_switched_off_and_on_again_carries_on()
+    {
+        var stall = new StallRun().Launch();
+        var clock = Clock(stall).gameObject;
+        clock.SetActive(false);
+        clock.SetActive(true);
+        stall.Seconds(0.85f);
+        Assert.Equal((7, 1), (PlayerInventory.JAM, PlayerInventory.MENIT));
+        Assert.Equal(1, Clock(stall).CountRoutines(UIjamsiangmalam.RoutineName));
+    }
+
+    [Fact]
     public void A_restart_resumes_at_the_stored_hour_with_minute_zero()
     {
         var stall = new StallRun().Launch();

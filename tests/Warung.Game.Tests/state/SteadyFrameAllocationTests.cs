@@ -167,7 +167,7 @@ public class SteadyFrameAllocationTests
         foreach (var passer in stall.PassersBy) stall.Loop.Destroy(passer.gameObject);
         (PlayerInventory.JAM, PlayerInventory.MENIT) = (8, 0);
         stall.Frames(60);
-        var clock = stall.Run.Find<UIjamsiangmalam>().GetComponent<Text>()!;
+        var clock = stall.Run.Find<UIjamsiangmalam>().text!;
         // Two stretches of 50 game minutes (a new text a minute would show in both).
         long allocated = Allocations.LeastOfTwo(() => stall.Frames(2400));
         Assert.True(PlayerInventory.JAM == 9 && PlayerInventory.MENIT >= 30, $"the clock went on to {clock.text}");
