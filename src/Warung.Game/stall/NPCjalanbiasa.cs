@@ -9,14 +9,14 @@ namespace Warung.Game;
 /// <summary>A passer-by: walks in a straight line from its spawn point to the exit and disappears there.</summary>
 public class NPCjalanbiasa : Behaviour, IReusable
 {
-    public const float Speed = 2f;
+    public const float Speed = StallWalker.Speed;
 
     private Animator? anim;
     public int darah = 1;
     private int darahawal;
     private Vector3 waypointTUJUAN;
     private Transform? targetlokasipembeli;
-    private float speed;
+    private readonly StallWalker walker = new();
     public bool PINDAH;
     private int randomnilai;
     private int randomposisi;
@@ -38,7 +38,7 @@ public class NPCjalanbiasa : Behaviour, IReusable
     private float jejakposX;
     private float jejakposZ;
 
-    public bool IsWalking => bisajalan && speed > 0f;
+    public bool IsWalking => bisajalan && walker.IsMoving;
     public Transform? Exit => targetlokasipembeli;
 
     protected override void OnEnable()
@@ -46,7 +46,7 @@ public class NPCjalanbiasa : Behaviour, IReusable
         boxcollider = GetComponent<BoxCollider>();
         rigid = GetComponent<Rigidbody>();
         anim = GetComponentInChildren<Animator>();
-        targetlokasipembeli = FarthestExit();
+        targetlokasipembeli = StallWalker.FarthestExit(Loop, transform.Position);
         sekali = true;
         sekalimati = true;
         darahawal = darah;
@@ -58,28 +58,11 @@ public class NPCjalanbiasa : Behaviour, IReusable
         {
             anim?.SetBool("run", false);
             anim?.SetBool("dead", true);
-            speed = 0f;
+            walker.Stop();
             sekalimati = false;
         }
 
-        if (!sedangANTRI && bisajalan)
-        {
-            var here = transform.Position;
-            float step = speed * Time.DeltaTime;
-            var toward = waypointTUJUAN - here;
-            float distance = toward.Length();
-            transform.Position = distance <= step ? waypointTUJUAN : here + toward / distance * step;
-            speed = Speed;
-            anim?.SetBool("jalan", true);
-            var flat = waypointTUJUAN - transform.Position;
-            flat.Y = 0f;
-            if (flat.LengthSquared() > 1e-8f) transform.LookAt(transform.Position + flat);
-        }
-        else
-        {
-            anim?.SetBool("jalan", false);
-            speed = 0f;
-        }
+        walker.Step(transform, anim, waypointTUJUAN, !sedangANTRI && bisajalan, Time.DeltaTime);
 
         if (targetlokasipembeli == null) return;
         var exit = targetlokasipembeli.Position;
@@ -111,28 +94,10 @@ public class NPCjalanbiasa : Behaviour, IReusable
         boxcollider = null;
         targetlokasipembeli = null;
         waypointTUJUAN = default;
-        speed = 0f;
+        walker.Stop();
         (randomnilai, randomposisi, randomX, randomZ) = (0, 0, 0f, 0f);
         (sekali, sekalimati, bisajalan, sedangANTRI, sedangDUDUK, sudahPESAN) = (false, false, false, false, false, false);
         (waktumenunggu, randomPAKAI, randomBAKSONOMOR) = (0, 0, 0);
         (jejakpertama, jejakposX, jejakposZ) = (false, 0f, 0f);
-    }
-
-    /// <summary>With an exit at each end of the street, a passer-by heads for the far one and crosses the whole street.</summary>
-    // One list for every person's look at the exits (the main thread's only).
-    private static readonly List<GameObject> Exits = new();
-
-    private Transform? FarthestExit()
-    {
-        Transform? best = null;
-        float far = -1f;
-        Loop.FindObjectsWithTag("EXIT", Exits);
-        foreach (var exit in Exits)
-        {
-            float d = Vector3.DistanceSquared(exit.Transform.Position, transform.Position);
-            if (d > far) { far = d; best = exit.Transform; }
-        }
-        Exits.Clear();
-        return best;
     }
 }

@@ -15,7 +15,7 @@ namespace Warung.Game;
 /// </summary>
 public class NPCpembeli : Behaviour, IReusable
 {
-    public const float Speed = 2f;
+    public const float Speed = StallWalker.Speed;
     public const float OrderDistance = 3.5f;
     public const float QueueHoldSeconds = 3.5f;
     public const float FootprintDistance = 0.8f;
@@ -39,7 +39,7 @@ public class NPCpembeli : Behaviour, IReusable
     private Transform? targetkursi;
     private Transform? targetmeja;
     private Transform? targetexit;
-    private float speed;
+    private readonly StallWalker walker = new();
     public bool PINDAH;
     private int randomnilai;
     private int randomposisi;
@@ -130,7 +130,7 @@ public class NPCpembeli : Behaviour, IReusable
         targetlokasipembeli = FindWithTag("lokasipesanbakso")?.Transform;
         targetmeja = FindWithTag("meja")?.Transform;
         targetkursi ??= Chair.Claim(Loop, this);
-        targetexit = FarthestExit();
+        targetexit = StallWalker.FarthestExit(Loop, transform.Position);
 
         sekali = true;
         sekalimati = true;
@@ -149,11 +149,11 @@ public class NPCpembeli : Behaviour, IReusable
         {
             anim?.SetBool("run", false);
             anim?.SetBool("dead", true);
-            speed = 0f;
+            walker.Stop();
             sekalimati = false;
         }
 
-        Walk();
+        walker.Step(transform, anim, waypointTUJUAN, !sedangANTRI && bisajalan, Time.DeltaTime);
 
         if (mauBELI)
         {
@@ -162,34 +162,6 @@ public class NPCpembeli : Behaviour, IReusable
         }
 
         if (sedangmenujuEXIT) Retrace();
-    }
-
-    private void Walk()
-    {
-        if (!sedangANTRI && bisajalan)
-        {
-            var here = transform.Position;
-            float step = speed * Time.DeltaTime;
-            var toward = waypointTUJUAN - here;
-            float distance = toward.Length();
-            transform.Position = distance <= step ? waypointTUJUAN : here + toward / distance * step;
-            speed = Speed;
-            anim?.SetBool("jalan", true);
-            Face(waypointTUJUAN);
-        }
-        else
-        {
-            anim?.SetBool("jalan", false);
-            speed = 0f;
-        }
-    }
-
-    private void Face(Vector3 point)
-    {
-        var flat = point - transform.Position;
-        flat.Y = 0f;
-        if (flat.LengthSquared() < 1e-8f) return;
-        transform.LookAt(transform.Position + flat);
     }
 
     private void GoToChair()
@@ -491,7 +463,7 @@ public class NPCpembeli : Behaviour, IReusable
         boxcollider = null;
         waypointTUJUAN = default;
         (targetplayer, targetlokasipembeli, targetkursi, targetmeja, targetexit) = (null, null, null, null, null);
-        speed = 0f;
+        walker.Stop();
         (randomnilai, randomposisi, randomX, randomZ) = (0, 0, 0f, 0f);
         (sekali, sekalimati, bisajalan, sedangANTRI, sedangDUDUK, sudahPESAN) = (false, false, false, false, false, false);
         (baksonyaPAKAITOGE, baksonyaPAKAIBIHUN, baksonyaPAKAIMIE, baksonyaPAKAIPANGSIT) = (false, false, false, false);
@@ -504,21 +476,4 @@ public class NPCpembeli : Behaviour, IReusable
     }
 
     private bool HoldsChair => targetkursi != null && targetkursi.gameObject.GetComponent<Chair>()?.holder == this;
-
-    // One list for every person's look at the exits (the main thread's only).
-    private static readonly List<GameObject> Exits = new();
-
-    private Transform? FarthestExit()
-    {
-        Transform? best = null;
-        float far = -1f;
-        Loop.FindObjectsWithTag("EXIT", Exits);
-        foreach (var exit in Exits)
-        {
-            float d = Vector3.DistanceSquared(exit.Transform.Position, transform.Position);
-            if (d > far) { far = d; best = exit.Transform; }
-        }
-        Exits.Clear();
-        return best;
-    }
 }
