@@ -242,6 +242,16 @@ public static class StallWorld
         Shapes.Piece(loop, "Dudukan", PrimitiveShape.Cube, new Vector3(0f, -0.45f, 0f), new Vector3(0.5f, 0.06f, 0.5f), Wood, c);
         Shapes.Piece(loop, "Sandaran", PrimitiveShape.Cube, new Vector3(0f, -0.15f, -0.24f), new Vector3(0.5f, 0.55f, 0.05f), Wood, c);
         Shapes.Piece(loop, "KakiKursi", PrimitiveShape.Cube, new Vector3(0f, -0.68f, 0f), new Vector3(0.1f, 0.44f, 0.1f), DarkWood, c);
+        // The seat's name as the bubbles and the order list write it, just over the backrest.
+        var letters = loop.CreateObject("NamaKursi", c);
+        letters.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.3f);
+        letters.AddComponent<TextMesh>(m =>
+        {
+            m.text = label;
+            m.characterSize = 0.2f;
+            m.billboard = true;
+            m.color = new Color(1f, 0.95f, 0.75f);
+        });
         var seat = loop.CreateObject("KursiDuduk", c);
         seat.Tag = "kursiduduk";
         seat.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);

@@ -6,8 +6,9 @@ namespace Warung.Game.Templates;
 /// <summary>
 /// Builds a customer's screen bubble (<see cref="OrderBubble"/>): a canvas of its own just above the head, in
 /// screen pixels so its letters read the same near and far. Laid out from the bottom: the wanted toppings,
-/// then the seat, the kind's chip and the countdown; a red band for a wrong bowl sits on top. Nothing in it
-/// catches the pointer, so the look pad under it still turns the view.
+/// then the seat, the kind's chip and the countdown; a red band for a wrong bowl sits on top. A line of dots
+/// points from the bubble to its customer's head. Nothing in it catches the pointer, so the look pad under it
+/// still turns the view.
 /// </summary>
 public static class StallBubble
 {
@@ -16,6 +17,8 @@ public static class StallBubble
     public const float AnchorHeight = 1.25f;
 
     private static readonly Vector2 BottomLeft = Vector2.Zero;
+    /// <summary>A picture name the window draws as a disc.</summary>
+    private const string RoundDot = "circle";
 
     public static OrderBubble Build(GameObject customer, NPCpembeli visit)
     {
@@ -27,6 +30,20 @@ public static class StallBubble
             c.scaleMode = CanvasScaleMode.ConstantPixelSize;
         });
         holder.AddComponent<RectTransform>(r => r.Stretch());
+
+        // The pointer's dots come first, so the bubble is drawn over them where they meet.
+        var pointer = new Image[OrderBubble.PointerDots];
+        for (int i = 0; i < pointer.Length; i++)
+        {
+            var dot = Part(holder.Transform, "GelembungTunjuk" + (i + 1), BottomLeft, Vector2.Zero, new Vector2(OrderBubble.DotSize, OrderBubble.DotSize), OrderBubble.Ink);
+            dot.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            dot.sprite = RoundDot;
+            var middle = Part(dot.transform, "Isi", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(OrderBubble.DotSize - 4f, OrderBubble.DotSize - 4f), OrderBubble.Paper);
+            middle.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            middle.sprite = RoundDot;
+            dot.gameObject.SetActive(false);
+            pointer[i] = dot;
+        }
 
         var frame = Part(holder.Transform, "Gelembung", BottomLeft, Vector2.Zero, OrderBubble.OrderSize, OrderBubble.Paper);
         var f = frame.transform;
@@ -59,6 +76,7 @@ public static class StallBubble
             b.toppings = toppings;
             b.band = band;
             b.outcome = outcome;
+            b.pointer = pointer;
         });
     }
 

@@ -10,6 +10,10 @@ namespace Warung.Game.Templates;
 public static class StallFigure
 {
     public const float BodyHalfHeight = 0.9f;
+    /// <summary>The top of the head above the body's middle, standing.</summary>
+    public const float HeadTop = 0.87f;
+    /// <summary>How much lower the window draws a person sitting down (its pose, not its body, goes down).</summary>
+    public const float SeatedDrop = 0.35f;
 
     public static readonly Color[] Shirts =
     {

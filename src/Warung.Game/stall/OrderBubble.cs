@@ -40,9 +40,28 @@ public class OrderBubble : Behaviour, IReusable
     public Text? toppings;
     public Image? band;
     public Text? outcome;
+    /// <summary>The dots that lead from the bubble to its customer's head, nearest the bubble first.</summary>
+    public Image?[] pointer = Array.Empty<Image?>();
+
+    public const int PointerDots = 12;
+    /// <summary>The pointer's dots shrink from the bubble to the head, like a thought's.</summary>
+    public const float DotSize = 11f;
+    public const float LastDotSize = 6f;
+    /// <summary>Screen pixels from one dot of the pointer to the next (at least; a long pointer spaces them wider).</summary>
+    public const float DotSpacing = 13f;
 
     /// <summary>The world point the bubble belongs to, just above the customer's head.</summary>
     public Vector3 Anchor => transform.Position;
+
+    /// <summary>The top of the customer's head in the world, where the pointer ends (lower while it sits, as drawn).</summary>
+    public Vector3 Head => customer == null
+        ? Anchor
+        : customer.transform.Position + new Vector3(0f, StallFigure.HeadTop - (customer.IsSeated ? StallFigure.SeatedDrop : 0f), 0f);
+
+    /// <summary>Where the pointer ends on the screen (bottom-left origin), or null while none is drawn.</summary>
+    public Vector2? PointerEnd { get; private set; }
+
+    private int _dotsShown;
 
     public Look Showing { get; private set; }
     public bool WrongShowing { get; private set; }
@@ -91,6 +110,8 @@ public class OrderBubble : Behaviour, IReusable
         _shownChair = null;
         _drawn = Look.None;
         _drawnWrong = false;
+        PointerEnd = null;
+        _dotsShown = 0;
     }
     protected override void OnDisable() => OrderBubbleLayout.Of(Loop)?.Remove(this);
 
@@ -211,10 +232,60 @@ public class OrderBubble : Behaviour, IReusable
         if (frame == null) return;
         bool show = at.HasValue;
         if (frame.gameObject.ActiveSelf != show) frame.gameObject.SetActive(show);
-        if (!show) return;
+        if (!show)
+        {
+            PointTo(null);
+            return;
+        }
         frame.sizeDelta = at!.Value.size;
         frame.MovePivotToScreenPoint(at.Value.min);
     }
+
+    /// <summary>
+    /// Draws the pointer from the bubble's edge nearest <paramref name="head"/> (a screen point, bottom-left
+    /// origin) to the head itself, the last dot on it; none when the head is hidden or under the bubble.
+    /// </summary>
+    public void PointTo(Vector2? head)
+    {
+        int shown = 0;
+        PointerEnd = null;
+        if (head is { } end && frame != null && frame.gameObject.ActiveSelf && pointer.Length > 0)
+        {
+            var r = frame.GetScreenRect();
+            var start = new Vector2(Math.Clamp(end.X, r.xMin, r.xMax), Math.Clamp(end.Y, r.yMin, r.yMax));
+            float length = Vector2.Distance(start, end);
+            if (length > LastDotSize / 2f)
+            {
+                // The first dot on the bubble's edge (half under it), the last on the head; a head just under
+                // the bubble gets the one dot.
+                shown = length < DotSpacing ? 1 : Math.Min((int)MathF.Ceiling(length / DotSpacing) + 1, pointer.Length);
+                for (int i = 0; i < shown; i++)
+                    pointer[i]?.rectTransform.MovePivotToScreenPoint(shown == 1 ? end : Vector2.Lerp(start, end, i / (shown - 1f)));
+                PointerEnd = end;
+            }
+        }
+        if (shown == _dotsShown) return;
+        for (int i = 0; i < pointer.Length; i++)
+        {
+            var dot = pointer[i];
+            if (dot == null) continue;
+            if (dot.gameObject.ActiveSelf != i < shown) dot.gameObject.SetActive(i < shown);
+            if (i < shown) SizeDot(dot, shown == 1 ? LastDotSize : DotSize + (LastDotSize - DotSize) * i / (shown - 1f));
+        }
+        _dotsShown = shown;
+    }
+
+    private static void SizeDot(Image dot, float size)
+    {
+        dot.rectTransform.sizeDelta = new Vector2(size, size);
+        var children = dot.transform.Children;
+        // The light middle inside a dark ring, so the dots read on the bright street and at night alike.
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.GetComponent<RectTransform>() is { } middle) middle.sizeDelta = new Vector2(size - 4f, size - 4f);
+    }
+
+    /// <summary>The pointer's dots showing now, nearest the bubble first.</summary>
+    public IEnumerable<Image> PointerDotsShown => pointer.Take(_dotsShown).OfType<Image>();
 
     /// <summary>The bubble's rectangle on the screen, or null while it is hidden.</summary>
     public Rect? ScreenRect => frame != null && frame.gameObject.ActiveInHierarchy ? frame.GetScreenRect() : null;

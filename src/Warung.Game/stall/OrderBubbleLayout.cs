@@ -8,7 +8,7 @@ namespace Warung.Game;
 /// the customer's head when that spot is free, otherwise moved to the nearest free spot, so no two bubbles
 /// touch and none lies under a panel, a button or the board (anything solid on the other canvases). Orders
 /// are placed before outcomes, oldest customer first. A waiting order whose bubble has no room, or whose
-/// customer is out of view, goes to the <see cref="list"/> instead.
+/// customer is out of view, goes to the <see cref="list"/> instead. Each placed bubble points at its customer's head.
 /// </summary>
 public class OrderBubbleLayout : Behaviour
 {
@@ -69,6 +69,8 @@ public class OrderBubbleLayout : Behaviour
         {
             b.LastOffset = offset;
             b.Place(at);
+            var head = camera.WorldToScreenPoint(b.Head);
+            b.PointTo(head.Z > camera.nearClipPlane ? new Vector2(head.X, camera.pixelHeight - head.Y) : null);
             return;
         }
         Hide(b);

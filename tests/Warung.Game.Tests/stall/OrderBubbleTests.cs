@@ -1,6 +1,7 @@
 using System.Numerics;
 using Warung.Engine;
 using Warung.Game.Scenes;
+using Warung.Game.Templates;
 
 namespace Warung.Game.Tests.Stall;
 
@@ -132,6 +133,83 @@ public class OrderBubbleTests
         stall.Until(() => wrong.IsLeaving, 80f, "running out of patience");
         stall.Frames(1);
         AssertClear(BubbleOf(wrong).face!, "Kesal! >:(");
+    }
+
+    [Fact]
+    public void Every_bubble_points_at_its_own_customers_head_at_both_window_sizes_and_from_every_camera()
+    {
+        var stall = FullStall(15);
+        // The last one on its way, standing: its head is drawn higher than a seated one's.
+        stall.SpawnCustomer(new Vector3(-3f, 1f, -3f));
+        stall.Until(() => stall.Customers.Any(c => !c.IsSeated && BubbleOf(c).Showing == OrderBubble.Look.Ordering), 30f, "the last one ordering");
+        int seen = 0, standing = 0;
+        foreach (var (width, height) in new[] { (1280, 720), (800, 600) })
+        {
+            stall.Loop.Ui.ScreenSize = new Vector2(width, height);
+            stall.Loop.Render.SetScreenSize(width, height);
+            for (int view = 1; view <= 4; view++)
+            {
+                stall.Frames(2);
+                var camera = stall.Loop.Render.MainCamera!;
+                foreach (var c in stall.Customers)
+                {
+                    var b = BubbleOf(c);
+                    if (b.ScreenRect is not { } r)
+                    {
+                        Assert.Empty(b.PointerDotsShown);
+                        continue;
+                    }
+                    float head = StallFigure.HeadTop - (c.IsSeated ? StallFigure.SeatedDrop : 0f);
+                    var p = camera.WorldToScreenPoint(c.transform.Position + new Vector3(0f, head, 0f));
+                    var expected = new Vector2(p.X, camera.pixelHeight - p.Y);
+                    string where = $"{c.ChairTarget?.gameObject.GetComponent<Chair>()?.label} in view {view} at {width}x{height}";
+                    var dots = b.PointerDotsShown.Select(d => d.rectTransform.GetScreenRect()).ToList();
+                    if (Near(new Rect(expected, Vector2.Zero), r, OrderBubble.LastDotSize / 2f))
+                    {
+                        // A bubble moved down over its own customer's head needs no pointer.
+                        Assert.Empty(dots);
+                        continue;
+                    }
+                    Assert.True(dots.Count > 0, $"no pointer for {where}: the head is at {expected}, the bubble {r}");
+                    Assert.Equal(expected.X, b.PointerEnd!.Value.X, 2);
+                    Assert.Equal(expected.Y, b.PointerEnd!.Value.Y, 2);
+                    // The last dot sits on the head, the first touches the bubble, and they run in a line between.
+                    Assert.True(Vector2.Distance(dots[^1].center, expected) < 0.5f, $"the pointer of {where} ends at {dots[^1].center}, the head is at {expected}");
+                    Assert.True(Near(dots[0], r, dots.Count == 1 ? OrderBubble.DotSpacing : 0.5f), $"the pointer of {where} starts at {dots[0].center}, away from its bubble {r}");
+                    for (int i = 1; i < dots.Count; i++)
+                        Assert.True(Vector2.Distance(dots[i].center, dots[i - 1].center) >= OrderBubble.DotSpacing * 0.5f, $"two dots of {where} on one spot");
+                    seen++;
+                    if (!c.IsSeated) standing++;
+                }
+                stall.Player.BTN_GANTTI_CAMERA();
+            }
+        }
+        Assert.True(seen >= 20, $"only {seen} bubbles seen");
+        Assert.True(standing > 0, "the standing customer's bubble was never seen");
+    }
+
+    private static bool Near(Rect dot, Rect bubble, float within)
+    {
+        float dx = Math.Max(0f, Math.Max(bubble.xMin - dot.center.X, dot.center.X - bubble.xMax));
+        float dy = Math.Max(0f, Math.Max(bubble.yMin - dot.center.Y, dot.center.Y - bubble.yMax));
+        return MathF.Sqrt(dx * dx + dy * dy) <= within;
+    }
+
+    [Fact]
+    public void Every_chair_carries_the_seat_name_its_bubble_shows()
+    {
+        var stall = new StallRun().Launch(s => s.SetInt("MEJALEVELBERAPA", 4));
+        var chairs = stall.Loop.FindObjectsOfType<Chair>();
+        Assert.Equal(StallScene.Tables * StallScene.SeatsPerTable, chairs.Count);
+        foreach (var chair in chairs)
+        {
+            var letters = chair.gameObject.GetComponentsInChildren<TextMesh>().Single();
+            Assert.Equal(chair.label, letters.text);
+            Assert.True(letters.billboard && letters.gameObject.ActiveInHierarchy, chair.label);
+            // Over the backrest, above a seated customer's middle, so it reads beside the head.
+            Assert.True(letters.transform.Position.Y > chair.transform.Position.Y, chair.label);
+        }
+        Assert.Equal(chairs.Count, chairs.Select(c => c.label).Distinct().Count());
     }
 
     private static void AssertClear(Image face, string words)
