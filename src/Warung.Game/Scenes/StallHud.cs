@@ -54,6 +54,7 @@ public sealed class StallHud
         canvas.AddComponent<OrderBubbleLayout>(l => l.list = orders);
 
         var panels = canvas.AddComponent<StallPanels>();
+        orders.panels = panels;
         var cart = loop.Find("TempatMasak")!.AddComponent<CartStation>(c =>
         {
             c.inventory = inventory;

@@ -6,7 +6,7 @@ namespace Warung.Game;
 /// <summary>
 /// The compact list of the waiting orders whose bubbles are not on the screen (out of view,
 /// or no room for them): seat, kind, toppings and seconds left, the most hurried first. Hidden while every
-/// order shows in its bubble.
+/// order shows in its bubble, and while the shop or the wardrobe is open.
 /// </summary>
 public class OrderList : Behaviour
 {
@@ -14,6 +14,8 @@ public class OrderList : Behaviour
     public const float TitleHeight = 28f;
 
     public RectTransform? panel;
+    /// <summary>The list steps aside, like the board, while the shop or the wardrobe covers the middle of the screen.</summary>
+    public StallPanels? panels;
     public Text? more;
     /// <summary>One row per order it can show: seat, kind chip, kind name, toppings, seconds.</summary>
     public Row[] rows = Array.Empty<Row>();
@@ -42,7 +44,7 @@ public class OrderList : Behaviour
     public void Show(List<OrderBubble> orders)
     {
         _sorted.Clear();
-        _sorted.AddRange(orders);
+        if (panels is not { Shopping: true }) _sorted.AddRange(orders);
         _sorted.Sort((a, b) => a.SecondsLeft.CompareTo(b.SecondsLeft));
         // With more orders than rows, the last row says how many more there are.
         int n = _sorted.Count <= rows.Length ? _sorted.Count : Math.Max(rows.Length - 1, 0);

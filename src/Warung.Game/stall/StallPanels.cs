@@ -36,9 +36,12 @@ public class StallPanels : Behaviour
     // Looked at again after the keys, so a panel opened or closed this frame shows what it covers at once.
     protected override void LateUpdate() => ShowWhatShoppingCovers();
 
+    /// <summary>The shop or the wardrobe is open: what they cover steps aside.</summary>
+    public bool Shopping => shop is { ActiveSelf: true } || wardrobe is { ActiveSelf: true };
+
     private void ShowWhatShoppingCovers()
     {
-        bool shopping = shop is { ActiveSelf: true } || wardrobe is { ActiveSelf: true };
+        bool shopping = Shopping;
         foreach (var o in hiddenWhileShopping)
             if (o != null && o.ActiveSelf == shopping) o.SetActive(!shopping);
     }

@@ -195,6 +195,36 @@ public class OrderBubbleTests
         return MathF.Sqrt(dx * dx + dy * dy) <= within;
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_order_list_and_the_bubbles_step_aside_for_the_shop_and_the_wardrobe_and_come_back_after(int width, int height)
+    {
+        var stall = FullStall(16);
+        stall.Loop.Ui.ScreenSize = new Vector2(width, height);
+        stall.Loop.Render.SetScreenSize(width, height);
+        var list = stall.Run.Find<OrderList>();
+        // Facing away from the tables, every order is in the list.
+        PlayerControlFps.targetLOOKAT!.Position = stall.Player.transform.Position + new Vector3(0f, 0f, 10f);
+        stall.Frames(3);
+        Assert.True(list.Listed.Count > 0, "no order in the list");
+        var listPanel = stall.Widget("DaftarPesanan");
+
+        foreach (var (open, name) in new (KeyCode, string)[] { (KeyCode.T, "PanelToko"), (KeyCode.B, "PanelLemari") })
+        {
+            stall.Press(open);
+            stall.Frames(1);
+            var box = stall.Widget(name).Transform.Find("Box")!.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(listPanel.ActiveInHierarchy && Overlap(listPanel.GetComponent<RectTransform>()!.GetScreenRect(), box),
+                $"the order list lies under {name} at {width}x{height}");
+            foreach (var c in stall.Customers)
+                if (BubbleOf(c).ScreenRect is { } r) Assert.False(Overlap(r, box), $"a bubble lies under {name} at {width}x{height}");
+            stall.Press(open);
+            stall.Frames(1);
+            Assert.True(listPanel.ActiveInHierarchy && list.Listed.Count > 0, $"the order list did not come back after {name}");
+        }
+    }
+
     [Fact]
     public void Every_chair_carries_the_seat_name_its_bubble_shows()
     {
