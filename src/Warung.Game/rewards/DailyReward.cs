@@ -23,6 +23,10 @@ public class DailyReward : Behaviour
 
     public static string ClaimKey(int day) => "SAVE_CLAIM" + day.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    // Shown as the calendar comes up, before its first frame is drawn: waiting for Start would show every
+    // slot open for a frame.
+    protected override void OnEnable() => ShowState();
+
     protected override void Start()
     {
         img = GetComponent<Image>();

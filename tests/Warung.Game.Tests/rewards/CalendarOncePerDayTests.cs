@@ -56,6 +56,47 @@ public class CalendarOncePerDayTests : IDisposable
         _run.Loop.Step(GameRun.Frame);
     }
 
+    /// <summary>Steps one frame at a time until a calendar is up; the frame it first shows in.</summary>
+    private void UntilCalendarShows()
+    {
+        for (int i = 0; i < 30 && Calendars().Count == 0; i++) _run.Loop.Step(GameRun.Frame);
+        Assert.Single(Calendars());
+    }
+
+    private void AssertSlotsShowTheirState(int openDays, int claimedDays, string when)
+    {
+        foreach (var slot in Slots())
+        {
+            int day = slot.INI_DAY_KE_BERAPA;
+            bool open = day <= openDays, claimed = open && day <= claimedDays;
+            Assert.True(slot.btn_CLAIM!.interactable == (open && !claimed), $"{when}: the Ambil of day {day} is {(slot.btn_CLAIM.interactable ? "active" : "grey")}");
+            Assert.True(slot.btn_LOCK!.ActiveSelf == !open, $"{when}: day {day} {(open ? "shows a lock" : "shows no lock")}");
+            Assert.True(slot.image_sudahDITERIMA!.ActiveSelf == claimed, $"{when}: day {day}'s Diterima badge");
+        }
+    }
+
+    [Fact]
+    public void From_the_first_frame_it_shows_which_days_are_locked_open_or_taken()
+    {
+        _run.Clock.Now = FirstDay;
+        _run.Launch();
+        UntilCalendarShows();
+        AssertSlotsShowTheirState(openDays: 1, claimedDays: 0, "first start, first frame");
+        Assert.Equal(DailyCalendar.Coins[0], PressEveryClaim());
+        CloseCalendars();
+
+        _run.Clock.Now = FirstDay.AddDays(1);
+        _run.Launch();
+        UntilCalendarShows();
+        AssertSlotsShowTheirState(openDays: 2, claimedDays: 1, "second day, first frame");
+        CloseCalendars();
+
+        // Opened again from the menu's button, it is right from its first frame too.
+        OpenFromMenu();
+        Assert.Single(Calendars());
+        AssertSlotsShowTheirState(openDays: 2, claimedDays: 1, "from the menu, first frame");
+    }
+
     [Fact]
     public void Offline_it_opens_by_itself_on_the_first_start_of_each_day_and_not_on_a_second_start_that_day()
     {
