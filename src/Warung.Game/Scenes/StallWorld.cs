@@ -113,9 +113,12 @@ public static class StallWorld
         cart.Transform.Position = at;
         var t = cart.Transform;
         var body = Shapes.Block(loop, "Body", new Vector3(0f, 0.95f, 0f), new Vector3(2.6f, 0.9f, 1.2f), new Color(0.85f, 0.2f, 0.18f), t);
-        Shapes.Piece(loop, "Counter", PrimitiveShape.Cube, new Vector3(0f, 1.44f, 0f), new Vector3(2.8f, 0.08f, 1.35f), Wood, t);
-        Shapes.Piece(loop, "Glass", PrimitiveShape.Cube, new Vector3(0.55f, 1.8f, 0f), new Vector3(1.2f, 0.65f, 0.9f), new Color(0.75f, 0.9f, 1f, 0.45f), t, castShadows: false);
-        Shapes.Piece(loop, "Pot", PrimitiveShape.Cylinder, new Vector3(-0.7f, 1.72f, 0f), new Vector3(0.55f, 0.25f, 0.55f), new Color(0.75f, 0.75f, 0.78f), t);
+        // What stands on the cart is solid too, so no camera comes to rest inside the glass case, the pot or the awning.
+        Shapes.Block(loop, "Counter", new Vector3(0f, 1.44f, 0f), new Vector3(2.8f, 0.08f, 1.35f), Wood, t);
+        Shapes.Piece(loop, "Glass", PrimitiveShape.Cube, new Vector3(0.55f, 1.8f, 0f), new Vector3(1.2f, 0.65f, 0.9f), new Color(0.75f, 0.9f, 1f, 0.45f), t, castShadows: false)
+            .AddComponent<BoxCollider>();
+        Shapes.Piece(loop, "Pot", PrimitiveShape.Cylinder, new Vector3(-0.7f, 1.72f, 0f), new Vector3(0.55f, 0.25f, 0.55f), new Color(0.75f, 0.75f, 0.78f), t)
+            .AddComponent<BoxCollider>();
         Shapes.Piece(loop, "Soup", PrimitiveShape.Cylinder, new Vector3(-0.7f, 1.98f, 0f), new Vector3(0.5f, 0.02f, 0.5f), new Color(0.85f, 0.65f, 0.35f), t, castShadows: false);
         for (int i = 0; i < 6; i++)
             Shapes.Piece(loop, "Meatball" + i, PrimitiveShape.Sphere, new Vector3(0.1f + i * 0.2f, 1.6f, 0f), new Vector3(0.15f), BaksoKinds.ColorOf(i + 1), t);
@@ -123,8 +126,9 @@ public static class StallWorld
             Shapes.Piece(loop, "Wheel" + x, PrimitiveShape.Cylinder, new Vector3(x, 0.35f, -0.62f), new Vector3(0.7f, 0.05f, 0.7f), new Color(0.2f, 0.2f, 0.22f), t)
                 .Transform.LocalRotation = Transform.FromEuler(90f, 0f, 0f);
         foreach (var x in new[] { -1.3f, 1.3f })
-            Shapes.Piece(loop, "Post" + x, PrimitiveShape.Cylinder, new Vector3(x, 2.3f, 0.5f), new Vector3(0.08f, 0.85f, 0.08f), Wood, t);
-        Shapes.Piece(loop, "Awning", PrimitiveShape.Cube, new Vector3(0f, 3.2f, 0.3f), new Vector3(3.2f, 0.1f, 1.8f), new Color(0.95f, 0.85f, 0.3f), t);
+            Shapes.Piece(loop, "Post" + x, PrimitiveShape.Cylinder, new Vector3(x, 2.3f, 0.5f), new Vector3(0.08f, 0.85f, 0.08f), Wood, t)
+                .AddComponent<BoxCollider>();
+        Shapes.Block(loop, "Awning", new Vector3(0f, 3.2f, 0.3f), new Vector3(3.2f, 0.1f, 1.8f), new Color(0.95f, 0.85f, 0.3f), t);
         var sign = loop.CreateObject("Sign", t);
         sign.Transform.LocalPosition = new Vector3(0f, 2.7f, -0.6f);
         sign.AddComponent<TextMesh>(m =>

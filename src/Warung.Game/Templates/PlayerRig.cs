@@ -57,7 +57,7 @@ public static class PlayerRig
         var eyes = Camera(loop, "CameraEyes", pitch.Transform, new Vector3(0f, 0.05f, 0.3f), 0f, active: false);
         var high = Camera(loop, "CameraHigh", pitch.Transform, new Vector3(0f, 6f, -10f), 30f, active: false);
         var zoom = Camera(loop, "CameraZoom", pitch.Transform, new Vector3(0f, 1f, -5f), 10f, active: false);
-        // The two cameras that hang behind the player stay out of trees, gates, platforms and the ground.
+        // The cameras that hang behind the player stay out of trees, gates, platforms and the ground.
         foreach (var behind in new[] { chase, high })
             behind.AddComponent<KeepCameraClear>(k =>
             {
@@ -69,6 +69,14 @@ public static class PlayerRig
             z.target = pitch.Transform;
             z.distance = 6f;
             z.obstacleMask = LayerMask.DefaultRaycastLayers & ~LayerMask.Of(PlayerLayer);
+        });
+        // The zoom keeps its distance no shorter than its minimum even with a wall nearer than that, and a
+        // low view puts it at the ground: after it has placed itself, the camera is kept clear as the others are.
+        zoom.AddComponent<KeepCameraClear>(k =>
+        {
+            k.pivot = pitch.Transform;
+            k.obstacleMask = LayerMask.DefaultRaycastLayers & ~LayerMask.Of(PlayerLayer);
+            k.restWhereItIs = true;
         });
 
         return new TrainingScene.Rig(root, pitch.Transform, new[] { chase, eyes, high, zoom });

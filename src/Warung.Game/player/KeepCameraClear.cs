@@ -31,8 +31,12 @@ public class KeepCameraClear : Behaviour
     /// <summary>The camera never comes nearer the pivot than this.</summary>
     public float nearest = 0.5f;
     public int screenMask = LayerMask.Of(ScreenLayer);
+    /// <summary>The camera's place is wherever it was put this frame before this runs (a zoom camera placing
+    /// itself), not where the scene put it: that place is kept out of solid things the same way.</summary>
+    public bool restWhereItIs;
 
     private Vector3 _rest;
+    private Vector3 _placed;
     private float _distance = -1f;
 
     protected override void Start() => _rest = transform.LocalPosition;
@@ -43,7 +47,8 @@ public class KeepCameraClear : Behaviour
         if (pivot == null || parent == null) return;
 
         var from = pivot.Position;
-        var offset = parent.TransformPoint(_rest) - from;
+        _placed = restWhereItIs ? transform.Position : parent.TransformPoint(_rest);
+        var offset = _placed - from;
         float full = offset.Length();
         if (full < 1e-4f) return;
         var direction = offset / full;
@@ -89,5 +94,5 @@ public class KeepCameraClear : Behaviour
     }
 
     /// <summary>Where the camera would be with nothing in the way.</summary>
-    public Vector3 RestPosition => transform.Parent?.TransformPoint(_rest) ?? transform.Position;
+    public Vector3 RestPosition => restWhereItIs ? _placed : transform.Parent?.TransformPoint(_rest) ?? transform.Position;
 }
