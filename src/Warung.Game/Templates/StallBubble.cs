@@ -31,11 +31,19 @@ public static class StallBubble
         });
         holder.AddComponent<RectTransform>(r => r.Stretch());
 
-        // The pointer's dots come first, so the bubble is drawn over them where they meet.
+        // The pointer's dots are a canvas of their own under every bubble: one bubble's pointer passing another
+        // bubble goes behind it.
+        var trail = customer.CreateChild("TunjukPembeli");
+        trail.AddComponent<Canvas>(c =>
+        {
+            c.sortingOrder = SortingOrder - 1;
+            c.scaleMode = CanvasScaleMode.ConstantPixelSize;
+        });
+        trail.AddComponent<RectTransform>(r => r.Stretch());
         var pointer = new Image[OrderBubble.PointerDots];
         for (int i = 0; i < pointer.Length; i++)
         {
-            var dot = Part(holder.Transform, "GelembungTunjuk" + (i + 1), BottomLeft, Vector2.Zero, new Vector2(OrderBubble.DotSize, OrderBubble.DotSize), OrderBubble.Ink);
+            var dot = Part(trail.Transform, "GelembungTunjuk" + (i + 1), BottomLeft, Vector2.Zero, new Vector2(OrderBubble.DotSize, OrderBubble.DotSize), OrderBubble.Ink);
             dot.rectTransform.pivot = new Vector2(0.5f, 0.5f);
             dot.sprite = RoundDot;
             var middle = Part(dot.transform, "Isi", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(OrderBubble.DotSize - 4f, OrderBubble.DotSize - 4f), OrderBubble.Paper);

@@ -93,8 +93,9 @@ public class OrderBubbleLayout : Behaviour
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.isRootCanvas) continue;
             var go = canvas.gameObject;
-            // Other bubbles are placed here, and a pop-up that goes by itself does not push them about.
+            // Other bubbles and their pointers are placed here, and a pop-up that goes by itself does not push them about.
             if (go.GetComponent<OrderBubble>() != null || go.GetComponent<DestroyAfter>() != null) continue;
+            if (go.Transform.Parent?.gameObject.GetComponent<NPCpembeli>() != null) continue;
             var children = go.Transform.Children;
             for (int c = 0; c < children.Count; c++) Gather(children[c]);
         }

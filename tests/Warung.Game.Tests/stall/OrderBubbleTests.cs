@@ -178,6 +178,9 @@ public class OrderBubbleTests
                     Assert.True(Near(dots[0], r, dots.Count == 1 ? OrderBubble.DotSpacing : 0.5f), $"the pointer of {where} starts at {dots[0].center}, away from its bubble {r}");
                     for (int i = 1; i < dots.Count; i++)
                         Assert.True(Vector2.Distance(dots[i].center, dots[i - 1].center) >= OrderBubble.DotSpacing * 0.5f, $"two dots of {where} on one spot");
+                    // Drawn under every bubble, so a pointer passing another bubble goes behind it.
+                    var trail = b.pointer[0]!.gameObject.GetComponentInParent<Canvas>()!;
+                    Assert.True(trail.isRootCanvas && trail.sortingOrder < b.GetComponent<Canvas>()!.sortingOrder, "the pointer is drawn over bubbles");
                     seen++;
                     if (!c.IsSeated) standing++;
                 }
