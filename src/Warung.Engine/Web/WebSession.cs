@@ -11,8 +11,9 @@ namespace Warung.Engine.Web;
 /// time-out and size limits, and the requests still in flight. Only http and https addresses are fetched, and
 /// every redirect hop is checked the same way (at most <see cref="MaxRedirects"/>, never from https down to
 /// http); no cookies are kept. Pages and pictures have fetch lanes of their own, so a settings page never
-/// waits behind pictures, and within a lane one server holds at most <see cref="MaxFetchesPerServer"/> slots,
-/// so a server that does not answer holds back only its own requests. A picture must say in its header that
+/// waits behind pictures, and within a lane one server holds at most <see cref="MaxFetchesPerServer"/> slots
+/// while the lane has room for <see cref="MaxFetchesPerLane"/> (the share of many servers at once), so servers
+/// that do not answer hold back only their own requests. A picture must say in its header that
 /// it has no more than <see cref="MaxPictureSide"/> pixels a side; it is decoded in the background once its
 /// pixels fit in <see cref="MaxDecodedPixelBytes"/>, and the frame only takes finished pictures. A page can
 /// be prepared (cut into lines, say) in the background too. Outcomes reach the main thread through
@@ -28,8 +29,9 @@ public sealed class WebSession
     /// <summary>The longest time-out a request may be given; longer ones are cut to this.</summary>
     public static readonly TimeSpan MaxTimeout = TimeSpan.FromMinutes(10);
 
-    /// <summary>Fetches of one lane (pages, or pictures) running at once.</summary>
-    public const int MaxFetchesPerLane = 4;
+    /// <summary>Fetches of one lane (pages, or pictures) running at once: room for sixteen servers' full share,
+    /// so a handful of servers that take the connection and never answer cannot fill the lane for the rest.</summary>
+    public const int MaxFetchesPerLane = 16 * MaxFetchesPerServer;
 
     /// <summary>Fetches of one lane to one server (scheme, host, port) running at once.</summary>
     public const int MaxFetchesPerServer = 2;
