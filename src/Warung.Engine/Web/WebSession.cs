@@ -14,7 +14,8 @@ namespace Warung.Engine.Web;
 /// waits behind pictures, and within a lane one server holds at most <see cref="MaxFetchesPerServer"/> slots
 /// while the lane has room for <see cref="MaxFetchesPerLane"/> (the share of many servers at once), so servers
 /// that do not answer hold back only their own requests. A picture must say in its header that
-/// it has no more than <see cref="MaxPictureSide"/> pixels a side; it is decoded in the background once its
+/// it has no more than <see cref="MaxPictureSide"/> pixels a side, and carry data enough to fill that size
+/// (<see cref="PixelDataBound"/>); it is decoded in the background once its
 /// pixels fit in <see cref="MaxDecodedPixelBytes"/>, and the frame only takes finished pictures. A page can
 /// be prepared (cut into lines, say) in the background too. Outcomes reach the main thread through
 /// <see cref="GameLoop.MainThread"/>.
@@ -84,6 +85,9 @@ public sealed class WebSession
 
     /// <summary>Decoded pixels now held: being decoded, or decoded and waiting for the frame to take them.</summary>
     public long DecodedPixelBytesInFlight => _pixels.InUse;
+
+    /// <summary>The most decoded pixels ever held at once in this session.</summary>
+    public long MostDecodedPixelBytesInFlight => _pixels.MostInUse;
 
     /// <summary>Pictures downloaded and waiting for room in the pixel budget.</summary>
     public int PicturesWaitingForPixels => _pixels.Waiting;
@@ -313,6 +317,9 @@ public sealed class WebSession
         if (!header.IsValid) return WebFetchOutcome.Unusable("the answer is not a picture (PNG, JPEG, GIF or BMP)", code);
         if (header.Width > MaxPictureSide || header.Height > MaxPictureSide)
             return WebFetchOutcome.Unusable($"the picture is too large ({header.Width}×{header.Height}; at most {MaxPictureSide} a side)", code);
+        // Refused before it takes any of the pixel budget: a few bytes claiming a huge size cost nothing.
+        if (!PixelDataBound.CanFill(body, header))
+            return WebFetchOutcome.Unusable($"the picture does not decode: {body.Length} bytes cannot fill the {header.Width}×{header.Height} pixels its header claims", code);
         // Decoded later, outside the fetch slot and inside the pixel budget.
         return WebFetchOutcome.PictureArrived(code, body, header);
     }
