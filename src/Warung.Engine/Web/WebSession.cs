@@ -60,6 +60,8 @@ public sealed class WebSession
     private readonly FetchLane _pages = new(MaxFetchesPerLane, MaxFetchesPerServer);
     private readonly FetchLane _pictures = new(MaxFetchesPerLane, MaxFetchesPerServer);
     private readonly PixelBudget _pixels = new(DefaultMaxDecodedPixelBytes);
+    private readonly PixelBufferPool _pixelBuffers = new(DefaultMaxDecodedPixelBytes);
+    private int _picturesUnderway;
     private int _outsideHostsRefused;
 
     internal WebSession(GameLoop loop) => _loop = loop;
@@ -80,8 +82,15 @@ public sealed class WebSession
     public long MaxDecodedPixelBytes
     {
         get => _pixels.Capacity;
-        set => _pixels.Capacity = value;
+        set
+        {
+            _pixels.Capacity = value;
+            _pixelBuffers.Capacity = _pixels.Capacity;
+        }
     }
+
+    /// <summary>Bytes of released pixel buffers kept for pictures still on their way (none once no picture is).</summary>
+    internal long PooledPixelBytes => _pixelBuffers.HeldBytes;
 
     /// <summary>Decoded pixels now held: being decoded, or decoded and waiting for the frame to take them.</summary>
     public long DecodedPixelBytesInFlight => _pixels.InUse;
@@ -115,7 +124,7 @@ public sealed class WebSession
         return Start(new PreparedTextRequest<T>(address, prepare));
     }
 
-    public ImageRequest GetImage(string? address) => Start(new ImageRequest(address));
+    public ImageRequest GetImage(string? address) => Start(new ImageRequest(address, _pixelBuffers.Return));
 
     /// <summary>Whether <paramref name="host"/> names this machine without a look-up.</summary>
     public static bool IsThisMachine(string? host)
@@ -137,7 +146,7 @@ public sealed class WebSession
     {
         if (!Application.IsWebAddress(request.address, out var uri))
         {
-            lock (_inFlight) _inFlight.Add(request);
+            lock (_inFlight) Underway(request);
             Post(request, WebFetchOutcome.Failed($"not an http or https address: {Application.ForLog(request.address)}"));
             return request;
         }
@@ -146,7 +155,7 @@ public sealed class WebSession
         HttpClient? client;
         lock (_inFlight)
         {
-            _inFlight.Add(request);
+            Underway(request);
             client = IsShutDown ? null : _client ??= CreateClient();
         }
         if (client is null)
@@ -211,21 +220,33 @@ public sealed class WebSession
     }
 
     /// <summary>The picture decoded in full (a header alone proves nothing), or why it is unusable.</summary>
-    private static WebFetchOutcome Decoded(WebFetchOutcome outcome)
+    private WebFetchOutcome Decoded(WebFetchOutcome outcome)
     {
-        StbImageSharp.ImageResult? image;
-        try { image = StbImageSharp.ImageResult.FromMemory(outcome.Bytes!, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        (byte[] Pixels, int Width, int Height)? image;
+        try { image = PictureDecoder.Decode(outcome.Bytes!, _pixelBuffers); }
         catch (Exception) { image = null; }
-        if (image is not { Width: > 0, Height: > 0 } || image.Data is not { } data || data.LongLength != 4L * image.Width * image.Height)
-            return WebFetchOutcome.Unusable("the picture does not decode", outcome.StatusCode);
+        if (image is not { } decoded) return WebFetchOutcome.Unusable("the picture does not decode", outcome.StatusCode);
         // The size the pixels really have, should the header have said otherwise.
-        return outcome with { Image = outcome.Image with { Width = image.Width, Height = image.Height }, Pixels = data };
+        return outcome with { Image = outcome.Image with { Width = decoded.Width, Height = decoded.Height }, Pixels = decoded.Pixels };
+    }
+
+    // Called under the in-flight lock. While pictures are on their way, pixel buffers of uploaded ones are kept
+    // for them; the last to finish lets go of what is kept.
+    private void Underway(WebRequest request)
+    {
+        _inFlight.Add(request);
+        if (request.BodyKind == WebBodyKind.Image && _picturesUnderway++ == 0) _pixelBuffers.Keeping = true;
+    }
+
+    private void Finished(WebRequest request)
+    {
+        if (_inFlight.Remove(request) && request.BodyKind == WebBodyKind.Image && --_picturesUnderway == 0) _pixelBuffers.Keeping = false;
     }
 
     private void Post(WebRequest request, WebFetchOutcome outcome, long heldPixels = 0) =>
         _loop.MainThread.Post(() =>
         {
-            lock (_inFlight) _inFlight.Remove(request);
+            lock (_inFlight) Finished(request);
             try { request.Complete(outcome, _loop.Log); }
             // Taken by the frame: from here the pixels belong to the picture, not to the budget.
             finally { _pixels.Release(heldPixels); }
@@ -393,6 +414,8 @@ public sealed class WebSession
         {
             unfinished = _inFlight.ToArray();
             _inFlight.Clear();
+            _picturesUnderway = 0;
+            _pixelBuffers.Keeping = false;
             _client?.Dispose();
             _client = null;
         }
