@@ -147,7 +147,8 @@ public sealed class WebSession
         if (!Application.IsWebAddress(request.address, out var uri))
         {
             lock (_inFlight) Underway(request);
-            Post(request, WebFetchOutcome.Failed($"not an http or https address: {Application.ForLog(request.address)}"));
+            // The caller knows what it asked for; it names the address where it logs the failure.
+            Post(request, WebFetchOutcome.Failed("not an http or https address"));
             return request;
         }
         if (LoopbackOnly && !IsThisMachine(uri.Host)) throw new InvalidOperationException(RefuseOutsideHost(request.address));

@@ -99,7 +99,9 @@ public partial class ADMOBFULLSETTING
         }
         else
         {
-            Log.Error("Gagal memuat gambar: " + request.error);
+            // Which line of the page, and what it held, so a bad page can be mended.
+            string line = _pictureLine >= 0 ? "baris " + _pictureLine.ToString(System.Globalization.CultureInfo.InvariantCulture) : "alamat gambar";
+            Log.Error($"Gagal memuat gambar: {request.error} ({line}: {Warung.Engine.Application.AnyAddressForLog(urlGAMBAR)})");
         }
     }
 }
