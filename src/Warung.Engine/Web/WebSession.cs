@@ -201,7 +201,7 @@ public sealed class WebSession
                     : $"timed out after {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
             }
             catch (HttpRequestException e) { heldPixels = Released(heldPixels); outcome = WebFetchOutcome.Failed(Describe(e)); }
-            catch (Exception e) { heldPixels = Released(heldPixels); outcome = WebFetchOutcome.Failed($"failed: {e.Message}"); }
+            catch (Exception e) { heldPixels = Released(heldPixels); outcome = WebFetchOutcome.Failed($"failed: {Said(e.Message)}"); }
             Post(request, outcome, heldPixels);
         });
         Track(task);
@@ -217,7 +217,7 @@ public sealed class WebSession
     private static WebFetchOutcome Prepared(TextRequest request, WebFetchOutcome outcome)
     {
         try { return outcome with { Prepared = request.Prepare(outcome.Text ?? "") }; }
-        catch (Exception e) { return WebFetchOutcome.Unusable($"the page could not be read: {e.Message}", outcome.StatusCode); }
+        catch (Exception e) { return WebFetchOutcome.Unusable($"the page could not be read: {Said(e.Message)}", outcome.StatusCode); }
     }
 
     /// <summary>The picture decoded in full (a header alone proves nothing), or why it is unusable.</summary>
@@ -383,15 +383,19 @@ public sealed class WebSession
     private static string Describe(HttpResponseMessage response)
     {
         int code = (int)response.StatusCode;
-        return string.IsNullOrEmpty(response.ReasonPhrase) ? $"HTTP {code}" : $"HTTP {code} {response.ReasonPhrase}";
+        return string.IsNullOrEmpty(response.ReasonPhrase) ? $"HTTP {code}" : $"HTTP {code} {Said(response.ReasonPhrase)}";
     }
 
     private static string Describe(HttpRequestException e) => e.HttpRequestError switch
     {
-        HttpRequestError.NameResolutionError => $"unknown host: {e.Message}",
-        HttpRequestError.ConnectionError => $"could not connect: {e.Message}",
-        _ => $"failed: {e.Message}",
+        HttpRequestError.NameResolutionError => $"unknown host: {Said(e.Message)}",
+        HttpRequestError.ConnectionError => $"could not connect: {Said(e.Message)}",
+        _ => $"failed: {Said(e.Message)}",
     };
+
+    // Errors end up in the log and on the debug panel, and what the server sent (its reason phrase, a header
+    // line quoted by the runtime) can carry anything: one masked line each.
+    private static string Said(string? text) => LogText.Outside(text, 200);
 
     /// <summary>Cancels every fetch, waits a moment for them to wind down, and frees the client. Requests still
     /// in flight end as failed ("cancelled") at once, on the calling (main) thread. Later requests fail too.</summary>

@@ -101,7 +101,7 @@ public partial class ADMOBFULLSETTING
         {
             // Which line of the page, and what it held, so a bad page can be mended.
             string line = _pictureLine >= 0 ? "baris " + _pictureLine.ToString(System.Globalization.CultureInfo.InvariantCulture) : "alamat gambar";
-            Log.Error($"Gagal memuat gambar: {request.error} ({line}: {Warung.Engine.Application.AnyAddressForLog(urlGAMBAR)})");
+            Log.Error($"Gagal memuat gambar: {LogText.Outside(request.error, 200)} ({line}: {Warung.Engine.Application.AnyAddressForLog(urlGAMBAR)})");
         }
     }
 }
