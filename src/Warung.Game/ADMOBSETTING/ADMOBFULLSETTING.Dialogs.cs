@@ -58,7 +58,7 @@ public partial class ADMOBFULLSETTING
         CopyConsentPanel();
         ShowPrivacyOptionsForm(error =>
         {
-            if (error is not null) Log.Error("Failed to show consent privacy form with error: " + error);
+            if (error is not null) Log.Error("Failed to show consent privacy form with error: " + LogText.Outside(error));
             else Log.Info("Privacy form opened successfully.");
         });
     }
