@@ -294,8 +294,7 @@ public partial class ADMOBFULLSETTING
     private void OnAppStateChanged(bool paused)
     {
         // Offline nothing acts on it, and a line every focus change would only fill the log.
-        if (!_adLayerActive) return;
-        Log.Info("App State changed to : " + (paused ? "Background" : "Foreground"));
+        if (_adLayerActive) Log.Info("App State changed to : " + (paused ? "Background" : "Foreground"));
         if (!paused && IsAdAvailable && ShowAppOpenAd()) MarkAppOpenAdUsed();
     }
 
