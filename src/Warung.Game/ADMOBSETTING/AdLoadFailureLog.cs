@@ -20,6 +20,8 @@ internal sealed class AdLoadFailureLog(Log log)
         public int Written = 1;
     }
 
+    private const int MostRemembered = 64;
+
     private readonly Dictionary<(string Format, string Unit), Seen> _seen = new();
 
     /// <summary>A load of <paramref name="unit"/> in <paramref name="format"/> ("Interstitial", …) failed.</summary>
@@ -28,6 +30,8 @@ internal sealed class AdLoadFailureLog(Log log)
         var key = (format, unit ?? "");
         if (!_seen.TryGetValue(key, out var seen))
         {
+            // Pages that keep naming new units must not grow this without end: tell what is counted, start afresh.
+            if (_seen.Count >= MostRemembered) Close();
             string line = $"{format} failed to load: {LogText.Outside(error)}";
             // Most errors end with the unit already ("No fill for …").
             if (string.IsNullOrEmpty(unit) || error?.EndsWith(" " + unit, StringComparison.Ordinal) != true) line += $" (unit {LogText.Quoted(unit)})";

@@ -51,4 +51,18 @@ public class AdLoadFailureLogTests
         Assert.DoesNotContain(line, char.IsControl);
         Assert.Contains("ca-app??ERROR forged?", line);
     }
+
+    [Fact]
+    public void Endless_new_units_do_not_grow_what_is_remembered()
+    {
+        var failures = new AdLoadFailureLog(_log);
+        for (int i = 0; i < 1000; i++)
+        {
+            failures.Failed("Banner", "unit" + i, "No fill");
+            failures.Failed("Banner", "unit" + i, "No fill");
+        }
+        // Each unit once, and its count of two told when the remembered ones were let go (or still waiting).
+        Assert.Equal(1000, _lines.Count(l => l.EndsWith("(unit \"" + l.Split('"')[1] + "\")", StringComparison.Ordinal)));
+        Assert.True(_lines.Count(l => l.EndsWith("(2 times in all)", StringComparison.Ordinal)) >= 1000 - 64);
+    }
 }
