@@ -13,7 +13,13 @@ internal sealed class PixelBufferPool(long capacity)
     private long _held;
     private bool _keeping;
 
-    public long Capacity { get; set; } = capacity;
+    private long _capacity = capacity;
+
+    public long Capacity
+    {
+        get { lock (_gate) return _capacity; }
+        set { lock (_gate) _capacity = value; }
+    }
 
     /// <summary>Bytes of buffers waiting to be reused.</summary>
     public long HeldBytes { get { lock (_gate) return _held; } }
@@ -55,9 +61,9 @@ internal sealed class PixelBufferPool(long capacity)
     {
         lock (_gate)
         {
-            if (!_keeping || buffer.Length > Capacity) return;
+            if (!_keeping || buffer.Length > _capacity) return;
             // Oldest first out, so the sizes kept follow the pictures now arriving.
-            while (_free.Count > 0 && _held + buffer.Length > Capacity)
+            while (_free.Count > 0 && _held + buffer.Length > _capacity)
             {
                 _held -= _free[0].Length;
                 _free.RemoveAt(0);
