@@ -3,5 +3,5 @@ namespace Warung.Ads;
 /// <summary>Why a load or a show failed.</summary>
 public sealed record AdError(int Code, string Message)
 {
-    public override string ToString() => $"{Code}: {Message}";
+    public override string ToString() => string.IsNullOrWhiteSpace(Message) ? $"{Code}" : $"{Code}: {Message}";
 }

@@ -1,3 +1,5 @@
+using Warung.Engine;
+
 namespace Warung.Ads;
 
 /// <summary>
@@ -123,7 +125,7 @@ public sealed class HouseAdNetworks
     {
         if (!IsReachable()) { reason = "No connection to the ad server"; return true; }
         if (string.IsNullOrEmpty(unit)) { reason = "No ad unit given"; return true; }
-        if (Policy.WillFail(new AdLoadAttempt(network, format, unit))) { reason = $"No fill for {unit}"; return true; }
+        if (Policy.WillFail(new AdLoadAttempt(network, format, unit))) { reason = $"No fill for {LogText.Outside(unit)}"; return true; }
         reason = "";
         return false;
     }

@@ -26,6 +26,8 @@ internal static class WebLoad
         using var server = new Server();
         Pictures(server, 40);
         StalledPicturesThenPage(server);
+        PictureBehindStalledServers(server, 8);
+        PictureBehindPicturesThatClaimTooMuch(server, 32);
         Page(server, "/one-long-line", "a page of one 900,000-character line");
         Page(server, "/many-lines", "a page of 400,000 lines");
     }
@@ -34,6 +36,9 @@ internal static class WebLoad
     {
         var loop = new GameLoop(new GameLoopOptions { Log = new Log(null, echoToConsole: false) });
         loop.Web.Timeout = TimeSpan.FromMinutes(2);
+        // The game's loop has run for a while before anything is fetched; the first frames of a fresh loop
+        // in a fresh process are compiled as they run (some 20 ms), pictures or not.
+        for (int i = 0; i < 10; i++) loop.Step(Frame);
         return loop;
     }
 
@@ -42,18 +47,33 @@ internal static class WebLoad
         var loop = NewLoop();
         var sampler = new MemorySampler();
         var clock = Stopwatch.StartNew();
-        // As the game does: a picture is kept by whoever shows it, here only until the next one arrives.
+        // As the game does: a picture is kept by whoever shows it, here only until the next one arrives, and
+        // the host lets go of its pixels once they are in video memory (here: once it has read them).
         int done = 0;
+        long checksum = 0;
         Texture2D? shown = null;
         for (int i = 0; i < count; i++)
             WebRequest.GetImage(loop, server.Address($"/big/{i}.png")).OnCompleted(r =>
             {
                 done++;
-                if (r is ImageRequest { texture: { } t }) shown = t;
+                if (r is not ImageRequest { texture: { } t }) return;
+                shown = t;
+                checksum += UploadAndRelease(t);
             });
         double longest = Drive(loop, () => done == count, sampler);
-        Report($"{count} pictures of 4096×4096", longest, sampler, clock.Elapsed, $"last shown {shown?.width}×{shown?.height}");
+        Report($"{count} pictures of 4096×4096", longest, sampler, clock.Elapsed,
+            $"last shown {shown?.width}×{shown?.height}, most decoded pixels at once {loop.Web.MostDecodedPixelBytesInFlight >> 20} MiB, pixel buffers kept afterwards {loop.Web.PooledPixelBytes >> 20} MiB (checksum {checksum})");
         loop.Shutdown();
+    }
+
+    /// <summary>Stands in for the host's upload: reads every row once, then gives the pixels back.</summary>
+    private static long UploadAndRelease(Texture2D picture)
+    {
+        long sum = 0;
+        var pixels = picture.Pixels!;
+        for (int i = 0; i < pixels.Length; i += 4096) sum += pixels[i];
+        picture.ReleasePixels();
+        return sum;
     }
 
     private static void StalledPicturesThenPage(Server server)
@@ -66,6 +86,44 @@ internal static class WebLoad
         var sampler = new MemorySampler();
         double longest = Drive(loop, () => page.isDone, sampler);
         Report("a page after 4 stalled pictures", longest, sampler, clock.Elapsed, page.succeeded ? $"{page.prepared!.Lines.Length} lines" : page.error!);
+        loop.Shutdown();
+    }
+
+    private static void PictureBehindStalledServers(Server server, int stalledServers)
+    {
+        var loop = NewLoop();
+        var silent = Enumerable.Range(0, stalledServers).Select(_ => new TcpListener(IPAddress.Loopback, 0)).ToList();
+        foreach (var l in silent) l.Start();
+        // Each takes the connections and never answers.
+        var held = new List<Task<TcpClient>>();
+        foreach (var l in silent)
+            for (int i = 0; i < 3; i++)
+            {
+                held.Add(l.AcceptTcpClientAsync());
+                WebRequest.GetImage(loop, $"http://127.0.0.1:{((IPEndPoint)l.LocalEndpoint).Port}/p/{i}.png");
+            }
+        SpinWait.SpinUntil(() => held.Count(t => t.IsCompleted) >= 2 * stalledServers, TimeSpan.FromSeconds(10));
+        var clock = Stopwatch.StartNew();
+        var picture = WebRequest.GetImage(loop, server.Address("/big/healthy.png"));
+        var sampler = new MemorySampler();
+        double longest = Drive(loop, () => picture.isDone, sampler);
+        Report($"a picture after {stalledServers} stalled servers ({2 * stalledServers} connections held)", longest, sampler, clock.Elapsed,
+            picture.succeeded ? "arrived" : picture.error!);
+        loop.Shutdown();
+        foreach (var l in silent) l.Stop();
+        foreach (var t in held.Where(t => t.IsCompletedSuccessfully)) t.Result.Dispose();
+    }
+
+    private static void PictureBehindPicturesThatClaimTooMuch(Server server, int count)
+    {
+        var loop = NewLoop();
+        var clock = Stopwatch.StartNew();
+        var crowd = Enumerable.Range(0, count).Select(i => WebRequest.GetImage(loop, server.Address($"/claims/{i}.gif"))).ToList();
+        var picture = WebRequest.GetImage(loop, server.Address("/big/real.png"));
+        var sampler = new MemorySampler();
+        double longest = Drive(loop, () => picture.isDone && crowd.All(r => r.isDone), sampler);
+        Report($"a picture after {count} GIFs of 35 bytes claiming 4096×4096", longest, sampler, clock.Elapsed,
+            $"{(picture.succeeded ? "arrived" : picture.error)}; refused {crowd.Count(r => r.error?.Contains("does not decode") == true)}, most decoded pixels at once {loop.Web.MostDecodedPixelBytesInFlight >> 20} MiB");
         loop.Shutdown();
     }
 
@@ -104,7 +162,7 @@ internal static class WebLoad
         }
         var sorted = times.Order().ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"    {times.Count} frames: median {sorted[sorted.Length / 2]:0.000} ms, 99th percentile {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, over 16 ms: {times.Count(t => t > 16)}, full collections {GC.CollectionCount(2) - gcBefore}, the runtime paused every thread for {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:0} ms in all, the longest pause {LongestPause():0.0} ms"));
+            $"    {times.Count} frames: median {sorted[sorted.Length / 2]:0.000} ms, 99th percentile {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, over 16 ms: {times.Count(t => t > 16)} (the longest is frame {times.IndexOf(sorted[^1]) + 1}), full collections {GC.CollectionCount(2) - gcBefore}, the runtime paused every thread for {(GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds:0} ms in all, the longest pause {LongestPause():0.0} ms"));
         return sorted[^1];
     }
 
@@ -150,6 +208,7 @@ internal static class WebLoad
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
         private readonly CancellationTokenSource _stop = new();
         private readonly byte[] _bigPicture = SolidPng(4096, 4096);
+        private readonly byte[] _claimingGif = ClaimingGif(4096, 4096);
         private readonly byte[] _oneLongLine = Encoding.UTF8.GetBytes(SettingsBlock.StartMarker + " webaktif\n" + new string('w', 900_000) + "\n");
         private readonly byte[] _manyLines = Encoding.UTF8.GetBytes(SettingsBlock.StartMarker + " webaktif" + string.Concat(Enumerable.Repeat("\nw", 400_000)));
 
@@ -184,6 +243,7 @@ internal static class WebLoad
                     while (!string.IsNullOrEmpty(await reader.ReadLineAsync(_stop.Token))) { }
                     if (path.StartsWith("/stall/", StringComparison.Ordinal)) await Task.Delay(Timeout.Infinite, _stop.Token);
                     var body = path.StartsWith("/big/", StringComparison.Ordinal) ? _bigPicture
+                        : path.StartsWith("/claims/", StringComparison.Ordinal) ? _claimingGif
                         : path == "/one-long-line" ? _oneLongLine : path == "/many-lines" ? _manyLines : [];
                     var head = $"HTTP/1.1 200 OK\r\nConnection: close\r\nContent-Length: {body.Length}\r\n\r\n";
                     await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
@@ -199,6 +259,14 @@ internal static class WebLoad
             _listener.Stop();
         }
     }
+
+    /// <summary>35 bytes of GIF whose screen and only frame claim the size, with 8 bytes of picture data.</summary>
+    private static byte[] ClaimingGif(int width, int height) =>
+    [
+        .. "GIF89a"u8, (byte)width, (byte)(width >> 8), (byte)height, (byte)(height >> 8), 0, 0, 0,
+        0x2C, 0, 0, 0, 0, (byte)width, (byte)(width >> 8), (byte)height, (byte)(height >> 8), 0,
+        8, 8, 0, 1, 2, 3, 4, 5, 6, 7, 0, 0x3B,
+    ];
 
     /// <summary>A PNG of one colour: every row the same, so 64 MiB of pixels compress to about 65 KB.</summary>
     private static byte[] SolidPng(int width, int height)

@@ -62,13 +62,13 @@ public sealed class Application
         Uri.TryCreate(address?.Trim(), UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host) ? ForLog(uri) : "(not an address)";
 
     /// <summary>Whatever was handed over as an address, as the log may show it: a web address as
-    /// <see cref="ForLog(Uri)"/> shows it; anything else in quotes, cut before a query or fragment, without a
-    /// user name or password, control characters shown as '?', at most 120 characters.</summary>
+    /// <see cref="ForLog(Uri)"/> shows it, cut like any outside text; anything else in quotes, cut before a query or fragment, without a
+    /// user name or password, masked as <see cref="LogText.Outside"/> masks it.</summary>
     public static string AnyAddressForLog(string? address)
     {
         if (string.IsNullOrWhiteSpace(address)) return "(empty)";
         string a = address.Trim();
-        if (Uri.TryCreate(a, UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host)) return ForLog(uri);
+        if (Uri.TryCreate(a, UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host)) return LogText.Outside(ForLog(uri));
         int cut = a.IndexOfAny(['?', '#']);
         if (cut >= 0) a = a[..cut].TrimEnd();
         int authority = a.IndexOf("//", StringComparison.Ordinal);
@@ -78,10 +78,7 @@ public sealed class Application
             int at = a.IndexOf('@', start), slash = a.IndexOf('/', start);
             if (at >= 0 && (slash < 0 || at < slash)) a = a[..start] + a[(at + 1)..];
         }
-        var shown = new System.Text.StringBuilder(Math.Min(a.Length, 121) + 2).Append('"');
-        foreach (char c in a.Length > 120 ? a[..120] : a) shown.Append(char.IsControl(c) ? '?' : c);
-        if (a.Length > 120) shown.Append('…');
-        return shown.Append('"').ToString();
+        return LogText.Quoted(a);
     }
 
     public static bool IsWebAddress(string? address, out Uri uri)

@@ -11,7 +11,7 @@ public sealed class Texture2D
     {
         Key = key;
         EncodedBytes = encoded;
-        Pixels = pixels;
+        _pixels = pixels;
         this.width = width;
         this.height = height;
     }
@@ -22,13 +22,21 @@ public sealed class Texture2D
     /// <summary>The encoded picture (as made or fetched), or null for a shipped picture.</summary>
     public byte[]? EncodedBytes { get; }
 
+    private byte[]? _pixels;
+    private Action<byte[]>? _giveBack;
+
     /// <summary>The decoded picture, 4 bytes (red, green, blue, alpha) per pixel, rows from the top, when the
     /// picture was decoded before it reached the game (fetched pictures are); otherwise null.</summary>
-    public byte[]? Pixels { get; private set; }
+    public byte[]? Pixels => Volatile.Read(ref _pixels);
 
     /// <summary>The host calls this once the picture is in video memory: the decoded copy is not needed any more
-    /// (a 4096×4096 picture holds 64 MiB). The encoded bytes, when there are any, stay.</summary>
-    public void ReleasePixels() => Pixels = null;
+    /// (a 4096×4096 picture holds 64 MiB). The encoded bytes, when there are any, stay. The pixel array may be
+    /// reused for the next picture, so nothing may keep it after this.</summary>
+    public void ReleasePixels()
+    {
+        var pixels = Interlocked.Exchange(ref _pixels, null);
+        if (pixels is not null) Interlocked.Exchange(ref _giveBack, null)?.Invoke(pixels);
+    }
 
     /// <summary>Width in pixels, 0 when unknown (a shipped picture whose size only the host knows).</summary>
     public int width { get; }
@@ -57,5 +65,13 @@ public sealed class Texture2D
         if (rgba.LongLength != 4L * width * height)
             throw new ArgumentException($"{width}×{height} pixels need {4L * width * height} bytes, not {rgba.LongLength}.", nameof(rgba));
         return new Texture2D(null, encoded, rgba, width, height);
+    }
+
+    /// <summary>A decoded picture whose pixel array goes to <paramref name="giveBack"/> when released.</summary>
+    internal static Texture2D FromPixels(byte[] rgba, int width, int height, byte[]? encoded, Action<byte[]> giveBack)
+    {
+        var texture = FromPixels(rgba, width, height, encoded);
+        texture._giveBack = giveBack;
+        return texture;
     }
 }

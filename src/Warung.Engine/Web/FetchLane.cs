@@ -4,7 +4,8 @@ namespace Warung.Engine.Web;
 /// The fetch slots of one kind of request (pages or pictures): at most <see cref="Total"/> fetches at once,
 /// and at most <see cref="PerServer"/> of them to one server (scheme, host and port). A request first waits
 /// for a slot of its own server, then for one of the lane, so requests stuck behind a server that does not
-/// answer hold no slot that another server's requests could use.
+/// answer hold no slot that another server's requests could use. The lane is meant to be far larger than one
+/// server's share, so that only many stalled servers together could fill it.
 /// </summary>
 internal sealed class FetchLane
 {

@@ -4,7 +4,9 @@ namespace Warung.Engine.Web;
 /// holds the finished pixels, so the frame that takes it decodes nothing.</summary>
 public sealed class ImageRequest : WebRequest
 {
-    internal ImageRequest(string? address) : base(address) { }
+    private readonly Action<byte[]>? _giveBackPixels;
+
+    internal ImageRequest(string? address, Action<byte[]>? giveBackPixels = null) : base(address) => _giveBackPixels = giveBackPixels;
 
     /// <summary>The encoded picture when the request succeeded; otherwise null.</summary>
     public byte[]? bytes { get; private set; }
@@ -24,6 +26,8 @@ public sealed class ImageRequest : WebRequest
         format = outcome.Image.Format;
         width = outcome.Image.Width;
         height = outcome.Image.Height;
-        if (outcome.Pixels is { } pixels) texture = Texture2D.FromPixels(pixels, width, height, bytes);
+        if (outcome.Pixels is not { } pixels) return;
+        texture = _giveBackPixels is null ? Texture2D.FromPixels(pixels, width, height, bytes)
+            : Texture2D.FromPixels(pixels, width, height, bytes, _giveBackPixels);
     }
 }

@@ -11,6 +11,7 @@ internal sealed class PixelBudget
     private readonly LinkedList<Waiter> _waiting = new();
     private long _capacity;
     private long _used;
+    private long _most;
 
     private sealed class Waiter(long bytes)
     {
@@ -32,6 +33,9 @@ internal sealed class PixelBudget
 
     public long InUse { get { lock (_gate) return _used; } }
 
+    /// <summary>The most ever held at once.</summary>
+    public long MostInUse { get { lock (_gate) return _most; } }
+
     public int Waiting { get { lock (_gate) return _waiting.Count; } }
 
     /// <summary>Waits until <paramref name="bytes"/> fit, then holds them; returns what was held, for
@@ -46,6 +50,7 @@ internal sealed class PixelBudget
             if (_waiting.Count == 0 && _used + held <= _capacity)
             {
                 _used += held;
+                _most = Math.Max(_most, _used);
                 return held;
             }
             waiter = new Waiter(held);
@@ -89,6 +94,7 @@ internal sealed class PixelBudget
                 if (_used + held > _capacity) break;
                 _waiting.RemoveFirst();
                 _used += held;
+                _most = Math.Max(_most, _used);
                 first.Value.Bytes = held;
                 ready.Add(first.Value);
             }

@@ -11,9 +11,11 @@ namespace Warung.Engine.Web;
 /// time-out and size limits, and the requests still in flight. Only http and https addresses are fetched, and
 /// every redirect hop is checked the same way (at most <see cref="MaxRedirects"/>, never from https down to
 /// http); no cookies are kept. Pages and pictures have fetch lanes of their own, so a settings page never
-/// waits behind pictures, and within a lane one server holds at most <see cref="MaxFetchesPerServer"/> slots,
-/// so a server that does not answer holds back only its own requests. A picture must say in its header that
-/// it has no more than <see cref="MaxPictureSide"/> pixels a side; it is decoded in the background once its
+/// waits behind pictures, and within a lane one server holds at most <see cref="MaxFetchesPerServer"/> slots
+/// while the lane has room for <see cref="MaxFetchesPerLane"/> (the share of many servers at once), so servers
+/// that do not answer hold back only their own requests. A picture must say in its header that
+/// it has no more than <see cref="MaxPictureSide"/> pixels a side, and carry data enough to fill that size
+/// (<see cref="PixelDataBound"/>); it is decoded in the background once its
 /// pixels fit in <see cref="MaxDecodedPixelBytes"/>, and the frame only takes finished pictures. A page can
 /// be prepared (cut into lines, say) in the background too. Outcomes reach the main thread through
 /// <see cref="GameLoop.MainThread"/>.
@@ -28,8 +30,9 @@ public sealed class WebSession
     /// <summary>The longest time-out a request may be given; longer ones are cut to this.</summary>
     public static readonly TimeSpan MaxTimeout = TimeSpan.FromMinutes(10);
 
-    /// <summary>Fetches of one lane (pages, or pictures) running at once.</summary>
-    public const int MaxFetchesPerLane = 4;
+    /// <summary>Fetches of one lane (pages, or pictures) running at once: room for sixteen servers' full share,
+    /// so a handful of servers that take the connection and never answer cannot fill the lane for the rest.</summary>
+    public const int MaxFetchesPerLane = 16 * MaxFetchesPerServer;
 
     /// <summary>Fetches of one lane to one server (scheme, host, port) running at once.</summary>
     public const int MaxFetchesPerServer = 2;
@@ -57,6 +60,8 @@ public sealed class WebSession
     private readonly FetchLane _pages = new(MaxFetchesPerLane, MaxFetchesPerServer);
     private readonly FetchLane _pictures = new(MaxFetchesPerLane, MaxFetchesPerServer);
     private readonly PixelBudget _pixels = new(DefaultMaxDecodedPixelBytes);
+    private readonly PixelBufferPool _pixelBuffers = new(DefaultMaxDecodedPixelBytes);
+    private int _picturesUnderway;
     private int _outsideHostsRefused;
 
     internal WebSession(GameLoop loop) => _loop = loop;
@@ -77,11 +82,21 @@ public sealed class WebSession
     public long MaxDecodedPixelBytes
     {
         get => _pixels.Capacity;
-        set => _pixels.Capacity = value;
+        set
+        {
+            _pixels.Capacity = value;
+            _pixelBuffers.Capacity = _pixels.Capacity;
+        }
     }
+
+    /// <summary>Bytes of released pixel buffers kept for pictures still on their way (none once no picture is).</summary>
+    internal long PooledPixelBytes => _pixelBuffers.HeldBytes;
 
     /// <summary>Decoded pixels now held: being decoded, or decoded and waiting for the frame to take them.</summary>
     public long DecodedPixelBytesInFlight => _pixels.InUse;
+
+    /// <summary>The most decoded pixels ever held at once in this session.</summary>
+    public long MostDecodedPixelBytesInFlight => _pixels.MostInUse;
 
     /// <summary>Pictures downloaded and waiting for room in the pixel budget.</summary>
     public int PicturesWaitingForPixels => _pixels.Waiting;
@@ -109,7 +124,7 @@ public sealed class WebSession
         return Start(new PreparedTextRequest<T>(address, prepare));
     }
 
-    public ImageRequest GetImage(string? address) => Start(new ImageRequest(address));
+    public ImageRequest GetImage(string? address) => Start(new ImageRequest(address, _pixelBuffers.Return));
 
     /// <summary>Whether <paramref name="host"/> names this machine without a look-up.</summary>
     public static bool IsThisMachine(string? host)
@@ -131,8 +146,9 @@ public sealed class WebSession
     {
         if (!Application.IsWebAddress(request.address, out var uri))
         {
-            lock (_inFlight) _inFlight.Add(request);
-            Post(request, WebFetchOutcome.Failed($"not an http or https address: {Application.ForLog(request.address)}"));
+            lock (_inFlight) Underway(request);
+            // The caller knows what it asked for; it names the address where it logs the failure.
+            Post(request, WebFetchOutcome.Failed("not an http or https address"));
             return request;
         }
         if (LoopbackOnly && !IsThisMachine(uri.Host)) throw new InvalidOperationException(RefuseOutsideHost(request.address));
@@ -140,7 +156,7 @@ public sealed class WebSession
         HttpClient? client;
         lock (_inFlight)
         {
-            _inFlight.Add(request);
+            Underway(request);
             client = IsShutDown ? null : _client ??= CreateClient();
         }
         if (client is null)
@@ -185,7 +201,7 @@ public sealed class WebSession
                     : $"timed out after {timeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture)} s");
             }
             catch (HttpRequestException e) { heldPixels = Released(heldPixels); outcome = WebFetchOutcome.Failed(Describe(e)); }
-            catch (Exception e) { heldPixels = Released(heldPixels); outcome = WebFetchOutcome.Failed($"failed: {e.Message}"); }
+            catch (Exception e) { heldPixels = Released(heldPixels); outcome = WebFetchOutcome.Failed($"failed: {Said(e.Message)}"); }
             Post(request, outcome, heldPixels);
         });
         Track(task);
@@ -201,25 +217,37 @@ public sealed class WebSession
     private static WebFetchOutcome Prepared(TextRequest request, WebFetchOutcome outcome)
     {
         try { return outcome with { Prepared = request.Prepare(outcome.Text ?? "") }; }
-        catch (Exception e) { return WebFetchOutcome.Unusable($"the page could not be read: {e.Message}", outcome.StatusCode); }
+        catch (Exception e) { return WebFetchOutcome.Unusable($"the page could not be read: {Said(e.Message)}", outcome.StatusCode); }
     }
 
     /// <summary>The picture decoded in full (a header alone proves nothing), or why it is unusable.</summary>
-    private static WebFetchOutcome Decoded(WebFetchOutcome outcome)
+    private WebFetchOutcome Decoded(WebFetchOutcome outcome)
     {
-        StbImageSharp.ImageResult? image;
-        try { image = StbImageSharp.ImageResult.FromMemory(outcome.Bytes!, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        (byte[] Pixels, int Width, int Height)? image;
+        try { image = PictureDecoder.Decode(outcome.Bytes!, _pixelBuffers); }
         catch (Exception) { image = null; }
-        if (image is not { Width: > 0, Height: > 0 } || image.Data is not { } data || data.LongLength != 4L * image.Width * image.Height)
-            return WebFetchOutcome.Unusable("the picture does not decode", outcome.StatusCode);
+        if (image is not { } decoded) return WebFetchOutcome.Unusable("the picture does not decode", outcome.StatusCode);
         // The size the pixels really have, should the header have said otherwise.
-        return outcome with { Image = outcome.Image with { Width = image.Width, Height = image.Height }, Pixels = data };
+        return outcome with { Image = outcome.Image with { Width = decoded.Width, Height = decoded.Height }, Pixels = decoded.Pixels };
+    }
+
+    // Called under the in-flight lock. While pictures are on their way, pixel buffers of uploaded ones are kept
+    // for them; the last to finish lets go of what is kept.
+    private void Underway(WebRequest request)
+    {
+        _inFlight.Add(request);
+        if (request.BodyKind == WebBodyKind.Image && _picturesUnderway++ == 0) _pixelBuffers.Keeping = true;
+    }
+
+    private void Finished(WebRequest request)
+    {
+        if (_inFlight.Remove(request) && request.BodyKind == WebBodyKind.Image && --_picturesUnderway == 0) _pixelBuffers.Keeping = false;
     }
 
     private void Post(WebRequest request, WebFetchOutcome outcome, long heldPixels = 0) =>
         _loop.MainThread.Post(() =>
         {
-            lock (_inFlight) _inFlight.Remove(request);
+            lock (_inFlight) Finished(request);
             try { request.Complete(outcome, _loop.Log); }
             // Taken by the frame: from here the pixels belong to the picture, not to the budget.
             finally { _pixels.Release(heldPixels); }
@@ -311,6 +339,9 @@ public sealed class WebSession
         if (!header.IsValid) return WebFetchOutcome.Unusable("the answer is not a picture (PNG, JPEG, GIF or BMP)", code);
         if (header.Width > MaxPictureSide || header.Height > MaxPictureSide)
             return WebFetchOutcome.Unusable($"the picture is too large ({header.Width}×{header.Height}; at most {MaxPictureSide} a side)", code);
+        // Refused before it takes any of the pixel budget: a few bytes claiming a huge size cost nothing.
+        if (!PixelDataBound.CanFill(body, header))
+            return WebFetchOutcome.Unusable($"the picture does not decode: {body.Length} bytes cannot fill the {header.Width}×{header.Height} pixels its header claims", code);
         // Decoded later, outside the fetch slot and inside the pixel budget.
         return WebFetchOutcome.PictureArrived(code, body, header);
     }
@@ -352,15 +383,19 @@ public sealed class WebSession
     private static string Describe(HttpResponseMessage response)
     {
         int code = (int)response.StatusCode;
-        return string.IsNullOrEmpty(response.ReasonPhrase) ? $"HTTP {code}" : $"HTTP {code} {response.ReasonPhrase}";
+        return string.IsNullOrEmpty(response.ReasonPhrase) ? $"HTTP {code}" : $"HTTP {code} {Said(response.ReasonPhrase)}";
     }
 
     private static string Describe(HttpRequestException e) => e.HttpRequestError switch
     {
-        HttpRequestError.NameResolutionError => $"unknown host: {e.Message}",
-        HttpRequestError.ConnectionError => $"could not connect: {e.Message}",
-        _ => $"failed: {e.Message}",
+        HttpRequestError.NameResolutionError => $"unknown host: {Said(e.Message)}",
+        HttpRequestError.ConnectionError => $"could not connect: {Said(e.Message)}",
+        _ => $"failed: {Said(e.Message)}",
     };
+
+    // Errors end up in the log and on the debug panel, and what the server sent (its reason phrase, a header
+    // line quoted by the runtime) can carry anything: one masked line each.
+    private static string Said(string? text) => LogText.Outside(text, 200);
 
     /// <summary>Cancels every fetch, waits a moment for them to wind down, and frees the client. Requests still
     /// in flight end as failed ("cancelled") at once, on the calling (main) thread. Later requests fail too.</summary>
@@ -384,6 +419,8 @@ public sealed class WebSession
         {
             unfinished = _inFlight.ToArray();
             _inFlight.Clear();
+            _picturesUnderway = 0;
+            _pixelBuffers.Keeping = false;
             _client?.Dispose();
             _client = null;
         }

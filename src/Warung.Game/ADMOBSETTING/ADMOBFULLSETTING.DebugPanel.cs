@@ -71,7 +71,7 @@ public partial class ADMOBFULLSETTING
         Log.Info("Opening ad Inspector.");
         OpenAdInspector(error =>
         {
-            if (error is not null) Log.Error("Ad Inspector failed to open with error: " + error);
+            if (error is not null) Log.Error("Ad Inspector failed to open with error: " + LogText.Outside(error));
             else Log.Info("Ad Inspector opened successfully.");
         });
     }

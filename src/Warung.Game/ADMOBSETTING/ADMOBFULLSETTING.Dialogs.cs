@@ -58,7 +58,7 @@ public partial class ADMOBFULLSETTING
         CopyConsentPanel();
         ShowPrivacyOptionsForm(error =>
         {
-            if (error is not null) Log.Error("Failed to show consent privacy form with error: " + error);
+            if (error is not null) Log.Error("Failed to show consent privacy form with error: " + LogText.Outside(error));
             else Log.Info("Privacy form opened successfully.");
         });
     }
@@ -99,7 +99,9 @@ public partial class ADMOBFULLSETTING
         }
         else
         {
-            Log.Error("Gagal memuat gambar: " + request.error);
+            // Which line of the page, and what it held, so a bad page can be mended.
+            string line = _pictureLine >= 0 ? "baris " + _pictureLine.ToString(System.Globalization.CultureInfo.InvariantCulture) : "alamat gambar";
+            Log.Error($"Gagal memuat gambar: {LogText.Outside(request.error, 200)} ({line}: {Warung.Engine.Application.AnyAddressForLog(urlGAMBAR)})");
         }
     }
 }

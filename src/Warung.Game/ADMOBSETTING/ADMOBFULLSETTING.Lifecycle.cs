@@ -293,7 +293,8 @@ public partial class ADMOBFULLSETTING
 
     private void OnAppStateChanged(bool paused)
     {
-        Log.Info("App State changed to : " + (paused ? "Background" : "Foreground"));
+        // Offline nothing acts on it, and a line every focus change would only fill the log.
+        if (_adLayerActive) Log.Info("App State changed to : " + (paused ? "Background" : "Foreground"));
         if (!paused && IsAdAvailable && ShowAppOpenAd()) MarkAppOpenAdUsed();
     }
 

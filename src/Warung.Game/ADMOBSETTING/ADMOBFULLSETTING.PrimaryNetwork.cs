@@ -89,10 +89,18 @@ public partial class ADMOBFULLSETTING
 
     private static void DebugLine(string text) => Debugtext += text;
 
+    private AdLoadFailureLog? _loadFailures;
+
+    /// <summary>Whether the networks were started (a page arrived): until then the ad layer only waits.</summary>
+    private bool _adLayerActive;
+
+    private AdLoadFailureLog LoadFailures => _loadFailures ??= new AdLoadFailureLog(Log);
+
     /// <summary>Starts the ad networks with the current unit identifiers; the remote page routines call it.</summary>
     public void ADS_ACTIVE()
     {
         RememberMainThread();
+        _adLayerActive = true;
         DebugLine("\n void ADS_ACTIVE");
         if (MODE_TEST)
         {
@@ -199,7 +207,7 @@ public partial class ADMOBFULLSETTING
         Log.Info("Gathering consent.");
         _consentController.GatherConsent(error => OnMainThread(() =>
         {
-            if (error is not null) Log.Error("Failed to gather consent with error: " + error);
+            if (error is not null) Log.Error("Failed to gather consent with error: " + LogText.Outside(error));
             else Log.Info("Consent status: " + _consentController.Status);
             if (_consentController.CanRequestAds) StartPrimaryNetwork();
         }));
@@ -228,15 +236,17 @@ public partial class ADMOBFULLSETTING
             DebugLine("\n inter lama dihapus");
         }
         Log.Info("Loading an interstitial.");
-        HouseAds.Primary.LoadInterstitial(InterAdUnitID, AdRequest.Empty, (ad, error) => OnMainThread(() => OnInterstitialLoaded(ad, error)));
+        string? unit = InterAdUnitID;
+        HouseAds.Primary.LoadInterstitial(unit, AdRequest.Empty, (ad, error) => OnMainThread(() => OnInterstitialLoaded(ad, error, unit)));
     }
 
-    private void OnInterstitialLoaded(InterstitialAd? ad, AdError? error)
+    private void OnInterstitialLoaded(InterstitialAd? ad, AdError? error, string? failedUnit)
     {
         if (error is null && ad is not null)
         {
             DebugLine("\n inter admob loaded");
-            Log.Info("Interstitial loaded: " + ad.ResponseInfo);
+            Log.Info("Interstitial loaded: " + LogText.Outside(ad.ResponseInfo));
+            LoadFailures.Loaded("Interstitial");
             interstitial?.Destroy();
             interstitial = ad;
             admob_inter_isload = true;
@@ -256,7 +266,7 @@ public partial class ADMOBFULLSETTING
             interval_inter_option++;
         }
         DebugLine("interval_inter_option=" + interval_inter_option + " unit sekarang " + InterAdUnitID);
-        Log.Error("Interstitial failed to load: " + error);
+        LoadFailures.Failed("Interstitial", failedUnit, error?.ToString());
     }
 
     private void RegisterEventHandlers(InterstitialAd ad)
@@ -359,16 +369,18 @@ public partial class ADMOBFULLSETTING
             rewardedAd = null;
         }
         Log.Info("Loading a rewarded ad.");
-        HouseAds.Primary.LoadRewarded(RewardAdUnitID, AdRequest.Empty, (ad, error) => OnMainThread(() => OnRewardedLoaded(ad, error)));
+        string? unit = RewardAdUnitID;
+        HouseAds.Primary.LoadRewarded(unit, AdRequest.Empty, (ad, error) => OnMainThread(() => OnRewardedLoaded(ad, error, unit)));
     }
 
-    private void OnRewardedLoaded(RewardedAd? ad, AdError? error)
+    private void OnRewardedLoaded(RewardedAd? ad, AdError? error, string? failedUnit)
     {
         if (error is null && ad is not null)
         {
             REWARD_ISLOAD = true;
             DebugLine("\n reward admob loaded");
-            Log.Info("Rewarded ad loaded: " + ad.ResponseInfo);
+            Log.Info("Rewarded ad loaded: " + LogText.Outside(ad.ResponseInfo));
+            LoadFailures.Loaded("Rewarded ad");
             rewardedAd?.Destroy();
             rewardedAd = ad;
             RegisterEventHandlers(ad);
@@ -383,7 +395,7 @@ public partial class ADMOBFULLSETTING
         }
         DebugLine("interval_reward_option=" + interval_reward_option + " unit sekarang " + RewardAdUnitID);
         // Logged like the other slots' failures, so a rewarded slot that never fills shows in the log.
-        Log.Error("Rewarded ad failed to load: " + error);
+        LoadFailures.Failed("Rewarded ad", failedUnit, error?.ToString());
     }
 
     private void RegisterEventHandlers(RewardedAd ad)
@@ -491,10 +503,11 @@ public partial class ADMOBFULLSETTING
             appOpenAd = null;
         }
         Log.Info("Loading an app-open ad.");
-        HouseAds.Primary.LoadAppOpen(OpenAdUnitID, AdRequest.Empty, (ad, error) => OnMainThread(() => OnAppOpenLoaded(ad, error)));
+        string? unit = OpenAdUnitID;
+        HouseAds.Primary.LoadAppOpen(unit, AdRequest.Empty, (ad, error) => OnMainThread(() => OnAppOpenLoaded(ad, error, unit)));
     }
 
-    private void OnAppOpenLoaded(AppOpenAd? ad, AdError? error)
+    private void OnAppOpenLoaded(AppOpenAd? ad, AdError? error, string? failedUnit)
     {
         if (error is not null || ad is null)
         {
@@ -506,10 +519,11 @@ public partial class ADMOBFULLSETTING
                 interval_openad_option++;
             }
             DebugLine("interval_openad_option=" + interval_openad_option + " unit sekarang " + OpenAdUnitID);
-            Log.Error("App open ad failed to load an ad with error : " + error);
+            LoadFailures.Failed("App open ad", failedUnit, error?.ToString());
             return;
         }
-        Log.Info("App-open ad loaded: " + ad.ResponseInfo);
+        Log.Info("App-open ad loaded: " + LogText.Outside(ad.ResponseInfo));
+        LoadFailures.Loaded("App open ad");
         _expireTime = Loop.Clock.Now + TimeSpan.FromHours(4);
         appOpenAd?.Destroy();
         appOpenAd = ad;
@@ -635,7 +649,11 @@ public partial class ADMOBFULLSETTING
     private void ListenToAdEvents()
     {
         var view = bannerView!;
-        view.Loaded += () => OnMainThread(() => Log.Info("Banner loaded: " + view.ResponseInfo));
+        view.Loaded += () => OnMainThread(() =>
+        {
+            Log.Info("Banner loaded: " + LogText.Outside(view.ResponseInfo));
+            LoadFailures.Loaded("Banner");
+        });
         view.LoadFailed += error => OnMainThread(() => OnBannerLoadFailed(view, error));
         view.ImpressionRecorded += () => OnMainThread(() =>
         {
@@ -670,6 +688,6 @@ public partial class ADMOBFULLSETTING
             interval_banner_option++;
         }
         DebugLine("\ninterval option banner :" + interval_banner_option + " unit " + BannerAdUnitID);
-        Log.Error("Banner failed to load: " + error);
+        LoadFailures.Failed("Banner", failed.Unit, error.ToString());
     }
 }

@@ -28,6 +28,7 @@ public partial class ADMOBFULLSETTING
     private int randomdialogpromosiGAMBAR = 1;
     public string? urlGAMBAR;
     public string? urlGAMBARKLIK;
+    private int _pictureLine = -1;
 
     /// <summary>The settings block of the last dialog page and ad-unit page that arrived.</summary>
     public string DialogPageBlock => texttosplitdialog;
@@ -132,6 +133,7 @@ public partial class ADMOBFULLSETTING
         int imageLine = 13 + 4 * (picture - 1);
         if (imageLine + 1 >= lines.Length) return; // too short: no picture this time
         urlGAMBAR = lines[imageLine];
+        _pictureLine = imageLine;
         urlGAMBARKLIK = lines[imageLine + 1];
         randomdialogpromosiGAMBAR = n is >= 1 and <= 9 ? n + 1 : 1;
         Settings.SetInt("randomdialogGAMBAR", randomdialogpromosiGAMBAR);

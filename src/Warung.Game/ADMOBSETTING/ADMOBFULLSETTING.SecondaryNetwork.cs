@@ -1,3 +1,4 @@
+using Warung.Engine;
 using Warung.Ads;
 
 namespace Warung.Game;
@@ -137,13 +138,14 @@ public partial class ADMOBFULLSETTING : ISecondaryStartListener, ISecondaryLoadL
 
     void ISecondaryStartListener.OnStartFailed(SecondaryError error, string message) => OnMainThread(() =>
     {
-        Log.Error($"Secondary ad network failed to start: {error} {message}");
+        Log.Error($"Secondary ad network failed to start: {error} {LogText.Outside(message)}");
         DebugLine($"\n unityads: gagal mulai {error} {message}");
     });
 
     void ISecondaryLoadListener.OnLoaded(string placement) => OnMainThread(() =>
     {
         DebugLine("\n unityads: loaded " + placement);
+        LoadFailures.Loaded("Secondary ad");
         if (placement == _unityadsinterAdUnitId_UTAMA)
         {
             refresh_unityinter_error = 0;
@@ -159,7 +161,7 @@ public partial class ADMOBFULLSETTING : ISecondaryStartListener, ISecondaryLoadL
 
     void ISecondaryLoadListener.OnLoadFailed(string placement, SecondaryError error, string message) => OnMainThread(() =>
     {
-        Log.Info($"Secondary ad {placement} failed to load: {error} {message}");
+        LoadFailures.Failed("Secondary ad", placement, $"{error} {message}", LogLevel.Info);
         DebugLine($"\n unityads: gagal load {placement} {error}");
         if (placement == _unityadsinterAdUnitId_UTAMA)
         {
@@ -208,7 +210,7 @@ public partial class ADMOBFULLSETTING : ISecondaryStartListener, ISecondaryLoadL
 
     void ISecondaryShowListener.OnShowFailed(string placement, SecondaryError error, string message) => OnMainThread(() =>
     {
-        Log.Info($"Secondary ad {placement} failed to show: {error} {message}");
+        Log.Info($"Secondary ad {LogText.Quoted(placement)} failed to show: {error} {LogText.Outside(message)}");
         DebugLine($"\n unityads: gagal tampil {placement} {error}");
     });
 }

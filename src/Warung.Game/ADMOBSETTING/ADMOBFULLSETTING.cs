@@ -152,6 +152,7 @@ public partial class ADMOBFULLSETTING : Behaviour
     protected override void OnDestroy()
     {
         HouseAds.Primary.AppState.Changed -= OnAppStateNotified;
+        _loadFailures?.Close();
         if (_listening) Scenes.SceneLoaded -= OnSceneLoaded;
         _listening = false;
     }

@@ -39,6 +39,7 @@ public class HostileServerTests : IDisposable
             return new Reply(200, body, ["Content-Type: image/png"], Hold: _release.Task.ContinueWith(_ => { lock (_gate) _answering--; }));
         }
         if (path.StartsWith("/pic256/", StringComparison.Ordinal)) return new Reply(200, Picture256, ["Content-Type: image/png"]);
+        if (path.StartsWith("/claims/", StringComparison.Ordinal)) return new Reply(200, Claiming(path["/claims/".Length..]), ["Content-Type: image/png"]);
         return path switch
         {
             "/to-ftp-port" => Reply.Redirect($"ftp://127.0.0.1:{_server.Port}/ok"),
@@ -55,6 +56,15 @@ public class HostileServerTests : IDisposable
             _ => Reply.Text(404, "no route"),
         };
     }
+
+    /// <summary>A few dozen bytes whose header says 4096×4096: "/claims/bmp/…", "/claims/gif/…" and so on.</summary>
+    private static byte[] Claiming(string what) => what.Split('/')[0] switch
+    {
+        "bmp" => Pictures.Bmp(4096, 4096),
+        "gif" => Pictures.GifClaiming(4096, 4096),
+        "jpeg" => Pictures.JpegClaiming(4096, 4096),
+        _ => Pictures.Png(4096, 4096),
+    };
 
     private void Drive(Func<bool> done, int maxFrames = 600)
     {
@@ -257,5 +267,35 @@ public class HostileServerTests : IDisposable
         Assert.Equal(WebRequestResult.DataProcessingError, request.result);
         Assert.Contains("bad block", request.error);
         Assert.Null(request.prepared);
+    }
+
+    [Theory]
+    [InlineData("bmp")]
+    [InlineData("gif")]
+    [InlineData("jpeg")]
+    [InlineData("png")]
+    public void A_picture_too_short_for_the_size_it_claims_does_not_decode_and_takes_no_pixel_budget(string format)
+    {
+        var request = Finish(WebRequest.GetImage(_loop, _server.Address($"/claims/{format}/one")));
+        Assert.Equal(WebRequestResult.DataProcessingError, request.result);
+        Assert.Contains("does not decode", request.error);
+        Assert.Contains("4096×4096", request.error);
+        Assert.Null(request.texture);
+        Assert.Equal(0, _loop.Web.MostDecodedPixelBytesInFlight);
+    }
+
+    [Fact]
+    public void A_crowd_of_pictures_that_claim_too_much_never_keeps_a_real_one_waiting()
+    {
+        var formats = new[] { "bmp", "gif", "jpeg", "png" };
+        var crowd = Enumerable.Range(0, 32).Select(i => WebRequest.GetImage(_loop, _server.Address($"/claims/{formats[i % 4]}/{i}"))).ToList();
+        var real = WebRequest.GetImage(_loop, _other.Address("/pic256/real"));
+
+        Drive(() => real.isDone && crowd.All(r => r.isDone));
+
+        Assert.True(real.succeeded, real.error);
+        Assert.All(crowd, r => Assert.Contains("does not decode", r.error));
+        // Only the real picture ever held pixels: the crowd was refused before it took any.
+        Assert.Equal(256 * 256 * 4, _loop.Web.MostDecodedPixelBytesInFlight);
     }
 }

@@ -349,9 +349,19 @@ public class AdManagerLifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Returning_to_the_foreground_is_logged()
+    public void Focus_changes_are_not_logged_while_the_ad_layer_is_offline()
     {
         _run.Launch();
+        _run.Loop.Application.NotifyPause(true);
+        _run.Loop.Application.NotifyPause(false);
+        _run.Loop.Step(AdRun.Frame);
+        Assert.False(_run.Loop.Log.Contains("App State changed"));
+    }
+
+    [Fact]
+    public void Returning_to_the_foreground_is_logged_once_the_ad_layer_is_active()
+    {
+        GoOnline();
         _run.Loop.Application.NotifyPause(true);
         _run.Loop.Application.NotifyPause(false);
         _run.Loop.Step(AdRun.Frame); // the app-state notifier's news is applied at the start of the next frame

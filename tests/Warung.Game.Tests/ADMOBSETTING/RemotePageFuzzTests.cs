@@ -180,6 +180,8 @@ public class RemotePageFuzzTests : IDisposable
             Assert.Contains(written, l => l.Contains("Refused to open an address that is not http or https: \"javascript:alert(document.cookie)", StringComparison.Ordinal));
 
             Assert.DoesNotContain(written, IsEscape);
+            // Whatever the pages carried, every line is one line of plain text (a NUL made the log file binary).
+            Assert.All(written, l => Assert.False(l.Any(char.IsControl), $"a control character in: {l}"));
             Assert.Equal(0, _run.Loop.Web.OutsideHostsRefused);
             Assert.All(opener.Opened, u => Assert.True(u.Scheme is "http" or "https", u.ToString()));
             Assert.All(_run.Loop.Application.OpenedAddresses, a => Assert.True(a.StartsWith("http://", StringComparison.Ordinal) || a.StartsWith("https://", StringComparison.Ordinal), a));

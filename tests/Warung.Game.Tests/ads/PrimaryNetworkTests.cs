@@ -135,16 +135,20 @@ public class PrimaryNetworkTests
     [InlineData(AdFormat.Interstitial, "Interstitial failed to load")]
     [InlineData(AdFormat.Rewarded, "Rewarded ad failed to load")]
     [InlineData(AdFormat.AppOpen, "App open ad failed to load")]
-    public void Every_failed_load_of_a_slot_is_an_error_line_with_its_reason(AdFormat format, string line)
+    public void A_slot_that_does_not_fill_logs_each_unit_once_as_an_error_with_its_reason(AdFormat format, string line)
     {
         var rig = new AdRig().WithPageUnits();
         rig.Ads.Policy.Fails = a => a.Format == format;
         rig.Started();
         rig.Frames(6);
 
+        // The slot asked again and again, through its units; each unit's failure is one line.
+        var units = rig.PrimaryUnits(format);
+        Assert.True(units.Count > units.Distinct().Count(), "the slot should have asked for one unit more than once");
         var errors = rig.Loop.Log.RecentLines.Where(l => l.Contains(line, StringComparison.Ordinal)).ToList();
-        Assert.Equal(rig.PrimaryUnits(format).Count, errors.Count);
+        Assert.Equal(units.Distinct().Count(), errors.Count);
         Assert.All(errors, e => Assert.Contains("No fill", e));
+        Assert.All(units.Distinct(), u => Assert.Single(errors, e => e.EndsWith(line + ": 3: No fill for " + u, StringComparison.Ordinal)));
     }
 
     [Fact]
