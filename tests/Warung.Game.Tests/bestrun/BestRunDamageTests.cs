@@ -1,7 +1,8 @@
 using System.Numerics;
 using Warung.Engine;
+using Warung.Game.Tests.Course;
 
-namespace Warung.Game.Tests.Course;
+namespace Warung.Game.Tests.BestRuns;
 
 /// <summary>Best-run files that cannot be trusted (damaged, forged, from elsewhere) are set aside, never raced.</summary>
 public class BestRunDamageTests

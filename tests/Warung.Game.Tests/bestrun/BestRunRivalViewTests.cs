@@ -1,7 +1,8 @@
 using System.Numerics;
 using Warung.Engine;
+using Warung.Game.Tests.Course;
 
-namespace Warung.Game.Tests.Course;
+namespace Warung.Game.Tests.BestRuns;
 
 /// <summary>The "Rekor kamu" figure never blocks the view of the player, and an exact replay still shows it.</summary>
 public class BestRunRivalViewTests

@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using Warung.Engine;
+using Warung.Game.Tests.Course;
 
-namespace Warung.Game.Tests.Course;
+namespace Warung.Game.Tests.BestRuns;
 
 /// <summary>"Rekor baru!" is said only for a best run that was kept; a disk that will not take it is named.</summary>
 public class BestRunSavingTests

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Warung.Engine;
 using Warung.Game.Templates;
+using Warung.Game.Tests.Course;
 
-namespace Warung.Game.Tests.Course;
+namespace Warung.Game.Tests.BestRuns;
 
 /// <summary>The best run kept per level and raced by the translucent "Rekor kamu" figure, with split times.</summary>
 public class BestRunTests
