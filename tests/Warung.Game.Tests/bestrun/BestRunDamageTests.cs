@@ -84,6 +84,19 @@ public class BestRunDamageTests
     }
 
     [Fact]
+    public void A_run_anywhere_a_course_can_take_the_player_is_kept()
+    {
+        // Far out along a course's longest reach, high up and near its side, as a long platform ride could go.
+        var far = With(Recorded(), sample: (s, _) => s with { Position = s.Position + new Vector3(80f, 150f, 1700f) });
+        var run = new LevelRun();
+        run.Run.Files.Put(BestRunFiles.FileName(Scene), far.Encode());
+        run.Launch(1, Difficulty.Medium);
+        run.Frames(2);
+        Assert.NotNull(run.Run.Find<BestRunRecorder>().Best);
+        Assert.Empty(run.Run.Files.SetAside);
+    }
+
+    [Fact]
     public void Every_one_of_a_hundred_random_byte_flips_is_caught()
     {
         var good = Recorded().Encode();
