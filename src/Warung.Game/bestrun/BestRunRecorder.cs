@@ -90,6 +90,9 @@ public sealed class BestRunRecorder : Behaviour
     /// racing the best run as it stands now (a new best set by the run before included).</summary>
     private void BeginRun()
     {
+        // Racing the wrong best would let a slower run overwrite a new best still on its way to the disk: a
+        // restart is a moment the player can wait the few milliseconds it takes.
+        if (SavingNewBest) BestRunFiles.Of(Loop).Files.Flush();
         TakeSaveResult();
         if (_replacement != null) Best = _replacement;
         _replacement = null;

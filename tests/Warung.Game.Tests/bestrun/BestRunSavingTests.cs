@@ -156,6 +156,30 @@ public class BestRunSavingTests
     }
 
     [Fact]
+    public void Main_lagi_straight_after_a_new_best_races_that_best_even_while_it_is_still_being_written()
+    {
+        InFolder(folder =>
+        {
+            var loop = GameApp.Start(new GameAppOptions { DataFolder = folder, SettingsBackend = new MemorySettingsBackend(), RandomSeed = 7 }, Scene);
+            loop.Step(GameRun.Frame);
+            var pilot = new RoutePilot(loop, LevelCatalog.Load(1, Difficulty.Medium));
+            for (int i = 0; i < 180 * 60 && !PlayerControlFps.PLAYERSUDAHFINISH; i++)
+            {
+                pilot.Drive();
+                loop.Step(GameRun.Frame);
+            }
+            var recorder = loop.FindObjectOfType<BestRunRecorder>()!;
+            recorder.CheckFinish();
+            float finished = recorder.RunSeconds;
+            PlayerControlFps.PLAYER_RESTARTGAME = true;
+            loop.Step(GameRun.Frame);
+            loop.Step(GameRun.Frame);
+            Assert.Equal(finished, recorder.Best!.Duration);
+            End(loop);
+        });
+    }
+
+    [Fact]
     public void A_pipe_named_as_the_best_run_does_not_hold_up_the_level_and_is_set_aside()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
