@@ -25,8 +25,10 @@ public sealed class BestRunRival : Behaviour
     /// <summary>Its alpha when it stands in front of the player, or runs inside it: faint, never gone.</summary>
     public const float FaintAlpha = 0.1f;
     public const float LabelAlpha = 0.9f;
-    /// <summary>In an exact replay the shell is this much larger than the player, so its rim shows around it.</summary>
-    public const float OutlineScale = 1.08f;
+    /// <summary>In an exact replay the shell is this much larger than the player, so its rim shows around it,
+    /// and a little less faint than in front, since only the rim is seen.</summary>
+    public const float OutlineScale = 1.1f;
+    public const float OutlineAlpha = 0.2f;
 
     // Sizes as the camera sees them, from the middle of each body: the player from feet to cap, the figure
     // and the label across. The fade runs over FadeRange metres of clear space at the player's distance.
@@ -84,7 +86,7 @@ public sealed class BestRunRival : Behaviour
         var camera = Camera.FindMain(Loop);
         if (Outline)
         {
-            BodyAlpha = FaintAlpha;
+            BodyAlpha = OutlineAlpha;
             ShownLabelAlpha = 0f;
         }
         else if (camera == null)

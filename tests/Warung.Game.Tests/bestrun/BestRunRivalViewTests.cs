@@ -77,7 +77,7 @@ public class BestRunRivalViewTests
             if (!rival.Outline) continue;
             outlined++;
             Assert.True(rival.Showing);
-            Assert.Equal(BestRunRival.FaintAlpha, rival.BodyAlpha, 3);
+            Assert.Equal(BestRunRival.OutlineAlpha, rival.BodyAlpha, 3);
             Assert.False(rival.label!.enabled);
             Assert.Equal(BestRunRival.OutlineScale, rival.body!.Transform.LocalScale.X, 3);
         }
