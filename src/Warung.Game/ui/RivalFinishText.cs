@@ -10,6 +10,7 @@ public sealed class RivalFinishText : Behaviour
 {
     public Text? text;
     private BestRunRecorder? _recorder;
+    private (Outcome, int, int) _shown = (Outcome.NotFaster, -1, -1);
 
     protected override void Update()
     {
@@ -22,6 +23,10 @@ public sealed class RivalFinishText : Behaviour
             : recorder.NewBestNotSaved is not null ? Outcome.NotSaved
             : recorder.SetNewBest ? Outcome.Kept
             : Outcome.NotFaster;
+        // The line is made again only when what it says changes, not every frame the panel is up.
+        var shown = (outcome, BestRun.Tenths(recorder.RunSeconds), recorder.BestDuration is float b ? BestRun.Tenths(b) : -1);
+        if (shown == _shown && text.text.Length > 0) return;
+        _shown = shown;
         text.text = Line(recorder.RunSeconds, recorder.BestDuration, outcome, recorder.NewBestNotSaved);
         float? difference = recorder.FinishDifference;
         text.color = outcome == Outcome.NotSaved ? RivalSplitText.Behind
