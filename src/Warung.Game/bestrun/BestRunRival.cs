@@ -115,7 +115,8 @@ public sealed class BestRunRival : Behaviour
     {
         var toPlayer = player - eye;
         float distance = toPlayer.Length();
-        if (distance < 0.01f) return 1f;
+        // Seen through the player's own eyes there is no player on the screen to keep clear.
+        if (distance < PlayerRadius * 1.5f) return 1f;
         var ahead = toPlayer / distance;
         var toThing = thing - eye;
         float along = Vector3.Dot(toThing, ahead);

@@ -98,6 +98,13 @@ public class BestRunRivalViewTests
         { "the label far behind and well aside", new(25f, 0, 40), 1f, false },
     };
 
+    [Fact]
+    public void Through_the_players_eyes_nothing_is_faded_for_the_player()
+    {
+        var head = new Vector3(0, 0.65f, 0);
+        Assert.Equal(1f, BestRunRival.Clear(head, Vector3.Zero, new Vector3(0, 1.35f, 6f), BestRunRival.LabelRadius, BestRunRival.LabelMinRadius, onlyInFront: false));
+    }
+
     [Theory]
     [MemberData(nameof(Places))]
     public void What_counts_as_over_the_player(string where, Vector3 thing, float clear, bool figure)
