@@ -67,11 +67,11 @@ public sealed class RivalFinishText : Behaviour
     /// <summary>Why a best run's file was not written, in the player's words; the system's message is in the log.</summary>
     public static string Why(Exception? failure)
     {
-        if (failure is IOException { HResult: var code } && (code & 0xFFFF) == ReadOnlyFileSystemErrno) return "folder data hanya bisa dibaca";
+        if (failure is IOException { HResult: var code } && (code & 0xFFFF) == ReadOnlyFileSystemErrno) return "folder data hanya-baca";
         return failure is null ? "disk menolaknya" : StorageProblems.Of(failure) switch
         {
             StorageProblem.NoSpace => "disk penuh",
-            StorageProblem.NoPermission => "folder data tidak bisa ditulisi",
+            StorageProblem.NoPermission => "tidak ada izin menulis",
             StorageProblem.PathBlocked => "ada folder di tempatnya",
             _ => "disk menolaknya",
         };

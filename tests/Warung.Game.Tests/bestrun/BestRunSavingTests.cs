@@ -22,8 +22,8 @@ public class BestRunSavingTests
     public static TheoryData<string, string> Disks() => new()
     {
         { "full", "disk penuh" },
-        { "read-only", "folder data hanya bisa dibaca" },
-        { "not allowed", "folder data tidak bisa ditulisi" },
+        { "read-only", "folder data hanya-baca" },
+        { "not allowed", "tidak ada izin menulis" },
     };
 
     private static Exception Failure(string disk) => disk switch
