@@ -281,7 +281,9 @@ public sealed class WorldRenderer : IDisposable
         var (ax, ay) = Anchor(text.anchor);
         var rect = new Rectangle(screen.X - ax * w, screen.Y - ay * h, w + 2, h);
         var alignX = ax switch { 0 => TextAlignX.Left, 1 => TextAlignX.Right, _ => TextAlignX.Center };
-        _text.DrawBlock(block, new Rectangle(rect.X + 1.5f, rect.Y + 1.5f, rect.Width, rect.Height), pixels, new Color(0, 0, 0, 110), alignX);
+        // The drop shadow fades with the text, so a text faded out leaves no dark copy of itself behind.
+        var shadow = new Color(0, 0, 0, (int)(110 * Math.Clamp(text.color.a, 0f, 1f)));
+        _text.DrawBlock(block, new Rectangle(rect.X + 1.5f, rect.Y + 1.5f, rect.Width, rect.Height), pixels, shadow, alignX);
         _text.DrawBlock(block, rect, pixels, ToColor(text.color), alignX);
     }
 

@@ -357,18 +357,27 @@ public static class LevelScene
         return lava;
     }
 
-    /// <summary>The level's name for a few seconds at the start.</summary>
+    /// <summary>Where the level's title stands (its top edge): under the HUD's key line, between its boxes, in the
+    /// sky above the route (and clear of the HUD's box on the left even at 800×600).</summary>
+    public static readonly Vector2 BannerPosition = new(0f, -168f);
+    public static readonly Vector2 BannerSize = new(420f, 56f);
+    public const float BannerSeconds = 2.5f;
+
+    /// <summary>The level's name and difficulty for a moment at the start, small and high, clear of the route ahead.</summary>
     private static void Banner(GameLoop loop, LevelData level, Difficulty difficulty, bool course)
     {
         var banner = Widgets.Canvas(loop, "LevelBanner", sortingOrder: 8);
-        var box = Widgets.Panel(banner.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(620, 110), Widgets.PanelColor);
-        Widgets.Label(box.transform, "Title", course ? "Lintasan: " + level.Title : $"Level {level.Number}: {level.Title}", 34, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(600, 44));
+        var box = Widgets.Panel(banner.Transform, "Box", new Vector2(0.5f, 1f), BannerPosition, BannerSize, Widgets.PanelColor);
+        string title = course ? "Lintasan: " + level.Title : $"Level {level.Number}: {level.Title}";
+        // A long title (a player's course) gets smaller letters rather than running out of the box.
+        int size = Math.Clamp(800 / Math.Max(1, title.Length), 14, 24);
+        Widgets.Label(box.transform, "Title", title, size, new Vector2(0.5f, 0.5f), new Vector2(0, 9), new Vector2(404, 30));
         Widgets.Label(box.transform, "Difficulty", difficulty switch
         {
             Difficulty.Easy => "EASY",
             Difficulty.Hard => "HARD",
             _ => "MEDIUM",
-        }, 24, new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(600, 32), color: LevelTemplates.Coin);
-        banner.AddComponent<deaktiftimer>(d => d.berapadetik = 3.5f);
+        }, 16, new Vector2(0.5f, 0.5f), new Vector2(0, -15), new Vector2(404, 20), color: LevelTemplates.Coin);
+        banner.AddComponent<deaktiftimer>(d => d.berapadetik = BannerSeconds);
     }
 }

@@ -199,15 +199,15 @@ public static class MainMenuScene
         if (playable.Count > Pages * LevelsPerPage)
             loop.Log.Warning($"The level select shows {Pages * LevelsPerPage} levels per difficulty; {playable.Count - Pages * LevelsPerPage} more are not listed.");
         var pager = panel.AddComponent<panelselectlevel>();
-        var pages = new GameObject[Pages];
-        for (int p = 0; p < Pages; p++)
+        // Only pages with levels on them: turning the page never lands on an empty one.
+        var pages = new GameObject?[Pages];
+        int pageCount = Math.Clamp((playable.Count + LevelsPerPage - 1) / LevelsPerPage, 1, Pages);
+        for (int p = 0; p < pageCount; p++)
         {
             var page = panel.CreateChild("Page" + (p + 1));
             page.AddComponent<RectTransform>(r => r.Stretch());
             pages[p] = page;
             var onPage = playable.Skip(p * LevelsPerPage).Take(LevelsPerPage).ToList();
-            if (onPage.Count == 0)
-                Widgets.Label(page.Transform, "More", "Level baru segera hadir", 28, MenuWidgets.Centre, new Vector2(0f, -20f), new Vector2(700f, 60f));
             for (int i = 0; i < onPage.Count; i++)
                 LevelButton(page.Transform, onPage[i], difficulty, i, onPage.Count);
             // Locked levels all read "?", so each page says which levels it holds.

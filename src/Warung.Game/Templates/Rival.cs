@@ -11,7 +11,7 @@ namespace Warung.Game.Templates;
 public static class Rival
 {
     public const string FigureObject = "RekorKamu";
-    public const float Translucency = 0.38f;
+    public const float Translucency = BestRunRival.Translucency;
     private static readonly Color Shirt = new(0.55f, 0.85f, 1f);
 
     public static BestRunRecorder Place(GameLoop loop, PlayerControlFps control)
@@ -31,8 +31,8 @@ public static class Rival
             piece.castShadows = false;
         }
         var label = loop.CreateObject("Label", body.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 1.35f, 0f);
-        label.AddComponent<TextMesh>(t =>
+        label.Transform.LocalPosition = BestRunRival.LabelOffset;
+        var name = label.AddComponent<TextMesh>(t =>
         {
             t.text = "Rekor kamu";
             t.characterSize = 0.3f;
@@ -46,6 +46,7 @@ public static class Rival
             r.recorder = recorder;
             r.body = body;
             r.anim = anim;
+            r.label = name;
         });
 
         SplitLine(loop, recorder);

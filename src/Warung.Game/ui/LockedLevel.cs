@@ -38,6 +38,15 @@ public class LockedLevel : Behaviour, IPointerClickHandler
     private IEnumerator<Wait> Hide()
     {
         yield return Wait.Seconds(HintSeconds);
-        hint?.gameObject.SetActive(false);
+        HideOwnHint();
+    }
+
+    // The page (or the difficulty, or the screen) turned away with the button: its routine stops with it, so
+    // its line goes now rather than staying up over levels it does not speak of.
+    protected override void OnDisable() => HideOwnHint();
+
+    private void HideOwnHint()
+    {
+        if (hint != null && hint.gameObject.ActiveSelf && hint.text == Message(level)) hint.gameObject.SetActive(false);
     }
 }

@@ -44,6 +44,14 @@ public sealed class RivalSplitText : Behaviour
         return IsEven(seconds) ? "0.0" : (seconds < 0f ? "\u2212" : "+") + digits;
     }
 
+    /// <summary>A run's time to a tenth of a second, minutes first as on the HUD: "01:23.4".</summary>
+    public static string RunTime(float seconds)
+    {
+        int tenths = Math.Max(0, BestRun.Tenths(seconds));
+        int minutes = tenths / 600, rest = tenths % 600;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes:00}:{rest / 10:00}.{rest % 10}");
+    }
+
     public static Color ColorOf(float seconds) => IsEven(seconds) ? Even : seconds < 0f ? Ahead : Behind;
 
     public static string Caption(float seconds) =>

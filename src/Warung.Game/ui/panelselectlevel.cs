@@ -2,7 +2,8 @@ using Warung.Engine;
 
 namespace Warung.Game;
 
-/// <summary>Pages through the level panels with next and previous, wrapping at both ends.</summary>
+/// <summary>Pages through the level panels with next and previous, wrapping at both ends: at most three pages,
+/// and only as many as it was given, so it never turns to a page that is not there.</summary>
 public class panelselectlevel : Behaviour
 {
     public int inilevel;
@@ -16,7 +17,13 @@ public class panelselectlevel : Behaviour
     protected override void Start()
     {
         inilevel = 1;
-        maxlevel = 3;
+        int given = 0;
+        foreach (var page in new[] { level1, level2, level3, level4, level5 })
+        {
+            if (page == null) break;
+            given++;
+        }
+        maxlevel = Math.Clamp(given, 1, 3);
     }
 
     public void TAMBAH()

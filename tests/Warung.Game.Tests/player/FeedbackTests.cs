@@ -25,9 +25,10 @@ public class FeedbackTests
 
     public static TheoryData<string, string, string?> Events => new()
     {
-        { "enemy", PlayerControlFps.Sounds.Hit, PlayerControlFps.HitText },
+        // No gate has been reached yet: the player goes back to the start, and is told so.
+        { "enemy", PlayerControlFps.Sounds.Hit, PlayerControlFps.HitAtStartText },
         { "ravine", PlayerControlFps.Sounds.Fall, null },
-        { "revive", PlayerControlFps.Sounds.Revive, PlayerControlFps.ReviveText },
+        { "revive", PlayerControlFps.Sounds.Revive, PlayerControlFps.ReviveAtStartText },
         { "checkpoint", PlayerControlFps.Sounds.Checkpoint, PlayerControlFps.CheckpointText },
         { "reward", PlayerControlFps.Sounds.Reward, null },
         { "finish", PlayerControlFps.Sounds.Finish, null },
@@ -66,6 +67,34 @@ public class FeedbackTests
         if (notice != null) Assert.Equal(notice, Shown(course));
     }
 
+    public static TheoryData<bool, string, string> PutBack => new()
+    {
+        { false, "revive", PlayerControlFps.ReviveAtStartText },
+        { true, "revive", PlayerControlFps.ReviveText },
+        { false, "enemy", PlayerControlFps.HitAtStartText },
+        { true, "enemy", PlayerControlFps.HitText },
+    };
+
+    [Theory]
+    [MemberData(nameof(PutBack))]
+    public void Being_put_back_names_the_checkpoint_only_once_one_was_reached(bool gate, string happening, string notice)
+    {
+        var course = new CourseRun().Launch().Settle();
+        if (gate)
+        {
+            Enter(course, "CheckpointFar");
+            course.Seconds(Notice.DefaultSeconds + 0.1f);
+        }
+        Assert.Equal(!gate, course.Player.BackAtStart);
+        if (happening == "revive")
+        {
+            PlayerControlFps.BANGKIT = true;
+            course.Frames(1);
+        }
+        else Enter(course, "Enemy");
+        Assert.Equal(notice, Shown(course));
+    }
+
     [Fact]
     public void A_newer_notice_replaces_the_one_on_screen_and_each_fades_away()
     {
@@ -88,7 +117,7 @@ public class FeedbackTests
         Heard(course);
         Enter(course, "Enemy");
         Assert.Empty(Heard(course));
-        Assert.Equal(PlayerControlFps.HitText, Shown(course));
+        Assert.Equal(PlayerControlFps.HitAtStartText, Shown(course));
     }
 
     [Fact]

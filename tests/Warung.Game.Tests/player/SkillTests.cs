@@ -8,10 +8,10 @@ public class SkillTests
     private static int Summons(CourseRun course, string name) => course.Loop.FindObjectsOfType<Transform>().Count(t => t.gameObject.Name == name);
 
     [Fact]
-    public void On_a_fresh_install_the_counts_read_two_but_no_skill_works()
+    public void On_a_fresh_install_the_counts_read_zero_and_no_skill_works()
     {
         var course = new CourseRun().Launch().Settle();
-        Assert.Equal(new[] { 2, 2, 2, 2, 2 }, new[] { PlayerControlFps.save_skill1, PlayerControlFps.save_skill2, PlayerControlFps.save_skill3, PlayerControlFps.save_skill4, PlayerControlFps.save_skill5 });
+        Assert.Equal(new[] { 0, 0, 0, 0, 0 }, new[] { PlayerControlFps.save_skill1, PlayerControlFps.save_skill2, PlayerControlFps.save_skill3, PlayerControlFps.save_skill4, PlayerControlFps.save_skill5 });
 
         var p = course.Player;
         p.BTN_SKILL_1_doubleJUMP();
@@ -86,5 +86,27 @@ public class SkillTests
         Assert.Equal(3, course.StoredInt("save_skill1"));
         Assert.False(course.Loop.Settings.HasKey("save_skill2"));
         Assert.Equal(0, PlayerInventory.UANG);
+    }
+
+    public static TheoryData<int?> StoredCharges() => new() { null, 0, 3 };
+
+    [Theory]
+    [MemberData(nameof(StoredCharges))]
+    public void From_the_first_frame_the_skill_buttons_show_what_the_controller_counts(int? stored)
+    {
+        var run = new Warung.Game.Tests.Course.LevelRun().Launch(1, Difficulty.Medium, s =>
+        {
+            if (stored is int n) for (int i = 1; i <= 5; i++) s.SetInt("save_skill" + i, n);
+        });
+        int counted = stored ?? 0;
+        Assert.Equal([counted, counted, counted, counted, counted],
+            new[] { PlayerControlFps.save_skill1, PlayerControlFps.save_skill2, PlayerControlFps.save_skill3, PlayerControlFps.save_skill4, PlayerControlFps.save_skill5 });
+        for (int i = 1; i <= 5; i++)
+        {
+            var button = run.Object("Skill" + i);
+            Assert.Equal(counted > 0, button.GetComponent<Button>()!.interactable);
+            var label = button.GetComponentsInChildren<Text>().Single(t => t.gameObject.Name == "Charges");
+            Assert.Equal(counted > 0 ? "x" + counted : "", label.text);
+        }
     }
 }

@@ -181,6 +181,58 @@ public class LevelSelectTests
         Assert.Equal(new[] { false, false, true }, pages.Select(p => p.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(16, 2)]
+    [InlineData(20, 3)]
+    public void Only_pages_with_levels_are_made_and_turned_to(int levels, int pageCount)
+    {
+        var run = new MenuRun { Levels = levels }.Launch();
+        run.Open("Play");
+        var panel = run.Find("PanelMEDIUM");
+        var pages = Enumerable.Range(1, 3).Select(i => panel.Transform.Find("Page" + i)?.gameObject).Where(p => p != null).ToArray();
+        Assert.Equal(pageCount, pages.Length);
+        Assert.All(pages, p => Assert.NotEmpty(p!.GetComponentsInChildren<aktiflevelberapa>(includeInactive: true)));
+        Assert.DoesNotContain(panel.GetComponentsInChildren<Text>(includeInactive: true), t => t.text.Contains("segera hadir"));
+
+        var next = panel.Transform.Find("PageNext")!.gameObject.GetComponent<Button>()!;
+        var seen = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            next.Press();
+            seen.Add(Array.FindIndex(pages, p => p!.ActiveSelf) + 1);
+        }
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => (i + 1) % pageCount + 1), seen);
+    }
+
+    [Fact]
+    public void A_locked_levels_line_goes_when_the_page_or_the_difficulty_turns_away_from_it()
+    {
+        var run = new MenuRun { Levels = 16 }.Launch();
+        run.Open("Play");
+        run.Frames(1);
+        var hint = run.Find("Play").Transform.Find("LockHint")!.gameObject;
+        var panel = run.Find("PanelMEDIUM");
+        run.LevelButtons("MEDIUM")[2].GetComponent<LockedLevel>()!.Explain();
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(LockedLevel.Message(2), hint.GetComponent<Text>()!.text);
+
+        panel.Transform.Find("PageNext")!.gameObject.GetComponent<Button>()!.Press();
+        run.Frames(1);
+        Assert.False(hint.ActiveSelf);
+
+        // A lock explained on page 2, then the difficulty changed.
+        run.LevelButtons("MEDIUM")[10].GetComponent<LockedLevel>()!.Explain();
+        Assert.True(hint.ActiveSelf);
+        run.Find("MenuCanvas").GetComponent<mainmenu>()!.TAMBAH_KESULITAN();
+        run.Frames(1);
+        Assert.False(hint.ActiveSelf);
+
+        // A newer line from another button is not taken down by the one turned away.
+        run.LevelButtons("HARD")[2].GetComponent<LockedLevel>()!.Explain();
+        Assert.Equal(LockedLevel.Message(2), hint.GetComponent<Text>()!.text);
+        Assert.True(hint.ActiveSelf);
+    }
+
     [Fact]
     public void Page_arrows_show_only_when_the_levels_take_more_than_one_page()
     {

@@ -8,6 +8,8 @@ public partial class PlayerControlFps
 {
     public const string HitText = "Kena musuh! Kembali ke checkpoint";
     public const string ReviveText = "Bangkit lagi di checkpoint";
+    public const string HitAtStartText = "Kena musuh! Kembali ke awal";
+    public const string ReviveAtStartText = "Bangkit lagi di awal";
     public const string CheckpointText = "Checkpoint tersimpan";
     public const string FinishedAlreadyText = "Sudah finish: tekan Main lagi untuk lari baru dan hadiah baru";
 

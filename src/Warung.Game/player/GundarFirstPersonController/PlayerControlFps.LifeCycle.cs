@@ -39,7 +39,7 @@ public partial class PlayerControlFps
     private void TouchEnemy()
     {
         transform.Position = new Vector3(saveposX, saveposY, saveposZ);
-        Say(HitText, Sounds.Hit, Notice.Kind.Bad);
+        Say(BackAtStart ? HitAtStartText : HitText, Sounds.Hit, Notice.Kind.Bad);
     }
 
     private void FallIntoRavine()
@@ -71,8 +71,12 @@ public partial class PlayerControlFps
         SHOWINTER();
         RESETpos = true;
         BANGKIT = false;
-        Say(ReviveText, Sounds.Revive, Notice.Kind.Good);
+        Say(BackAtStart ? ReviveAtStartText : ReviveText, Sounds.Revive, Notice.Kind.Good);
     }
+
+    /// <summary>The point the player is put back to is still the level's start: no gate has been reached.</summary>
+    public bool BackAtStart =>
+        Vector3.DistanceSquared(new Vector3(saveposX, saveposY, saveposZ), new Vector3(posxAWAL, posyAWAL, poszAWAL)) < 1f;
 
     /// <summary>Asks the ad manager for an interstitial, noting in the debug text which network looks ready.</summary>
     public void SHOWINTER()

@@ -11,6 +11,8 @@ public partial class PlayerControlFps
     public const float HopSpeed = 6f;
     public const float SummonDelay = 0.1f;
     public const int DeveloperSkillCount = 100;
+    /// <summary>The charges of a skill never bought: a fresh save has none.</summary>
+    public const int NoSkillCharges = 0;
 
     public void BTN_SKILL_1_doubleJUMP()
     {

@@ -126,11 +126,13 @@ public partial class PlayerControlFps : Behaviour
         PrefillCheckpointFeedback();
 
         interval_checkpoint = Settings.GetInt("interval_checkpoint", 1);
-        save_skill1 = Settings.GetInt("save_skill1", 2);
-        save_skill2 = Settings.GetInt("save_skill2", 2);
-        save_skill3 = Settings.GetInt("save_skill3", 2);
-        save_skill4 = Settings.GetInt("save_skill4", 2);
-        save_skill5 = Settings.GetInt("save_skill5", 2);
+        // What a skill can use is its stored count, 0 until one is bought: the counts here, the skill buttons
+        // and the skills themselves all read it alike, so a fresh save shows no charges anywhere.
+        save_skill1 = Settings.GetInt("save_skill1", NoSkillCharges);
+        save_skill2 = Settings.GetInt("save_skill2", NoSkillCharges);
+        save_skill3 = Settings.GetInt("save_skill3", NoSkillCharges);
+        save_skill4 = Settings.GetInt("save_skill4", NoSkillCharges);
+        save_skill5 = Settings.GetInt("save_skill5", NoSkillCharges);
 
         string scene = SceneName;
         posxAWAL = Settings.GetFloat("posxAWAL" + scene, 0f);

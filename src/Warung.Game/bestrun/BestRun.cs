@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Warung.Game;
@@ -7,7 +8,8 @@ namespace Warung.Game;
 /// <summary>
 /// A recorded run through one level in one difficulty: where the player was, which way it faced and what it was
 /// doing, about twenty times a second, plus the run time at each checkpoint and at the finish. Kept in a small
-/// binary file of its own (see <see cref="Encode"/>), never in the settings.
+/// binary file of its own (see <see cref="Encode"/>), never in the settings. A file carries what it needs to
+/// check itself: a checksum, and samples that start at 0, follow each other closely and end at the run's time.
 /// </summary>
 public sealed class BestRun
 {
@@ -20,13 +22,24 @@ public sealed class BestRun
     /// <summary>A checkpoint reached for the first time in the run, named as the level names its gate.</summary>
     public readonly record struct Split(string Checkpoint, float Time);
 
-    public const int Version = 1;
+    /// <summary>Version 2 adds the checksum; version 1 files (written before it) are still read, with every
+    /// other check, so nobody loses a best run to the update.</summary>
+    public const int Version = 2;
+    public const int FirstVersion = 1;
     private static readonly byte[] Magic = "WRBR"u8.ToArray();
+    private const int ChecksumBytes = 8;
+
+    /// <summary>The recorder samples far more often than this; a wider gap means the times were not written by it.</summary>
+    public const float MaxSampleGap = 1f;
+    /// <summary>How far the last sample may lie from the run's time (the finish takes one last sample).</summary>
+    public const float EndTolerance = 0.1f;
+    /// <summary>No level lies anywhere near this far out; the level's own bounds are checked by <see cref="Inside"/>.</summary>
+    public const float FarOut = 1e6f;
 
     /// <summary>The most a file may hold: two hours of samples at the recording rate and a few hundred splits.</summary>
     public const int MaxSamples = 2 * 60 * 60 * 20;
     public const int MaxSplits = 512;
-    public const int MaxFileBytes = 64 + MaxSamples * SampleBytes + MaxSplits * 260;
+    public const int MaxFileBytes = 64 + ChecksumBytes + MaxSamples * SampleBytes + MaxSplits * 260;
     private const int SampleBytes = 4 + 12 + 2 + 1;
 
     public float Duration { get; }
@@ -39,6 +52,10 @@ public sealed class BestRun
         Samples = samples;
         Splits = splits;
     }
+
+    /// <summary>Run seconds in the tenths the panels show them in: a record or a split is compared in these, so
+    /// a run shown with the same time as the best is level with it, never a new best.</summary>
+    public static int Tenths(float seconds) => (int)MathF.Round(seconds * 10f, MidpointRounding.AwayFromZero);
 
     /// <summary>The run time at which the run first reached <paramref name="checkpoint"/>, or null.</summary>
     public float? SplitAt(string checkpoint)
@@ -73,12 +90,12 @@ public sealed class BestRun
     /// <summary>
     /// "WRBR", version, duration, sample count, split count; each sample as time, x, y, z (32-bit floats), yaw in
     /// 1/100 degree (16 bits) and pose (8 bits); each split as its checkpoint's name (length byte, UTF-8) and
-    /// time. Little-endian throughout.
+    /// time; last, the first 8 bytes of the SHA-256 of everything before them. Little-endian throughout.
     /// </summary>
     public byte[] Encode()
     {
         var names = new List<byte[]>(Splits.Count);
-        int size = 4 + 4 + 4 + 4 + 4 + Samples.Count * SampleBytes;
+        int size = 4 + 4 + 4 + 4 + 4 + Samples.Count * SampleBytes + ChecksumBytes;
         foreach (var split in Splits)
         {
             var name = Encoding.UTF8.GetBytes(split.Checkpoint);
@@ -114,19 +131,24 @@ public sealed class BestRun
             at += names[i].Length;
             Float(Splits[i].Time);
         }
+        Checksum(bytes.AsSpan(0, at)).CopyTo(bytes.AsSpan(at));
         return bytes;
     }
 
-    /// <summary>Reads a file made by <see cref="Encode"/>; anything else, cut short or with values no run could
-    /// have, is a <see cref="FormatException"/> saying what is wrong.</summary>
+    private static byte[] Checksum(ReadOnlySpan<byte> bytes) => SHA256.HashData(bytes)[..ChecksumBytes];
+
+    /// <summary>Reads a file made by <see cref="Encode"/> (or by version 1, which had no checksum); anything else,
+    /// cut short, changed since it was written or with values no run could have, is a
+    /// <see cref="FormatException"/> saying what is wrong.</summary>
     public static BestRun Decode(byte[] bytes)
     {
         if (bytes.Length < 20 || !bytes.AsSpan(0, 4).SequenceEqual(Magic)) throw new FormatException("it is not a recorded run");
         int at = 4;
+        int end = bytes.Length;
         var data = bytes;
         void Need(int n)
         {
-            if (at + n > data.Length) throw new FormatException("it is cut short");
+            if (at + n > end) throw new FormatException("it is cut short");
         }
         int Int() { Need(4); int v = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(at)); at += 4; return v; }
         float Float()
@@ -139,25 +161,37 @@ public sealed class BestRun
         }
 
         int version = Int();
-        if (version != Version) throw new FormatException($"it is of version {version}, not {Version}");
+        if (version is < FirstVersion or > Version) throw new FormatException($"it is of version {version}, not {FirstVersion} to {Version}");
+        if (version >= 2)
+        {
+            if (end < 20 + ChecksumBytes) throw new FormatException("it is cut short");
+            end -= ChecksumBytes;
+            if (!Checksum(data.AsSpan(0, end)).AsSpan().SequenceEqual(data.AsSpan(end))) throw new FormatException("its checksum does not match");
+        }
         float duration = Float();
         int sampleCount = Int(), splitCount = Int();
-        if (duration < 0f || sampleCount is < 1 or > MaxSamples || splitCount is < 0 or > MaxSplits)
+        if (duration <= 0f || sampleCount is < 1 or > MaxSamples || splitCount is < 0 or > MaxSplits)
             throw new FormatException("its counts are out of range");
         Need(sampleCount * SampleBytes);
 
         var samples = new Sample[sampleCount];
-        float last = float.NegativeInfinity;
+        float last = 0f;
         for (int i = 0; i < sampleCount; i++)
         {
             float time = Float();
+            if (i == 0 && time != 0f) throw new FormatException("its first sample is not at the start");
             if (time < last) throw new FormatException("its samples go back in time");
+            if (time - last > MaxSampleGap) throw new FormatException($"its samples are more than {MaxSampleGap} s apart");
             last = time;
             var position = new Vector3(Float(), Float(), Float());
-            float yaw = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at)) / 100f;
+            if (MathF.Abs(position.X) > FarOut || MathF.Abs(position.Y) > FarOut || MathF.Abs(position.Z) > FarOut)
+                throw new FormatException("it holds a place far outside any level");
+            int hundredths = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(at));
+            if (hundredths >= 36000) throw new FormatException("it holds a facing over 360 degrees");
             at += 2;
-            var pose = (Pose)(data[at++] & 3);
-            samples[i] = new Sample(time, position, yaw, pose);
+            int poseBits = data[at++];
+            if (poseBits > 3) throw new FormatException("it holds a pose no run has");
+            samples[i] = new Sample(time, position, hundredths / 100f, (Pose)poseBits);
         }
         var splits = new Split[splitCount];
         for (int i = 0; i < splitCount; i++)
@@ -169,9 +203,21 @@ public sealed class BestRun
             try { name = new UTF8Encoding(false, true).GetString(data, at, length); }
             catch (DecoderFallbackException) { throw new FormatException("a checkpoint's name is not text"); }
             at += length;
-            splits[i] = new Split(name, Float());
+            float time = Float();
+            if (time < 0f || time > duration) throw new FormatException("a checkpoint's time lies outside the run");
+            splits[i] = new Split(name, time);
         }
-        if (at != data.Length) throw new FormatException("it has bytes after its end");
+        if (at != end) throw new FormatException("it has bytes after its end");
+        if (MathF.Abs(last - duration) > EndTolerance)
+            throw new FormatException($"its time ({duration:0.###} s) does not match its samples, which end at {last:0.###} s");
         return new BestRun(duration, samples, splits);
+    }
+
+    /// <summary>Every sample lies inside the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public bool Inside(Vector3 min, Vector3 max)
+    {
+        foreach (var s in Samples)
+            if (Vector3.Clamp(s.Position, min, max) != s.Position) return false;
+        return true;
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Warung.Engine;
 using Warung.Game.Templates;
+using Warung.Game.Tests.Course;
 
-namespace Warung.Game.Tests.Course;
+namespace Warung.Game.Tests.BestRuns;
 
 /// <summary>The best run kept per level and raced by the translucent "Rekor kamu" figure, with split times.</summary>
 public class BestRunTests
@@ -33,6 +34,13 @@ public class BestRunTests
     }
 
     private static BestRunRival Rival(LevelRun run) => run.Run.Find<BestRunRival>();
+
+    /// <summary>The same run at another pace, so its time still matches its samples.</summary>
+    private static BestRun Paced(BestRun run, float duration, IReadOnlyList<BestRun.Split>? splits = null)
+    {
+        float k = duration / run.Duration;
+        return new BestRun(duration, run.Samples.Select(s => s with { Time = s.Time * k }).ToArray(), splits ?? run.Splits);
+    }
 
     [Fact]
     public void A_finished_run_becomes_the_best_run_and_the_next_run_races_it_place_for_place()
@@ -145,7 +153,7 @@ public class BestRunTests
             Assert.Null(loop.FindObjectOfType<BestRunRecorder>()!.Best);
             Assert.Single(Directory.GetFiles(folder, "rekor-gameplay1.unreadable-*.bin"));
             Assert.False(File.Exists(Path.Combine(folder, FileName)));
-            Assert.Contains(loop.Log.RecentLines, l => l.Contains("could not be read") && l.Contains("cut short"));
+            Assert.Contains(loop.Log.RecentLines, l => l.Contains("could not be read") && l.Contains("checksum does not match"));
             loop.Shutdown();
             loop.Log.Dispose();
         }
@@ -161,7 +169,7 @@ public class BestRunTests
 
         // A best that was slower to the first gate and faster to the later ones and the finish.
         var shifted = first.Splits.Select((s, i) => new BestRun.Split(s.Checkpoint, s.Time + (i == 0 ? 1.4f : -2.1f))).ToArray();
-        var best = new BestRun(first.Duration - 3f, first.Samples, shifted);
+        var best = Paced(first, first.Duration - 3f, shifted);
         run.Run.Files.Put(FileName, best.Encode());
 
         run.Launch(1, Difficulty.Medium);
@@ -190,7 +198,7 @@ public class BestRunTests
         var run = new LevelRun().Launch(1, Difficulty.Medium);
         var (seconds, _) = PlayAndTrace(run);
         var first = BestRun.Decode(run.Run.Files.Files[FileName]);
-        var slow = new BestRun(first.Duration + 5f, first.Samples, first.Splits);
+        var slow = Paced(first, first.Duration + 5f);
         run.Run.Files.Put(FileName, slow.Encode());
 
         // Half the route, then back to the menu: the stored best run is left as it was.
@@ -207,7 +215,8 @@ public class BestRunTests
         Assert.True(recorder.SetNewBest);
         Assert.Equal(-5f, recorder.FinishDifference!.Value, 1);
         Assert.Equal(first.Duration, BestRun.Decode(run.Run.Files.Files[FileName]).Duration, 1);
-        Assert.StartsWith("Rekor baru! \u22125.0", run.Object("RivalFinish").GetComponent<Text>()!.text);
+        Assert.Equal($"Rekor baru! {RivalSplitText.RunTime(recorder.RunSeconds)} (\u22125.0 dari {RivalSplitText.RunTime(slow.Duration)})",
+            run.Object("RivalFinish").GetComponent<Text>()!.text);
     }
 
     [Fact]
@@ -241,9 +250,9 @@ public class BestRunTests
     [Fact]
     public void A_recorded_run_reads_back_as_written_and_blends_between_its_samples()
     {
-        var run = new BestRun(2.5f,
+        var run = new BestRun(1f,
             [new(0f, new Vector3(0, 1, 0), 350f, BestRun.Pose.Standing), new(1f, new Vector3(2, 1, 4), 10f, BestRun.Pose.Walking | BestRun.Pose.Jumping)],
-            [new("Checkpoint1", 0.75f), new("Gerbang é", 2f)]);
+            [new("Checkpoint1", 0.25f), new("Gerbang é", 0.75f)]);
         var back = BestRun.Decode(run.Encode());
         Assert.Equal(run.Duration, back.Duration);
         Assert.Equal(run.Splits, back.Splits);
@@ -254,7 +263,7 @@ public class BestRunTests
         Assert.Equal(360f, middle.Yaw, 1);   // the short way round, through north
         Assert.Equal(back.Samples[0].Position, back.At(-1f).Position);
         Assert.Equal(back.Samples[1].Position, back.At(9f).Position);
-        Assert.Equal(1.25f, back.SplitAt("Gerbang é") - back.SplitAt("Checkpoint1"));
+        Assert.Equal(0.5f, back.SplitAt("Gerbang é") - back.SplitAt("Checkpoint1"));
         Assert.Null(back.SplitAt("Checkpoint9"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Warung.Engine;
 
@@ -5,7 +6,9 @@ namespace Warung.Game;
 
 /// <summary>
 /// Where each level's best run is kept: a file of its own per scene (level and difficulty) in the data folder,
-/// beside the settings. A file that cannot be read is set aside with a log line and the level has no best run.
+/// beside the settings. A file that cannot be read, that fails its own checks or that puts the run outside the
+/// level (and anything under its name that is not a plain file) is set aside with a log line and the level has
+/// no best run.
 /// </summary>
 public sealed class BestRunFiles
 {
@@ -39,7 +42,9 @@ public sealed class BestRunFiles
 
     public static bool RivalShown(StoredSettings settings) => settings.GetInt(RivalShownKey, 1) != 0;
 
-    public BestRun? Load(string scene)
+    /// <summary>The scene's best run, or null. With <paramref name="bounds"/>, a run that ever leaves them (by
+    /// more than a wide margin) counts as damaged: no run of this level went there.</summary>
+    public BestRun? Load(string scene, (Vector3 Min, Vector3 Max)? bounds = null)
     {
         string name = FileName(scene);
         string problem;
@@ -47,10 +52,13 @@ public sealed class BestRunFiles
         {
             var bytes = Files.Read(name, BestRun.MaxFileBytes);
             if (bytes is null) return null;
-            return BestRun.Decode(bytes);
+            var run = BestRun.Decode(bytes);
+            if (bounds is not { } box || run.Inside(box.Min, box.Max)) return run;
+            problem = "it goes outside the level";
         }
         catch (FormatException e) { problem = e.Message; }
         catch (InvalidDataException e) { problem = e.Message; }
+        catch (NotAFileException e) { problem = e.Message; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Left where it is: it may read fine next time, and nothing is written over it unless a better run finishes.
@@ -63,5 +71,6 @@ public sealed class BestRunFiles
         return null;
     }
 
-    public void Save(string scene, BestRun run) => Files.Write(FileName(scene), run.Encode());
+    /// <summary>Starts writing the scene's best run; the write says, a frame or more later, whether it was kept.</summary>
+    public DataFileWrite Save(string scene, BestRun run) => Files.Write(FileName(scene), run.Encode());
 }

@@ -7,7 +7,10 @@ namespace Warung.Game;
 /// records the run about twenty times a second. At each checkpoint reached for the first time it notes the
 /// split and how far ahead or behind the best run the player is; at the finish, a run recorded whole from its
 /// start that beats the best run (or is the first) becomes the level's best run and is written to its file.
-/// A run that does not finish never touches the file. Sits on the player, hearing the same volumes it does.
+/// Times are compared in the tenths the panels show, so a run shown with the best run's time does not beat it.
+/// A new best counts once its file is kept; a write that fails (a full or read-only disk) leaves the old best
+/// as the one to race. A run that does not finish never touches the file. Sits on the player, hearing the same
+/// volumes it does.
 /// </summary>
 public sealed class BestRunRecorder : Behaviour
 {
@@ -20,6 +23,8 @@ public sealed class BestRunRecorder : Behaviour
     private readonly List<BestRun.Split> _splits = new();
     private readonly HashSet<string> _reached = new(StringComparer.Ordinal);
     private BestRun? _replacement;
+    private BestRun? _candidate;
+    private DataFileWrite? _save;
     private float _splitShownUntil = float.NegativeInfinity;
     private bool _finished;
     private string _scene = "";
@@ -37,11 +42,18 @@ public sealed class BestRunRecorder : Behaviour
     public float? ShownSplit => Time.TimeSinceStart < _splitShownUntil ? LastSplit : null;
     public float? LastSplit { get; private set; }
 
-    /// <summary>After the finish: this run's time minus the best run's (null when there was no best run).</summary>
+    /// <summary>After the finish: this run's time minus the best run's, in the shown tenths (null when there
+    /// was no best run).</summary>
     public float? FinishDifference { get; private set; }
     public bool Finished => _finished;
-    /// <summary>This run's finish became the level's best run.</summary>
+    /// <summary>This run's finish became the level's best run: it was faster and its file is kept.</summary>
     public bool SetNewBest { get; private set; }
+    /// <summary>This run beat the best run (or was the first) and its file is still being written.</summary>
+    public bool SavingNewBest => _save is { Done: false };
+    /// <summary>This run beat the best run (or was the first) but its file could not be written: why.</summary>
+    public Exception? NewBestNotSaved { get; private set; }
+    /// <summary>The best run raced in this run, as it was at its start (the finish panel compares with it).</summary>
+    public float? BestDuration { get; private set; }
 
     public IReadOnlyList<BestRun.Split> Splits => _splits;
 
@@ -49,7 +61,8 @@ public sealed class BestRunRecorder : Behaviour
     {
         control ??= GetComponent<PlayerControlFps>();
         _scene = Scenes.ActiveScene.Name;
-        Best = BestRunFiles.Of(Loop).Load(_scene);
+        Best = BestRunFiles.Of(Loop).Load(_scene, BestRunBounds.Of(Loop));
+        BestDuration = Best?.Duration;
         if (control != null) control.RunRestarted += BeginRun;
 
         // A run left half-way and entered again goes on from its stored time, as the run timer does.
@@ -77,12 +90,20 @@ public sealed class BestRunRecorder : Behaviour
     /// racing the best run as it stands now (a new best set by the run before included).</summary>
     private void BeginRun()
     {
+        // Racing the wrong best would let a slower run overwrite a new best still on its way to the disk: a
+        // restart is a moment the player can wait the few milliseconds it takes.
+        if (SavingNewBest) BestRunFiles.Of(Loop).Files.Flush();
+        TakeSaveResult();
         if (_replacement != null) Best = _replacement;
         _replacement = null;
+        _candidate = null;
+        _save = null;
+        BestDuration = Best?.Duration;
         RunSeconds = 0f;
         Whole = true;
         _finished = false;
         SetNewBest = false;
+        NewBestNotSaved = null;
         FinishDifference = null;
         LastSplit = null;
         _splitShownUntil = float.NegativeInfinity;
@@ -100,6 +121,7 @@ public sealed class BestRunRecorder : Behaviour
     protected override void Update()
     {
         CheckFinish();
+        TakeSaveResult();
         if (!_finished && Whole && RunSeconds - _samples[^1].Time >= SampleInterval - 0.001f) Sample();
     }
 
@@ -129,7 +151,7 @@ public sealed class BestRunRecorder : Behaviour
         _splits.Add(new BestRun.Split(gate, RunSeconds));
         if (Best?.SplitAt(gate) is float best)
         {
-            LastSplit = RunSeconds - best;
+            LastSplit = Difference(RunSeconds, best);
             _splitShownUntil = Time.TimeSinceStart + SplitShownSeconds;
         }
     }
@@ -140,16 +162,36 @@ public sealed class BestRunRecorder : Behaviour
     {
         if (_finished || !PlayerControlFps.PLAYERSUDAHFINISH || _scene.Length == 0) return;
         _finished = true;
-        FinishDifference = Best is null ? null : RunSeconds - Best.Duration;
+        FinishDifference = Best is null ? null : Difference(RunSeconds, Best.Duration);
         if (!Whole) return;
         Sample();
-        if (Best != null && RunSeconds >= Best.Duration) return;
-        var run = new BestRun(RunSeconds, _samples.ToArray(), _splits.ToArray());
-        BestRunFiles.Of(Loop).Save(_scene, run);
-        SetNewBest = true;
-        // The rival keeps running the old best (or stays away) until the next run starts.
-        _replacement = run;
+        // The very last sample would not fit: the run cannot be read back whole, so it is not kept.
+        if (!Whole) return;
+        if (Best != null && BestRun.Tenths(RunSeconds) >= BestRun.Tenths(Best.Duration)) return;
+        _candidate = new BestRun(RunSeconds, _samples.ToArray(), _splits.ToArray());
+        _save = BestRunFiles.Of(Loop).Save(_scene, _candidate);
+        TakeSaveResult();
     }
+
+    /// <summary>Once the new best's file is written: kept, it is the best run from the next run on (the rival
+    /// keeps running the old best, or stays away, until then); not kept, the old best stays the one to race.</summary>
+    private void TakeSaveResult()
+    {
+        if (_save is not { Done: true } save || _candidate is null) return;
+        if (save.IsKept)
+        {
+            SetNewBest = true;
+            _replacement = _candidate;
+        }
+        else
+        {
+            NewBestNotSaved = save.Failure;
+            Loop.Log.Warning($"The new best run of {_scene} could not be kept ({save.Failure?.Message}); the old one stays.");
+        }
+        _candidate = null;
+    }
+
+    private static float Difference(float seconds, float best) => (BestRun.Tenths(seconds) - BestRun.Tenths(best)) / 10f;
 
     protected override void OnApplicationQuit() => BestRunFiles.Of(Loop).Files.Flush();
 }
