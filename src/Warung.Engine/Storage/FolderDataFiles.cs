@@ -36,7 +36,7 @@ public sealed class FolderDataFiles : IDataFiles
     {
         string path = PathOf(name);
         lock (_gate)
-            if (_waiting.TryGetValue(name, out var pending)) return (byte[])pending.Clone();
+            if (_waiting.TryGetValue(name, out var pending)) return ReferenceEquals(pending, Gone) ? null : (byte[])pending.Clone();
         if (!File.Exists(path)) return null;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
         if (stream.Length > maxBytes) throw new InvalidDataException($"it is {stream.Length} bytes, over the {maxBytes} allowed");
@@ -45,13 +45,21 @@ public sealed class FolderDataFiles : IDataFiles
         return bytes;
     }
 
-    public void Write(string name, byte[] bytes)
+    public void Write(string name, byte[] bytes) => Queue(name, (byte[])bytes.Clone());
+
+    /// <summary>The removal waits its turn behind the writes, so a write still on its way cannot bring the file back.</summary>
+    public void Delete(string name) => Queue(name, Gone);
+
+    // Stands for "remove the file" in the queue of writes; known by its reference.
+    private static readonly byte[] Gone = new byte[0];
+
+    private void Queue(string name, byte[] bytes)
     {
         PathOf(name);
         lock (_gate)
         {
             bool queued = _waiting.Count > 0;
-            _waiting[name] = (byte[])bytes.Clone();
+            _waiting[name] = bytes;
             if (!queued) _writer = _writer.ContinueWith(_ => WriteWaiting(), TaskScheduler.Default);
         }
     }
@@ -67,7 +75,11 @@ public sealed class FolderDataFiles : IDataFiles
                 if (_waiting.Count == 0) return;
                 (name, bytes) = _waiting.First();
             }
-            try { WriteNow(PathOf(name), bytes); }
+            try
+            {
+                if (ReferenceEquals(bytes, Gone)) File.Delete(PathOf(name));
+                else WriteNow(PathOf(name), bytes);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _log.Warning($"Could not write {PathOf(name)}: {e.Message}");
@@ -120,7 +132,10 @@ public sealed class FolderDataFiles : IDataFiles
         {
             _log.Warning($"Could not list {_folder}: {e.Message}");
         }
-        lock (_gate) names.UnionWith(_waiting.Keys);
+        lock (_gate)
+            foreach (var (name, bytes) in _waiting)
+                if (ReferenceEquals(bytes, Gone)) names.Remove(name);
+                else names.Add(name);
         return names.ToList();
     }
 
