@@ -66,26 +66,110 @@ public sealed class CourseMakerSession
             new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 32f));
     }
 
-    /// <summary>Writes the draft to its file in the courses folder (with its route, once it has one).</summary>
-    public void Save()
+    /// <summary>The stored name of the course last saved or opened in the maker, to open again after a restart.</summary>
+    public const string LastCourseKey = "makerLastCourse";
+
+    /// <summary>The draft's version when it was last saved or opened: anything newer is not on the disk yet.</summary>
+    public int SavedVersion { get; private set; }
+    private bool _savedRoute;
+    // The title the file's name was made from: a new title gives the file a new name at the next save.
+    private string? _savedTitle;
+
+    /// <summary>The maker was opened from Buatanmu: Kembali goes back there.</summary>
+    public bool FromCourses { get; set; }
+
+    /// <summary>Set on the way back: the main menu opens on Buatanmu. Taken once.</summary>
+    public bool ReturnToCourses { get; set; }
+
+    /// <summary>The draft has changes (or a route) the courses folder does not have yet.</summary>
+    public bool Unsaved => Draft.Version != SavedVersion || (Draft.Route is not null && !_savedRoute);
+
+    /// <summary>Opens a course of the folder to go on making it; false when it cannot be read as a course.</summary>
+    public bool Open(string name)
     {
-        var courses = PlayerCourses.Of(_loop);
-        if (Name is null)
+        var draft = CourseLibrary.Of(_loop).Open(name);
+        if (draft is null) return false;
+        Take(draft, name);
+        return true;
+    }
+
+    /// <summary>A new course, not in the folder until it is saved.</summary>
+    public void StartNew() => Take(new CourseDraft(), null);
+
+    /// <summary>What "Buat lintasan" opens: the course made in this run, else the one last saved (also after a
+    /// restart), else a new one.</summary>
+    public void OpenLast()
+    {
+        if (Name is not null || Draft.Version > 0) return;
+        var last = _loop.Settings.GetString(LastCourseKey, "");
+        if (last.Length > 0 && PlayerCourses.IsName(last) && Open(last)) return;
+        StartNew();
+    }
+
+    private void Take(CourseDraft draft, string? name)
+    {
+        Draft = draft;
+        Name = name;
+        Focus = null;
+        SavedVersion = draft.Version;
+        _savedTitle = draft.Title;
+        _savedRoute = draft.Route is not null;
+        if (name is not null) _loop.Settings.SetString(LastCourseKey, name);
+    }
+
+    /// <summary>The course held here was renamed in Buatanmu: it follows, its other changes still to save.</summary>
+    public void Renamed(string from, string to, string title)
+    {
+        if (Name != from) return;
+        bool saved = !Unsaved;
+        Name = to;
+        Draft.Rename(title);
+        _savedTitle = Draft.Title;
+        if (saved) SavedVersion = Draft.Version;
+        _loop.Settings.SetString(LastCourseKey, to);
+    }
+
+    /// <summary>Writes the draft to the courses folder under a name that follows its title (with its route, once
+    /// it has one). True when a published course was kept as it was and the change waits beside it.</summary>
+    public bool Save()
+    {
+        var library = CourseLibrary.Of(_loop);
+        if (Name is null) Name = library.NameFor(Draft.Title);
+        else if (Draft.Title != _savedTitle && !Follows(Name, CourseLibrary.Stem(Draft.Title)))
         {
-            var taken = courses.Files.List().ToHashSet(StringComparer.OrdinalIgnoreCase);
-            int n = 1;
-            while (taken.Contains($"lintasan{n}{PlayerCourses.Extension}")) n++;
-            Name = $"lintasan{n}";
+            var to = library.NameFor(Draft.Title, keep: Name);
+            library.Move(Name, to);
+            Name = to;
         }
-        courses.Save(Name, Draft.ToText());
+        bool kept = library.Save(Name, Draft);
+        SavedVersion = Draft.Version;
+        _savedTitle = Draft.Title;
+        _savedRoute = Draft.Route is not null;
+        _loop.Settings.SetString(LastCourseKey, Name);
+        return kept;
+    }
+
+    // The name is the title's, or the title's with the "-2" that kept it apart from another course.
+    private static bool Follows(string name, string stem)
+    {
+        if (string.Equals(name, stem, StringComparison.OrdinalIgnoreCase)) return true;
+        int dash = name.LastIndexOf('-');
+        if (dash <= 0 || dash == name.Length - 1 || !name[(dash + 1)..].All(char.IsAsciiDigit)) return false;
+        return stem.StartsWith(name[..dash], StringComparison.OrdinalIgnoreCase) && name[..dash].Length >= Math.Min(stem.Length, PlayerCourses.MaxNameLength - (name.Length - dash));
+    }
+
+    /// <summary>Why the course cannot be published yet, or null when it can.</summary>
+    public string? WhyNotPublish()
+    {
+        if (Draft.Route is null) return "Terbitkan masih abu-abu: uji dari awal dan capai finis tanpa jatuh dulu, lalu rute tersimpan.";
+        var reading = CourseFile.Read(Draft.ToText());
+        return reading.Ok ? null : "Belum bisa diterbitkan: " + reading.Problem;
     }
 
     /// <summary>Saves the course with the route of its finished test play, so it is listed in Buatanmu; why not, or null.</summary>
     public string? Publish()
     {
-        if (Draft.Route is null) return "Selesaikan dulu uji main dari awal tanpa jatuh.";
-        var reading = CourseFile.Read(Draft.ToText());
-        if (!reading.Ok) return "Belum bisa diterbitkan: " + reading.Problem;
+        if (WhyNotPublish() is { } why) return why;
         Save();
         return null;
     }

@@ -113,7 +113,8 @@ public class CourseMakerTests
         Assert.StartsWith("Terbit!", run.Loop.Find("Notice")!.GetComponent<Text>()!.text);
 
         // The file, read back, is the course that was made.
-        var bytes = run.Courses.Files["lintasan1.txt"];
+        // Named after its title.
+        var bytes = run.Courses.Files["lintasanku.txt"];
         var reading = CourseFile.Read(bytes);
         Assert.True(reading.Ok, reading.Problem?.ToString());
         Assert.Equal(Snapshot(session.Draft), Snapshot(CourseDraft.From(reading.Course!)));
