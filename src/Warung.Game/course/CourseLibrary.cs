@@ -27,6 +27,10 @@ public sealed class CourseLibrary
     public const string CopySuffix = " (salinan)";
     private static readonly string[] Reserved = { "con", "prn", "aux", "nul", "com1", "com2", "com3", "com4", "lpt1", "lpt2", "lpt3" };
 
+    // The Latin-1 letters with accents and the letters they are written as in a file name.
+    private const string Accented = "ÀÁÂÃÄÅàáâãäåÇçÈÉÊËèéêëÌÍÎÏìíîïÑñÒÓÔÕÖòóôõöÙÚÛÜùúûüÝýÿ";
+    private const string Plain = "AAAAAAaaaaaaCcEEEEeeeeIIIIiiiiNnOOOOOoooooUUUUuuuuYyy";
+
     private readonly PlayerCourses _courses;
 
     private CourseLibrary(PlayerCourses courses) => _courses = courses;
@@ -196,8 +200,10 @@ public sealed class CourseLibrary
     public static string Stem(string title)
     {
         var plain = new StringBuilder();
-        foreach (char c in title.Normalize(NormalizationForm.FormD))
+        foreach (char letter in title)
         {
+            int accented = Accented.IndexOf(letter);
+            char c = accented >= 0 ? Plain[accented] : letter;
             if (char.IsAsciiLetterOrDigit(c)) plain.Append(char.ToLowerInvariant(c));
             else if (c is 'ß') plain.Append("ss");
             else if (c is 'æ' or 'Æ') plain.Append("ae");

@@ -58,8 +58,9 @@ public static class CourseShareCode
             }
             file = unpacked.ToArray();
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
         {
+            // Brotli throws either when its data is damaged.
             return Damaged();
         }
         if (!SHA256.HashData(file).AsSpan(0, ChecksumBytes).SequenceEqual(packed.AsSpan(0, ChecksumBytes))) return Damaged();
