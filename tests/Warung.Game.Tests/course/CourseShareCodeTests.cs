@@ -52,6 +52,36 @@ public class CourseShareCodeTests
     }
 
     [Fact]
+    public void A_varied_course_of_300_pieces_and_its_route_fits_in_a_chat_message()
+    {
+        var random = new Random(29);
+        string N(double v) => (Math.Round(v * 4) / 4).ToString(CultureInfo.InvariantCulture);
+        var text = new StringBuilder("# Made in Warung's course maker. The format: docs/COURSES.md.\ntitle Campur Aduk\nstart 0 -4\nlimit 400\n\n");
+        string[] kinds = { "ground", "stone", "ledge", "tree", "checkpoint" };
+        for (int i = 0; i < 299; i++)
+        {
+            double x = random.NextDouble() * 40 - 20, z = i * 5 + random.NextDouble() * 4, top = random.NextDouble() * 6;
+            text.Append(kinds[random.Next(kinds.Length)] switch
+            {
+                "ground" => $"ground {N(x)} {N(z)} {N(4 + random.NextDouble() * 8)} {N(4 + random.NextDouble() * 8)} {N(top)}",
+                "stone" => $"stone {N(x)} {N(z)} {N(1 + random.NextDouble() * 3)} {N(top)}",
+                "ledge" => $"ledge {N(x)} {N(z)} 1.5 {N(3 + random.NextDouble() * 8)} {N(top)}",
+                "tree" => $"tree {N(x)} {N(z)} {N(top)}",
+                _ => $"checkpoint {N(x)} {N(z)} 8 {N(top)}",
+            }).Append('\n');
+        }
+        text.Append("finish 0 1500\n\n# The route, recorded from the maker's test play.\n");
+        for (int i = 0; i < 300; i++) text.Append(i % 4 == 3 ? "jump " : "walk ").Append(N(random.NextDouble() * 10 - 5)).Append(' ').Append(N(i * 5)).Append(i % 4 == 3 ? "\n" : " 0.6\n");
+        text.Append("walk 0 1500\n");
+        var bytes = Encoding.UTF8.GetBytes(text.ToString());
+        Assert.True(CourseFile.Read(bytes).Ok, CourseFile.Read(bytes).Problem?.ToString());
+        var line = CourseShareCode.Encode(bytes);
+        // Numbers with no pattern at all, the worst a maker course gets: 13 KB of file in about 4,500 characters.
+        Assert.InRange(line.Length, 1000, 5000);
+        Assert.Equal(bytes, CourseShareCode.Decode(line).Bytes);
+    }
+
+    [Fact]
     public void A_course_of_300_pieces_fits_in_a_chat_message()
     {
         var text = new StringBuilder("title Tiga Ratus Potong\nstart 0 -4\n");
