@@ -85,12 +85,12 @@ public static class CourseMakerScene
         var top = Widgets.Panel(root, "Status", MenuWidgets.Top, new Vector2(0f, -10f), new Vector2(620f, 178f), Widgets.PanelColor, pivot: new Vector2(0.5f, 1f));
         var titleLabel = Widgets.Label(top.transform, "TitleLabel", "Judul", 22, new Vector2(0f, 1f), new Vector2(14f, -30f), new Vector2(80f, 40f), TextAnchor.MiddleLeft);
         titleLabel.rectTransform.pivot = new Vector2(0f, 0.5f);
-        maker.titleBox = TextBoxes.Place(top.transform, "TitleBox", "Nama lintasanmu", CourseFile.MaxTitleLength, new Vector2(0f, 1f), new Vector2(356f, -30f),
+        maker.titleBox = TextBoxes.Place(top.transform, "TitleBox", "Nama lintasanmu", CourseFile.MaxTitleLength, new Vector2(0f, 1f), new Vector2(96f, -10f),
             new Vector2(510f, 40f), fontSize: 22);
-        maker.countText = Widgets.Label(top.transform, "Count", "", 20, MenuWidgets.Top, new Vector2(-160f, -72f), new Vector2(280f, 30f));
-        maker.selectionText = Widgets.Label(top.transform, "Selection", "", 18, MenuWidgets.Top, new Vector2(140f, -72f), new Vector2(320f, 30f));
+        maker.countText = Widgets.Label(top.transform, "Count", "", 20, MenuWidgets.Top, new Vector2(-160f, -58f), new Vector2(280f, 30f));
+        maker.selectionText = Widgets.Label(top.transform, "Selection", "", 18, MenuWidgets.Top, new Vector2(140f, -58f), new Vector2(320f, 30f));
         maker.noticeText = Widgets.Label(top.transform, "Notice", "Pilih potongan di kiri, lalu klik di grid untuk menaruhnya.", 18,
-            MenuWidgets.Top, new Vector2(0f, -133f), new Vector2(600f, 80f), color: new Color(1f, 0.85f, 0.5f));
+            MenuWidgets.Top, new Vector2(0f, -94f), new Vector2(600f, 78f), color: new Color(1f, 0.85f, 0.5f));
 
         // Wide and low, under the palette and the buttons: two lines at any window size.
         var help = Widgets.Panel(root, "Help", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1080f, 62f), Widgets.PanelColor, pivot: new Vector2(0.5f, 0f));

@@ -21,17 +21,17 @@ public static class CoursesPage
         var list = screen.AddComponent<CourseList>(l => l.back = back);
 
         var left = new Vector2(0f, 1f);
-        list.folderText = Widgets.Label(t, "Folder", "", 18, left, new Vector2(24f, -78f), new Vector2(770f, 40f), TextAnchor.MiddleLeft);
+        list.folderText = Widgets.Label(t, "Folder", "", 18, left, new Vector2(24f, -86f), new Vector2(770f, 40f), TextAnchor.MiddleLeft);
         list.folderText.rectTransform.pivot = new Vector2(0f, 0.5f);
-        Widgets.Button(t, "OpenFolder", "Buka folder", MenuWidgets.Top, new Vector2(410f, -78f), new Vector2(190f, 44f), list.OpenFolder, Widgets.QuietButtonColor, 20);
+        Widgets.Button(t, "OpenFolder", "Buka folder", MenuWidgets.Top, new Vector2(410f, -64f), new Vector2(190f, 44f), list.OpenFolder, Widgets.QuietButtonColor, 20);
 
         for (int i = 0; i < Rows; i++)
         {
             int row = i;
-            float y = -134f - i * 60f;
-            list.rows.Add(Widgets.Button(t, "Course" + (i + 1), "", MenuWidgets.Top, new Vector2(-115f, y), new Vector2(750f, 52f),
+            float y = -114f - i * 56f;
+            list.rows.Add(Widgets.Button(t, "Course" + (i + 1), "", MenuWidgets.Top, new Vector2(-115f, y), new Vector2(750f, 48f),
                 () => list.Play(row), Widgets.QuietButtonColor, fontSize: 20));
-            var edit = Widgets.Button(t, "Edit" + (i + 1), "Ubah", MenuWidgets.Top, new Vector2(320f, y), new Vector2(110f, 52f), () => list.Edit(row), fontSize: 20);
+            var edit = Widgets.Button(t, "Edit" + (i + 1), "Ubah", MenuWidgets.Top, new Vector2(320f, y), new Vector2(110f, 48f), () => list.Edit(row), fontSize: 20);
             // A course that cannot be opened still says why on a press.
             edit.gameObject.AddComponent<ExplainsWhenGrey>(e =>
             {
@@ -39,7 +39,7 @@ public static class CoursesPage
                 e.explain = () => list.Edit(row);
             });
             list.edits.Add(edit);
-            list.more.Add(Widgets.Button(t, "More" + (i + 1), "Lainnya", MenuWidgets.Top, new Vector2(445f, y), new Vector2(120f, 52f), () => list.More(row),
+            list.more.Add(Widgets.Button(t, "More" + (i + 1), "Lainnya", MenuWidgets.Top, new Vector2(445f, y), new Vector2(120f, 48f), () => list.More(row),
                 Widgets.QuietButtonColor, fontSize: 20));
         }
         list.emptyText = Widgets.Label(t, "Empty",
@@ -48,12 +48,12 @@ public static class CoursesPage
             22, MenuWidgets.Centre, new Vector2(0f, 20f), new Vector2(900f, 120f));
 
         var bottom = new Vector2(0.5f, 0f);
-        list.noticeText = Widgets.Label(t, "CoursesNotice", "", 18, new Vector2(0f, 0f), new Vector2(24f, 108f), new Vector2(760f, 44f), TextAnchor.MiddleLeft,
+        list.noticeText = Widgets.Label(t, "CoursesNotice", "", 18, new Vector2(0f, 0f), new Vector2(24f, 134f), new Vector2(700f, 36f), TextAnchor.MiddleLeft,
             color: new Color(1f, 0.85f, 0.5f));
         list.noticeText.rectTransform.pivot = new Vector2(0f, 0.5f);
-        list.previous = Widgets.Button(t, "CoursesPrevious", "<", bottom, new Vector2(340f, 108f), new Vector2(50f, 40f), list.PreviousPage, Widgets.QuietButtonColor, 26);
-        list.pageText = Widgets.Label(t, "CoursesPage", "", 20, bottom, new Vector2(420f, 108f), new Vector2(100f, 36f));
-        list.next = Widgets.Button(t, "CoursesNext", ">", bottom, new Vector2(500f, 108f), new Vector2(50f, 40f), list.NextPage, Widgets.QuietButtonColor, 26);
+        list.previous = Widgets.Button(t, "CoursesPrevious", "<", bottom, new Vector2(340f, 114f), new Vector2(50f, 40f), list.PreviousPage, Widgets.QuietButtonColor, 26);
+        list.pageText = Widgets.Label(t, "CoursesPage", "", 20, bottom, new Vector2(420f, 116f), new Vector2(100f, 36f));
+        list.next = Widgets.Button(t, "CoursesNext", ">", bottom, new Vector2(500f, 114f), new Vector2(50f, 40f), list.NextPage, Widgets.QuietButtonColor, 26);
 
         (string Name, string Label, Action Act, Color Color)[] buttons =
         {
@@ -73,7 +73,7 @@ public static class CoursesPage
     /// <summary>One course's dialog, over the rows.</summary>
     private static CourseActions Dialog(Transform parent)
     {
-        var panel = Widgets.Panel(parent, "CourseDialog", MenuWidgets.Centre, new Vector2(0f, 10f), new Vector2(800f, 380f), new Color(0.12f, 0.15f, 0.23f, 0.98f));
+        var panel = Widgets.Panel(parent, "CourseDialog", MenuWidgets.Centre, new Vector2(0f, 0f), new Vector2(1010f, 372f), new Color(0.12f, 0.15f, 0.23f, 0.98f));
         var t = panel.transform;
         var actions = panel.gameObject.AddComponent<CourseActions>();
         actions.header = Widgets.Label(t, "Header", "", 26, MenuWidgets.Top, new Vector2(0f, -34f), new Vector2(760f, 40f));
@@ -103,7 +103,7 @@ public static class CoursesPage
         actions.confirmRow = confirm;
         confirm.SetActive(false);
 
-        actions.noticeText = Widgets.Label(t, "DialogNotice", "", 20, MenuWidgets.Top, new Vector2(0f, -276f), new Vector2(760f, 110f), color: new Color(1f, 0.85f, 0.5f));
+        actions.noticeText = Widgets.Label(t, "DialogNotice", "", 20, MenuWidgets.Top, new Vector2(0f, -250f), new Vector2(900f, 100f), color: new Color(1f, 0.85f, 0.5f));
         return actions;
     }
 }

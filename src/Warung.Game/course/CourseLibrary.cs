@@ -234,7 +234,7 @@ public sealed class CourseLibrary
     public static string ShownTitle(string? title, string name)
     {
         if (string.IsNullOrWhiteSpace(title)) return name;
-        var shown = FontCharacters.Drawable(title).Trim();
+        var shown = FontCharacters.Drawable(title).Trim().Trim('·').Trim();
         return shown.Any(char.IsLetterOrDigit) ? shown : name;
     }
 
