@@ -266,4 +266,19 @@ public class OwnCoursesTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Overlapping_blocks_are_built_with_their_tops_and_sides_apart_so_they_do_not_flicker()
+    {
+        const string text = "title Tumpuk\nstart 0 -4\nground 0 0 8 14\nground 0 4 8 14\nledge 0 6 8 14\nstone 0 2 8\nfinish 0 5\nwalk 0 5\n";
+        var run = new GameRun();
+        run.Launch(Scenes.SceneCatalog.MainMenu);
+        run.LoadScene(PlayerCourses.Of(run.Loop).Open("tumpuk", CourseFile.Read(text).Course!));
+        var blocks = new[] { "Ground3", "Ground4", "Ledge5", "Stone1" }.Select(n => run.Loop.Find(n)!.Transform).ToArray();
+        var tops = blocks.Select(b => b.Position.Y + b.LocalScale.Y / 2f).ToArray();
+        var widths = blocks.Select(b => b.LocalScale.X).ToArray();
+        Assert.Equal(tops.Length, tops.Distinct().Count());
+        Assert.Equal(widths.Length, widths.Distinct().Count());
+        Assert.All(tops, t => Assert.InRange(t, 0f, 0.02f));
+    }
 }
