@@ -46,7 +46,7 @@ public static class LevelScene
 
         using (loop.Building())
         {
-            var control = Pieces(loop, level, difficulty);
+            var control = Pieces(loop, level, difficulty, apart: course);
             var player = control.gameObject;
             var rig = PlayerRig.View(loop, player);
             var sky = TrainingScene.Sky(loop);
@@ -77,7 +77,8 @@ public static class LevelScene
         _ => 1f,
     };
 
-    private static PlayerControlFps Pieces(GameLoop loop, LevelData level, Difficulty difficulty)
+    // Players' courses are built with their blocks apart (see Nudge); the game's own levels do not overlap.
+    private static PlayerControlFps Pieces(GameLoop loop, LevelData level, Difficulty difficulty, bool apart)
     {
         float lowest = level.StartTop, minX = level.Start.X, maxX = level.Start.X, minZ = level.Start.Y, maxZ = level.Start.Y;
         float? ravine = null;
@@ -106,16 +107,17 @@ public static class LevelScene
             switch (p.Kind)
             {
                 case "ground":
-                    float g = Nudge(solids++);
+                    float g = apart ? Nudge(solids++) : 0f;
                     Ground(loop, "Ground" + p.Line, p[0], p[1], p[2] + g, p[3] + g, top + g, Sand);
                     break;
                 case "ledge":
-                    float l = Nudge(solids++);
+                    float l = apart ? Nudge(solids++) : 0f;
                     Ground(loop, "Ledge" + p.Line, p[0], p[1], p[2] + l, p[3] + l, top + l, Wood);
                     break;
                 case "stone":
-                    float n = Nudge(solids++);
-                    Stone(loop, "Stone" + (++stones), p[0], p[1], p[2] + n, top + n, difficulty);
+                    float n = apart ? Nudge(solids++) : 0f;
+                    // A stone's size is its difficulty's; only its top moves.
+                    Stone(loop, "Stone" + (++stones), p[0], p[1], p[2], top + n, difficulty);
                     break;
                 case "wall":
                     Shapes.Block(loop, "Wall" + p.Line, new Vector3(p[0], p.Or(5, 0f) + p[4] / 2f, p[1]), new Vector3(p[2], p[4], p[3]), WallColor);

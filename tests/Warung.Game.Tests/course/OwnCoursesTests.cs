@@ -276,7 +276,7 @@ public class OwnCoursesTests
         run.LoadScene(PlayerCourses.Of(run.Loop).Open("tumpuk", CourseFile.Read(text).Course!));
         var blocks = new[] { "Ground3", "Ground4", "Ledge5", "Stone1" }.Select(n => run.Loop.Find(n)!.Transform).ToArray();
         var tops = blocks.Select(b => b.Position.Y + b.LocalScale.Y / 2f).ToArray();
-        var widths = blocks.Select(b => b.LocalScale.X).ToArray();
+        var widths = blocks[..3].Select(b => b.LocalScale.X).ToArray();
         Assert.Equal(tops.Length, tops.Distinct().Count());
         Assert.Equal(widths.Length, widths.Distinct().Count());
         Assert.All(tops, t => Assert.InRange(t, 0f, 0.02f));
