@@ -281,4 +281,38 @@ public class OwnCoursesTests
         Assert.Equal(widths.Length, widths.Distinct().Count());
         Assert.All(tops, t => Assert.InRange(t, 0f, 0.02f));
     }
+
+    [Fact]
+    public void A_platforms_far_end_is_dragged_where_it_travels_and_its_time_is_set_with_shift()
+    {
+        var run = new GameRun();
+        run.Launch(Scenes.SceneCatalog.MainMenu);
+        run.LoadScene(Scenes.CourseMakerScene.Name);
+        var maker = run.Find<CourseMaker>();
+        maker.Choose("platform");
+        maker.ClickAt(0f, 10f);
+        int platform = maker.selected;
+        Assert.Equal(new[] { 4f, 0f, 10f, 0f, 18f, 4f, 0f }, maker.Draft.Pieces[platform].Numbers);
+
+        // A press on the far end takes the end, not a new platform; dragging moves the end only.
+        int count = maker.Draft.Count;
+        maker.ClickAt(0.5f, 18.5f);
+        Assert.Equal(count, maker.Draft.Count);
+        Assert.Equal(platform, maker.selected);
+        Assert.Equal(platform, maker.EndAt(0f, 18f));
+        maker.Draft.MoveEnd(platform, 6f, 4f);
+        Assert.Equal(new[] { 4f, 0f, 10f, 6f, 22f, 4f, 0f }, maker.Draft.Pieces[platform].Numbers);
+
+        run.Loop.Input.Snapshot.SetKey(KeyCode.LeftShift, true);
+        Key(run, KeyCode.F);
+        Key(run, KeyCode.F);
+        Key(run, KeyCode.V);
+        run.Loop.Input.Snapshot.SetKey(KeyCode.LeftShift, false);
+        Frames(run, 1);
+        Assert.Equal(4.5f, maker.Draft.Pieces[platform].Numbers[5]);
+        Assert.Equal(4f, maker.Draft.Pieces[platform].Numbers[0]);
+        Assert.EndsWith("Platform 4.5 dtk", run.Loop.Find("Selection")!.GetComponent<Text>()!.text);
+        for (int i = 0; i < 200; i++) maker.Draft.Retime(platform, -0.5f);
+        Assert.Equal(CourseFile.MinSeconds, maker.Draft.Pieces[platform].Numbers[5]);
+    }
 }
