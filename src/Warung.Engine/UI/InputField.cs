@@ -149,8 +149,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
         if (Pressed(KeyCode.Backspace)) Erase(back: true);
         if (Pressed(KeyCode.Delete)) Erase(back: false);
-        if (Pressed(KeyCode.LeftArrow) || pad.GetButtonDown(PadButton.DPadLeft)) MoveCaret(Step(_caret, -1), shift);
-        if (Pressed(KeyCode.RightArrow) || pad.GetButtonDown(PadButton.DPadRight)) MoveCaret(Step(_caret, 1), shift);
+        // The pad's D-pad moves the caret too, once, also where the game lets it hold the arrow keys.
+        if (Pressed(KeyCode.LeftArrow) || (pad.GetButtonDown(PadButton.DPadLeft) && !Input.GetKey(KeyCode.LeftArrow))) MoveCaret(Step(_caret, -1), shift);
+        if (Pressed(KeyCode.RightArrow) || (pad.GetButtonDown(PadButton.DPadRight) && !Input.GetKey(KeyCode.RightArrow))) MoveCaret(Step(_caret, 1), shift);
         if (Input.GetKeyDown(KeyCode.Home)) MoveCaret(0, shift);
         if (Input.GetKeyDown(KeyCode.End)) MoveCaret(_text.Length, shift);
         Show();

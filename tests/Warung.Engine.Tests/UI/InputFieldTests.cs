@@ -163,4 +163,33 @@ public class InputFieldTests
         Assert.Equal("·", FontCharacters.Drawable("山道"));
         Assert.DoesNotContain(FontCharacters.CodePoints, c => c is < 32 or (>= 127 and < 160));
     }
+
+    [Fact]
+    public void The_pads_D_pad_moves_the_caret_once_and_its_B_puts_back_what_was_there()
+    {
+        var box = new Box("abc", 0);
+        box.Field.ActivateInputField();
+        box.P.Frame();
+        box.Play("End");
+        var pad = box.P.Feed.Gamepad;
+        pad.connected = true;
+        // Where a menu lets the D-pad hold the arrow keys as well, the caret still moves one place.
+        box.P.Loop.Input.padKeys = new[] { (PadButton.DPadLeft, KeyCode.LeftArrow) };
+        pad.SetButton(PadButton.DPadLeft, true);
+        box.P.Frame();
+        pad.SetButton(PadButton.DPadLeft, false);
+        box.P.Frame();
+        Assert.Equal(2, box.Field.caretPosition);
+        box.P.Loop.Input.padKeys = Array.Empty<(PadButton, KeyCode)>();
+        pad.SetButton(PadButton.DPadLeft, true);
+        box.P.Frame();
+        pad.SetButton(PadButton.DPadLeft, false);
+        box.P.Frame();
+        Assert.Equal(1, box.Field.caretPosition);
+        box.Play("x");
+        pad.SetButton(PadButton.B, true);
+        box.P.Frame();
+        Assert.Equal("abc", box.Field.text);
+        Assert.False(box.Field.isFocused);
+    }
 }

@@ -56,10 +56,18 @@ public class OwnCoursesTests
         Type(run, "Bukit Tinggi 🍜");
         Assert.Contains("tidak bisa ditampilkan", run.Loop.Find("Notice")!.GetComponent<Text>()!.text);
         Key(run, KeyCode.Backspace);
+        // The maker's keys are letters while typing: Delete, Tab and T select, remove or raise nothing.
+        maker.selected = 0;
+        var before = maker.Draft.Pieces.ToArray();
+        Key(run, KeyCode.T);
+        Key(run, KeyCode.Tab);
+        Key(run, KeyCode.Delete);
+        Assert.Equal(0, maker.selected);
+        Assert.Equal(before, maker.Draft.Pieces);
         Key(run, KeyCode.Return);
         Assert.Equal("Bukit Tinggi", maker.Draft.Title);
-        // The maker's keys were letters while typing: T did not raise anything, nothing was placed or moved.
         Assert.Equal(2, maker.Draft.Count);
+        maker.selected = -1;
 
         maker.Choose("stone");
         maker.ClickAt(3f, 8f);
@@ -98,7 +106,14 @@ public class OwnCoursesTests
         List(run).more[0].onClick.Invoke();
         var dialog = run.Find<CourseActions>();
         Assert.True(dialog.gameObject.ActiveSelf);
+        // Escape while typing puts the title back and leaves the dialog open.
         dialog.titleBox!.ActivateInputField();
+        Frames(run, 1);
+        Type(run, "Salah");
+        Key(run, KeyCode.Escape);
+        Assert.True(dialog.gameObject.ActiveSelf);
+        Assert.Equal("Bukit Tinggi", dialog.titleBox.text);
+        dialog.titleBox.ActivateInputField();
         Frames(run, 1);
         Key(run, KeyCode.End);
         Type(run, " Sekali");
