@@ -372,7 +372,7 @@ public static class LevelScene
     {
         var banner = Widgets.Canvas(loop, "LevelBanner", sortingOrder: 8);
         var box = Widgets.Panel(banner.Transform, "Box", new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(620, 110), Widgets.PanelColor);
-        Widgets.Label(box.transform, "Title", course ? "Lintasan: " + level.Title : $"Level {level.Number}: {level.Title}", 34, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(600, 44));
+        Widgets.Label(box.transform, "Title", course ? "Lintasan: " + FontCharacters.Drawable(level.Title) : $"Level {level.Number}: {level.Title}", 34, new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(600, 44));
         Widgets.Label(box.transform, "Difficulty", difficulty switch
         {
             Difficulty.Easy => "EASY",

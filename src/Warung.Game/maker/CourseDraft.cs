@@ -343,7 +343,9 @@ public sealed class CourseDraft
             pieces.Add(new DraftPiece(p.Kind, p.Name, n));
         }
         var draft = new CourseDraft();
-        draft._now = new State(course.Title.Length == 0 ? "Lintasanku" : Clip(course.Title),
+        // The title as it shows: what the font cannot draw is a '·' here too, so the title box never shows '?'.
+        var title = CourseLibrary.ShownTitle(course.Title, "");
+        draft._now = new State(title.Length == 0 ? "Lintasanku" : Clip(title),
             new Vector3(course.Start.X, course.StartTop, course.Start.Y), pieces.ToArray());
         // The route it came with still holds until the course is changed; its limit is written back as it was.
         if (keepRoute && course.Route.Count > 0)

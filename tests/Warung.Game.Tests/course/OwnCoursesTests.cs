@@ -254,6 +254,16 @@ public class OwnCoursesTests
         var label = Label(List(run).rows[0]);
         Assert.StartsWith("mie   siap dimainkan", label);
         Assert.DoesNotContain('?', label);
+
+        // Nor in the maker's title box, nor on the course's banner when it is played.
+        List(run).edits[0].onClick.Invoke();
+        Frames(run);
+        var box = run.Find<CourseMaker>().titleBox!;
+        Assert.True(FontCharacters.CanDraw(box.text));
+        Assert.Equal("Lintasanku", box.text);
+        run.LoadScene(PlayerCourses.Of(run.Loop).Open("mie", CourseFile.Read(run.Courses.Files["mie.txt"]).Course!));
+        var banner = run.Loop.FindObjectsOfType<Text>().Single(t => t.text.StartsWith("Lintasan: ")).text;
+        Assert.True(FontCharacters.CanDraw(banner), banner);
     }
 
     [Fact]
