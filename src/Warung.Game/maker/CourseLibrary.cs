@@ -46,7 +46,9 @@ public sealed class CourseLibrary
         foreach (var entry in _courses.List())
         {
             bool changed = names.Contains(entry.Name + DraftExtension);
-            var editable = (changed ? ReadDraft(Bytes(entry.Name + DraftExtension)) : null) ?? entry.Course ?? ReadDraft(Bytes(entry.FileName));
+            // A file refused at its first line (too big, unreadable, no file at all) is not read a second time.
+            var editable = (changed ? ReadDraft(Bytes(entry.Name + DraftExtension)) : null) ?? entry.Course
+                ?? (entry.Problem is { Line: > 1 } ? ReadDraft(Bytes(entry.FileName)) : null);
             list.Add(new OwnCourse(entry, editable, changed));
         }
         return list;
@@ -160,13 +162,15 @@ public sealed class CourseLibrary
             why = "Lintasan di kode ini tidak bisa dipakai: " + reading.Problem;
             return null;
         }
-        foreach (var name in Files.List())
-            if (name.EndsWith(PlayerCourses.Extension, StringComparison.Ordinal) && Bytes(name) is { } have && have.AsSpan().SequenceEqual(shared.Bytes))
+        var entries = _courses.List();
+        // Only files that read as courses can be the same course (and only they are read again).
+        foreach (var entry in entries)
+            if (entry.Playable && Bytes(entry.FileName) is { } have && have.AsSpan().SequenceEqual(shared.Bytes))
             {
-                why = $"Lintasan ini sudah ada: {name[..^PlayerCourses.Extension.Length]}.";
+                why = $"Lintasan ini sudah ada: {entry.Name}.";
                 return null;
             }
-        if (_courses.List().Count >= PlayerCourses.MaxFiles)
+        if (entries.Count >= PlayerCourses.MaxFiles)
         {
             why = $"Folder sudah berisi {PlayerCourses.MaxFiles} lintasan: hapus satu dulu.";
             return null;
