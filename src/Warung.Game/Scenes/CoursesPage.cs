@@ -51,9 +51,9 @@ public static class CoursesPage
         list.noticeText = Widgets.Label(t, "CoursesNotice", "", 18, new Vector2(0f, 0f), new Vector2(24f, 134f), new Vector2(700f, 36f), TextAnchor.MiddleLeft,
             color: new Color(1f, 0.85f, 0.5f));
         list.noticeText.rectTransform.pivot = new Vector2(0f, 0.5f);
-        list.previous = Widgets.Button(t, "CoursesPrevious", "<", bottom, new Vector2(340f, 114f), new Vector2(50f, 40f), list.PreviousPage, Widgets.QuietButtonColor, 26);
-        list.pageText = Widgets.Label(t, "CoursesPage", "", 20, bottom, new Vector2(420f, 116f), new Vector2(100f, 36f));
-        list.next = Widgets.Button(t, "CoursesNext", ">", bottom, new Vector2(500f, 114f), new Vector2(50f, 40f), list.NextPage, Widgets.QuietButtonColor, 26);
+        list.previous = Widgets.Button(t, "CoursesPrevious", "<", bottom, new Vector2(330f, 114f), new Vector2(50f, 40f), list.PreviousPage, Widgets.QuietButtonColor, 26);
+        list.pageText = Widgets.Label(t, "CoursesPage", "", 20, bottom, new Vector2(400f, 116f), new Vector2(90f, 36f));
+        list.next = Widgets.Button(t, "CoursesNext", ">", bottom, new Vector2(470f, 114f), new Vector2(50f, 40f), list.NextPage, Widgets.QuietButtonColor, 26);
 
         (string Name, string Label, Action Act, Color Color)[] buttons =
         {
