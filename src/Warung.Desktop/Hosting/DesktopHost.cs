@@ -85,6 +85,8 @@ public sealed class DesktopHost
             loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys, PagesBase = _options.PagesBase });
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
+            loop.Application.FolderOpener = new SystemFolderOpener();
+            loop.Application.Clipboard = new RaylibClipboard();
             StartupTimes.Process.SceneLoading();
             string first = _options.Course is { } course
                 ? PlayerCourses.Of(loop).Open(PlayerCourses.NameFrom(_options.CoursePath!), course)

@@ -26,6 +26,7 @@ public sealed class InputFeeder
         snapshot.mousePosition = position;
         for (int button = 0; button < InputSnapshot.MouseButtons; button++)
             snapshot.SetMouseButton(button, Raylib.IsMouseButtonDown((MouseButton)button));
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) snapshot.AddCharacter(c);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) snapshot.AddWheel(wheel);
 

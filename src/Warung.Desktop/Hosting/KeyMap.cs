@@ -24,6 +24,7 @@ public static class KeyMap
             (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
             (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
             (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+            (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End),
         });
         return pairs.ToArray();
     }

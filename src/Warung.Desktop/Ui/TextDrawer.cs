@@ -27,7 +27,7 @@ public sealed class TextDrawer : IDisposable
         var path = FontFinder.Find();
         if (path is not null)
         {
-            var codepoints = Enumerable.Range(32, 224).Append(0x2212).ToArray();
+            var codepoints = FontCharacters.CodePoints.ToArray();
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {

@@ -65,6 +65,9 @@ public sealed class Input
 
     public int touchCount => _touches.Count;
 
+    /// <summary>The characters typed this frame (empty when none), for text boxes.</summary>
+    public string inputString { get; private set; } = "";
+
     /// <summary>Any key or mouse button held.</summary>
     public bool anyKey => _anyKey;
 
@@ -121,6 +124,8 @@ public sealed class Input
         mousePosition = s.mousePosition;
         mouseScrollDelta = new Vector2(0f, s.wheelDelta);
         s.wheelDelta = 0f;
+        inputString = s.Typed.Length == 0 ? "" : s.Typed.ToString();
+        s.Typed.Clear();
 
         BuildTouches(s.Fingers);
         if (simulateMouseWithTouches && s.Fingers.Count > 0)

@@ -51,6 +51,18 @@ public sealed class InputSnapshot
 
     public void AddWheel(float notches) => wheelDelta += notches;
 
+    internal readonly System.Text.StringBuilder Typed = new();
+
+    /// <summary>Characters typed since the last frame, in order, as the keyboard layout made them (the host adds
+    /// each one it hears; a test adds a word). Each frame takes them and starts again.</summary>
+    public void AddText(string text) => Typed.Append(text);
+
+    /// <summary>One typed character, given as a Unicode code point (those beyond the first plane become a pair).</summary>
+    public void AddCharacter(int codePoint)
+    {
+        if (codePoint is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) Typed.Append(char.ConvertFromUtf32(codePoint));
+    }
+
     /// <summary>A finger is down at <paramref name="position"/> (added if new, moved if known).</summary>
     public void SetTouch(int fingerId, Vector2 position)
     {
@@ -85,6 +97,7 @@ public sealed class InputSnapshot
         Array.Clear(Mouse);
         Fingers.Clear();
         wheelDelta = 0f;
+        Typed.Clear();
         Gamepad.ReleaseAll();
     }
 }

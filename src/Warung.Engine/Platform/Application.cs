@@ -21,6 +21,37 @@ public sealed class Application
 
     public IAddressOpener? AddressOpener { get; set; }
 
+    public IFolderOpener? FolderOpener { get; set; }
+
+    /// <summary>The clipboard's text; one of this run only until the host hands over the system's.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>Folders shown in the file manager so far in this run, for tests and the log.</summary>
+    public List<string> OpenedFolders { get; } = new();
+
+    /// <summary>Shows a folder of this machine in the file manager: only a full path to a folder that is there,
+    /// never an address or a file; returns whether it was handed on.</summary>
+    public bool OpenFolder(string? folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder) || !Path.IsPathFullyQualified(folder) || folder.Contains("://", StringComparison.Ordinal)
+            || !Directory.Exists(folder))
+        {
+            _loop.Log.Warning($"Refused to open a folder that is not a folder of this machine: {AnyAddressForLog(folder)}");
+            return false;
+        }
+        string full = Path.GetFullPath(folder);
+        OpenedFolders.Add(full);
+        _loop.Log.Info($"Opening the folder {full}");
+        if (FolderOpener is null) return true;
+        try { FolderOpener.Open(full); }
+        catch (Exception e)
+        {
+            _loop.Log.Error($"Could not open the folder {full}: {e.Message}");
+            return false;
+        }
+        return true;
+    }
+
     public bool QuitRequested { get; private set; }
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;

@@ -18,6 +18,9 @@ public interface IDataFiles
     /// when it is done and whether the file was kept.</summary>
     DataFileWrite Write(string name, byte[] bytes);
 
+    /// <summary>Removes <paramref name="name"/> (after any write of it still on its way); nothing when it is not there.</summary>
+    void Delete(string name);
+
     /// <summary>Moves a file that could not be used out of the way, under another name kept for a look later;
     /// where it went, or null when it could not be moved.</summary>
     string? KeepAside(string name);
@@ -61,6 +64,8 @@ public sealed class MemoryDataFiles : IDataFiles
         _files[name] = (byte[])bytes.Clone();
         return DataFileWrite.Kept();
     }
+
+    public void Delete(string name) => _files.Remove(name);
 
     /// <summary>Puts a file in place as if some other program (or a crash of the disk) had left it.</summary>
     public void Put(string name, byte[] bytes) => _files[name] = bytes;

@@ -37,7 +37,7 @@ public sealed class FolderDataFiles : IDataFiles
     {
         string path = PathOf(name);
         lock (_gate)
-            if (_waiting.TryGetValue(name, out var pending)) return (byte[])pending.Bytes.Clone();
+            if (_waiting.TryGetValue(name, out var pending)) return ReferenceEquals(pending.Bytes, Gone) ? null : (byte[])pending.Bytes.Clone();
         RemoveStaleTemporary(path);
         if (!File.Exists(path) && !Directory.Exists(path)) return null;
         FileStream stream;
@@ -67,7 +67,15 @@ public sealed class FolderDataFiles : IDataFiles
         }
     }
 
-    public DataFileWrite Write(string name, byte[] bytes)
+    public DataFileWrite Write(string name, byte[] bytes) => Queue(name, (byte[])bytes.Clone());
+
+    /// <summary>The removal waits its turn behind the writes, so a write still on its way cannot bring the file back.</summary>
+    public void Delete(string name) => Queue(name, Gone);
+
+    // Stands for "remove the file" in the queue of writes; known by its reference.
+    private static readonly byte[] Gone = new byte[0];
+
+    private DataFileWrite Queue(string name, byte[] bytes)
     {
         PathOf(name);
         var write = new DataFileWrite();
@@ -77,7 +85,7 @@ public sealed class FolderDataFiles : IDataFiles
             // A write still waiting is replaced: it ends as the newer one does, which holds the newer bytes.
             var writes = _waiting.TryGetValue(name, out var older) ? older.Writes : new List<DataFileWrite>();
             writes.Add(write);
-            _waiting[name] = ((byte[])bytes.Clone(), writes);
+            _waiting[name] = (bytes, writes);
             if (!queued) _writer = _writer.ContinueWith(_ => WriteWaiting(), TaskScheduler.Default);
         }
         return write;
@@ -96,7 +104,11 @@ public sealed class FolderDataFiles : IDataFiles
                 (name, bytes) = (first.Key, first.Value.Bytes);
             }
             Exception? failure = null;
-            try { WriteNow(PathOf(name), bytes); }
+            try
+            {
+                if (ReferenceEquals(bytes, Gone)) File.Delete(PathOf(name));
+                else WriteNow(PathOf(name), bytes);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 failure = e;
@@ -168,7 +180,10 @@ public sealed class FolderDataFiles : IDataFiles
         {
             _log.Warning($"Could not list {_folder}: {e.Message}");
         }
-        lock (_gate) names.UnionWith(_waiting.Keys);
+        lock (_gate)
+            foreach (var (name, entry) in _waiting)
+                if (ReferenceEquals(entry.Bytes, Gone)) names.Remove(name);
+                else names.Add(name);
         return names.ToList();
     }
 

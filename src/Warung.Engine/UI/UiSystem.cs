@@ -55,6 +55,17 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The text box that has the keyboard, if any: while it does, keys are letters, not commands.</summary>
+    public InputField? FocusedInput { get; internal set; }
+
+    /// <summary>A text box has the keyboard, or let go of it in this frame (the Enter or Escape that ended the
+    /// typing is the box's, not a command's too).</summary>
+    public bool IsTyping => FocusedInput is { isFocused: true, IsActiveAndEnabled: true } || _typingEndedFrame == _loop.Time.FrameCount;
+
+    private int _typingEndedFrame = -1;
+
+    internal void TypingEnded() => _typingEndedFrame = _loop.Time.FrameCount;
+
     /// <summary>The primary pointer (mouse, or the first touch) is over a raycast target this frame.</summary>
     public bool IsPointerOverUi => _router.PrimaryOverUi;
 

@@ -75,17 +75,28 @@ public static class CourseMakerScene
         maker.undoButton = buttons["Undo"];
         maker.redoButton = buttons["Redo"];
         maker.publishButton = buttons["Publish"];
+        buttons["Publish"].gameObject.AddComponent<ExplainsWhenGrey>(e =>
+        {
+            e.button = buttons["Publish"];
+            e.explain = maker.ExplainPublish;
+        });
 
-        var top = Widgets.Panel(root, "Status", MenuWidgets.Top, new Vector2(0f, -10f), new Vector2(600f, 96f), Widgets.PanelColor, pivot: new Vector2(0.5f, 1f));
-        maker.countText = Widgets.Label(top.transform, "Count", "", 24, MenuWidgets.Top, new Vector2(-150f, -22f), new Vector2(290f, 32f));
-        maker.selectionText = Widgets.Label(top.transform, "Selection", "", 20, MenuWidgets.Top, new Vector2(140f, -22f), new Vector2(300f, 32f));
-        maker.noticeText = Widgets.Label(top.transform, "Notice", "Pilih potongan di kiri, lalu klik di grid untuk menaruhnya.", 20,
-            MenuWidgets.Top, new Vector2(0f, -64f), new Vector2(580f, 40f), color: new Color(1f, 0.85f, 0.5f));
+        // The title, the count and the selection, and a notice of up to three lines, all inside one panel.
+        var top = Widgets.Panel(root, "Status", MenuWidgets.Top, new Vector2(0f, -10f), new Vector2(620f, 178f), Widgets.PanelColor, pivot: new Vector2(0.5f, 1f));
+        var titleLabel = Widgets.Label(top.transform, "TitleLabel", "Judul", 22, new Vector2(0f, 1f), new Vector2(14f, -30f), new Vector2(80f, 40f), TextAnchor.MiddleLeft);
+        titleLabel.rectTransform.pivot = new Vector2(0f, 0.5f);
+        maker.titleBox = TextBoxes.Place(top.transform, "TitleBox", "Nama lintasanmu", CourseFile.MaxTitleLength, new Vector2(0f, 1f), new Vector2(96f, -10f),
+            new Vector2(510f, 40f), fontSize: 22);
+        maker.countText = Widgets.Label(top.transform, "Count", "", 20, MenuWidgets.Top, new Vector2(-160f, -58f), new Vector2(280f, 30f));
+        maker.selectionText = Widgets.Label(top.transform, "Selection", "", 18, MenuWidgets.Top, new Vector2(140f, -58f), new Vector2(320f, 30f));
+        maker.noticeText = Widgets.Label(top.transform, "Notice", "Pilih potongan di kiri, lalu klik di grid untuk menaruhnya.", 18,
+            MenuWidgets.Top, new Vector2(0f, -94f), new Vector2(600f, 78f), color: new Color(1f, 0.85f, 0.5f));
 
-        var help = Widgets.Panel(root, "Help", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(700f, 64f), Widgets.PanelColor, pivot: new Vector2(0.5f, 0f));
+        // Wide and low, under the palette and the buttons: two lines at any window size.
+        var help = Widgets.Panel(root, "Help", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1080f, 62f), Widgets.PanelColor, pivot: new Vector2(0.5f, 0f));
         Widgets.Label(help.transform, "Keys",
-            "Panah geser · T/G naik/turun · F/V ukuran · R putar · Del hapus · Tab pilih\n" +
-            "Ctrl+Z urung · Ctrl+Y ulang · Q/E, klik kanan: putar kamera · WASD geser · roda zoom",
-            16, MenuWidgets.Centre, Vector2.Zero, new Vector2(690f, 60f));
+            "Panah geser · T/G naik/turun · F/V ukuran · Shift+F/V waktu platform · tarik ujung platform · R putar · Del hapus · Tab pilih\n" +
+            "Ctrl+Z urung · Ctrl+Y ulang · Q/E, klik kanan: putar kamera · WASD geser · roda zoom · Esc kembali",
+            18, MenuWidgets.Centre, Vector2.Zero, new Vector2(1070f, 58f));
     }
 }

@@ -46,7 +46,7 @@ public static class LevelScene
 
         using (loop.Building())
         {
-            var control = Pieces(loop, level, difficulty);
+            var control = Pieces(loop, level, difficulty, apart: course);
             var player = control.gameObject;
             var rig = PlayerRig.View(loop, player);
             var sky = TrainingScene.Sky(loop);
@@ -77,12 +77,13 @@ public static class LevelScene
         _ => 1f,
     };
 
-    private static PlayerControlFps Pieces(GameLoop loop, LevelData level, Difficulty difficulty)
+    // Players' courses are built with their blocks apart (see Nudge); the game's own levels do not overlap.
+    private static PlayerControlFps Pieces(GameLoop loop, LevelData level, Difficulty difficulty, bool apart)
     {
         float lowest = level.StartTop, minX = level.Start.X, maxX = level.Start.X, minZ = level.Start.Y, maxZ = level.Start.Y;
         float? ravine = null;
         bool lava = false;
-        int checkpoints = 0, stones = 0, ghosts = 0;
+        int checkpoints = 0, stones = 0, ghosts = 0, solids = 0;
         // Gates face along the course, toward the finish.
         float finishZ = level.Pieces.First(p => p.Kind == "finish")[1];
 
@@ -106,13 +107,17 @@ public static class LevelScene
             switch (p.Kind)
             {
                 case "ground":
-                    Ground(loop, "Ground" + p.Line, p[0], p[1], p[2], p[3], top, Sand);
+                    float g = apart ? Nudge(solids++) : 0f;
+                    Ground(loop, "Ground" + p.Line, p[0], p[1], p[2] + g, p[3] + g, top + g, Sand);
                     break;
                 case "ledge":
-                    Ground(loop, "Ledge" + p.Line, p[0], p[1], p[2], p[3], top, Wood);
+                    float l = apart ? Nudge(solids++) : 0f;
+                    Ground(loop, "Ledge" + p.Line, p[0], p[1], p[2] + l, p[3] + l, top + l, Wood);
                     break;
                 case "stone":
-                    Stone(loop, "Stone" + (++stones), p[0], p[1], p[2], top, difficulty);
+                    float n = apart ? Nudge(solids++) : 0f;
+                    // A stone's size is its difficulty's; only its top moves.
+                    Stone(loop, "Stone" + (++stones), p[0], p[1], p[2], top + n, difficulty);
                     break;
                 case "wall":
                     Shapes.Block(loop, "Wall" + p.Line, new Vector3(p[0], p.Or(5, 0f) + p[4] / 2f, p[1]), new Vector3(p[2], p[4], p[3]), WallColor);
@@ -188,6 +193,11 @@ public static class LevelScene
     /// <summary>Ghosts animate faster the harder the level: level flags 1 to 5 from the level number and difficulty.</summary>
     private static int AnimationLevel(int level, Difficulty d) =>
         Math.Clamp((level + 1) / 2 + (d == Difficulty.Hard ? 1 : d == Difficulty.Easy ? -1 : 0), 1, 5);
+
+    /// <summary>How much higher and wider the n-th block is built than written: blocks that overlap in a course
+    /// would otherwise have faces in one plane, which the depth buffer cannot tell apart and which flicker. Five
+    /// steps of 4 mm, far below anything a player can feel.</summary>
+    public static float Nudge(int block) => block % 5 * 0.004f;
 
     private static void Ground(GameLoop loop, string name, float x, float z, float width, float length, float top, Color color)
     {
@@ -368,7 +378,7 @@ public static class LevelScene
     {
         var banner = Widgets.Canvas(loop, "LevelBanner", sortingOrder: 8);
         var box = Widgets.Panel(banner.Transform, "Box", new Vector2(0.5f, 1f), BannerPosition, BannerSize, Widgets.PanelColor);
-        string title = course ? "Lintasan: " + level.Title : $"Level {level.Number}: {level.Title}";
+        string title = course ? "Lintasan: " + FontCharacters.Drawable(level.Title) : $"Level {level.Number}: {level.Title}";
         // A long title (a player's course) gets smaller letters rather than running out of the box.
         int size = Math.Clamp(800 / Math.Max(1, title.Length), 14, 24);
         Widgets.Label(box.transform, "Title", title, size, new Vector2(0.5f, 0.5f), new Vector2(0, 9), new Vector2(404, 30));

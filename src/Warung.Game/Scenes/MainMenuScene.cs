@@ -77,11 +77,18 @@ public static class MainMenuScene
         var shop = Shop(root, screens);
         var settings = MenuWidgets.SettingsPanel(root, new Vector2(0f, -30f), screens.Home);
         var credits = Credits(root, screens, menu);
-        var courses = Courses(root, screens, play);
+        var courses = CoursesPage.Build(root, () => screens.Show(play));
         screens.home = home;
         screens.screens.AddRange(new[] { home, play, shop, settings, credits, courses });
         // Hidden until shown, so each screen reads the stored state when the player opens it.
         foreach (var s in screens.screens) if (s != home) s.SetActive(false);
+        // Back from the course maker opened from Buatanmu: Buatanmu again.
+        var maker = CourseMakerSession.Of(loop);
+        if (maker.ReturnToCourses)
+        {
+            maker.ReturnToCourses = false;
+            screens.first = courses;
+        }
         // The level list, the shop and the credits carry a banner at the bottom while they are open.
         foreach (var s in new[] { play, shop, credits, courses }) BannerPlacement.BottomWhileOpen(s);
     }
@@ -152,33 +159,7 @@ public static class MainMenuScene
         return screen;
     }
 
-    public const int CourseRows = 6;
-
-    /// <summary>The "Buatanmu" page: the players' own courses from the courses folder.</summary>
-    private static GameObject Courses(Transform root, MenuScreens screens, GameObject play)
-    {
-        var screen = MenuWidgets.Screen(root, "Courses", "Buatanmu", new Vector2(1040f, 600f));
-        var t = screen.Transform;
-        var list = screen.AddComponent<CourseList>();
-        for (int i = 0; i < CourseRows; i++)
-        {
-            int row = i;
-            var button = Widgets.Button(t, "Course" + (i + 1), "", MenuWidgets.Top, new Vector2(-60f, -110f - i * 64f), new Vector2(780f, 56f),
-                () => list.Play(row), Widgets.QuietButtonColor, fontSize: 20);
-            list.rows.Add(button);
-            list.edits.Add(Widgets.Button(t, "Edit" + (i + 1), "Ubah", MenuWidgets.Top, new Vector2(395f, -110f - i * 64f), new Vector2(110f, 56f),
-                () => list.Edit(row), fontSize: 20));
-        }
-        list.emptyText = Widgets.Label(t, "Empty", "Belum ada lintasan. Buat satu, atau taruh berkas .txt di folder courses (lihat docs/COURSES.md).",
-            22, MenuWidgets.Centre, new Vector2(0f, 20f), new Vector2(900f, 90f));
-        list.previous = Widgets.Button(t, "CoursesPrevious", "<", MenuWidgets.Centre, new Vector2(-490f, 0f), new Vector2(50f, 110f), list.PreviousPage, Widgets.QuietButtonColor, 32);
-        list.next = Widgets.Button(t, "CoursesNext", ">", MenuWidgets.Centre, new Vector2(490f, 0f), new Vector2(50f, 110f), list.NextPage, Widgets.QuietButtonColor, 32);
-        list.pageText = Widgets.Label(t, "CoursesPage", "", 20, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(200f, 28f));
-        var maker = screen.AddComponent<btnSELECTLEVEL>(b => b.NAMA_SCENE = CourseMakerScene.Name);
-        Widgets.Button(t, "MakeCourse", "Buat lintasan", new Vector2(0.5f, 0f), new Vector2(-150f, 44f), new Vector2(260f, 64f), maker.GANTI_MAP, Widgets.GoButtonColor);
-        Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(260f, 64f), () => screens.Show(play), Widgets.QuietButtonColor);
-        return screen;
-    }
+    public const int CourseRows = CoursesPage.Rows;
 
     /// <summary>One difficulty's panel: its name, and its level buttons in pages of eight.</summary>
     private static GameObject DifficultyPanel(GameLoop loop, Transform parent, int difficulty, IReadOnlyList<int> levels)

@@ -54,6 +54,8 @@ public class MenuKeys : Behaviour
 
     private void HandleKeys()
     {
+        // Keys typed into a text box are its letters.
+        if (Loop.Ui.IsTyping) return;
         if (root == null)
         {
             if (Input.GetKeyDown(KeyCode.Escape)) back?.Invoke();
@@ -102,6 +104,7 @@ public class MenuKeys : Behaviour
             case Button button when Locked(button) is { } locked: locked.Explain(); break;
             case Button button: button.Press(); break;
             case Toggle toggle: toggle.isOn = !toggle.isOn; break;
+            case InputField field: field.ActivateInputField(); break;
         }
     }
 

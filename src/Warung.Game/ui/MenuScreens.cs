@@ -13,10 +13,12 @@ public class MenuScreens : Behaviour
     /// <summary>Shown with the first screen only (the reward column beside the home buttons).</summary>
     public readonly List<GameObject> homeOnly = new();
     public MenuKeys? keys;
+    /// <summary>The screen shown first (the home screen unless set).</summary>
+    public GameObject? first;
 
     public GameObject? Current { get; private set; }
 
-    protected override void Start() => Show(home);
+    protected override void Start() => Show(first ?? home);
 
     public void Show(GameObject? screen)
     {
@@ -35,9 +37,10 @@ public class MenuScreens : Behaviour
 
     public void Home() => Show(home);
 
-    /// <summary>Escape: from any screen back to the first; on the first, nothing.</summary>
+    /// <summary>Escape: what the screen on show does with it, else back to the first; on the first, nothing.</summary>
     public void Back()
     {
+        if (Current?.GetComponent<ITakesBack>() is { } screen && screen.TakeBack()) return;
         if (Current != home) Home();
     }
 }

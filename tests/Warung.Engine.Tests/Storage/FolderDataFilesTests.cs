@@ -24,6 +24,23 @@ public class FolderDataFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_delete_waits_behind_the_writes_so_a_late_write_cannot_bring_the_file_back()
+    {
+        var files = new FolderDataFiles(_folder, _log);
+        files.Write("a.txt", [1]);
+        files.Write("b.txt", [2]);
+        files.Delete("a.txt");
+        Assert.Null(files.Read("a.txt", 10));
+        Assert.Equal(["b.txt"], files.List());
+        files.Flush();
+        Assert.Equal(["b.txt"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        files.Delete("b.txt");
+        files.Delete("never.txt");
+        files.Flush();
+        Assert.Empty(Directory.GetFiles(_folder));
+    }
+
+    [Fact]
     public void A_file_over_the_cap_is_refused_and_can_be_kept_aside()
     {
         var files = new FolderDataFiles(_folder, _log, new ManualClock(new DateTime(2026, 12, 24, 8, 0, 0)));

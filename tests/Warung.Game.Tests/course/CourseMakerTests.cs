@@ -107,13 +107,17 @@ public class CourseMakerTests
         maker = run.Find<CourseMaker>();
         var session = CourseMakerSession.Of(run.Loop);
         Assert.NotNull(session.Draft.Route);
+        // The clean finish saved the course with its route: it is ready in Buatanmu before Terbitkan is pressed.
+        Assert.True(Assert.Single(PlayerCourses.Of(run.Loop).List()).Playable);
+        Assert.Contains("siap dimainkan", run.Loop.Find("Notice")!.GetComponent<Text>()!.text);
         Assert.Contains(session.Draft.Route!, s => s.StartsWith("jump "));
         Assert.True(run.Loop.Find("Publish")!.GetComponent<Button>()!.interactable);
         run.Loop.Find("Publish")!.GetComponent<Button>()!.onClick.Invoke();
         Assert.StartsWith("Terbit!", run.Loop.Find("Notice")!.GetComponent<Text>()!.text);
 
         // The file, read back, is the course that was made.
-        var bytes = run.Courses.Files["lintasan1.txt"];
+        // Named after its title.
+        var bytes = run.Courses.Files["lintasanku.txt"];
         var reading = CourseFile.Read(bytes);
         Assert.True(reading.Ok, reading.Problem?.ToString());
         Assert.Equal(Snapshot(session.Draft), Snapshot(CourseDraft.From(reading.Course!)));

@@ -110,10 +110,13 @@ public class PlayerCourseTests
         maker.Choose("tree");
         maker.ClickAt(-3f, 40f);
         maker.Save();
-        // Changed, so its old route is gone: saved, but not playable until it is finished again.
+        // Changed, so its old route no longer holds for it: the change waits beside the published course, which
+        // stays playable (with its route) until the change is finished from the start.
         var entry = Assert.Single(PlayerCourses.Of(run.Loop).List());
         Assert.Equal("kebun", entry.Name);
-        Assert.Contains("belum ada rute", entry.Problem!.Why);
-        Assert.Equal(13, CourseDraft.From(LevelData.Parse(0, Encoding.UTF8.GetString(run.Courses.Files["kebun.txt"]) + "wait 1\n", Difficulty.Medium)).Count);
+        Assert.True(entry.Playable);
+        Assert.Equal(CourseFileTests.HandWritten, Encoding.UTF8.GetString(run.Courses.Files["kebun.txt"]));
+        Assert.Equal(13, CourseDraft.From(LevelData.Parse(0, Encoding.UTF8.GetString(run.Courses.Files["kebun.draft"]) + "wait 1\n", Difficulty.Medium)).Count);
+        Assert.True(CourseLibrary.Of(run.Loop).Find("kebun")!.HasChanges);
     }
 }

@@ -19,11 +19,12 @@ public class CourseMaker : Behaviour
     public MakerCamera? view;
     public Text? countText, selectionText, noticeText;
     public Button? publishButton, undoButton, redoButton;
+    public InputField? titleBox;
     public Transform? grid;
 
     private GameObject? _shown;
     private int _shownVersion = -1, _shownSelected = -2;
-    private bool _dragging;
+    private bool _dragging, _draggingEnd;
     private Vector2 _dragFrom;
 
     public CourseDraft Draft => CourseMakerSession.Of(Loop).Draft;
@@ -34,14 +35,35 @@ public class CourseMaker : Behaviour
         if (session.Notice is { } notice) Say(notice);
         session.Notice = null;
         if (view != null && session.Focus is { } focus) view.focus = focus;
+        if (titleBox != null)
+        {
+            titleBox.text = Draft.Title;
+            titleBox.onEndEdit.AddListener(Retitle);
+            titleBox.onRefused.AddListener(r => Say(TextBoxes.Why(r, CourseFile.MaxTitleLength)));
+        }
+    }
+
+    /// <summary>The title box let go: the course takes its title (the file name follows at the next save).</summary>
+    public void Retitle(string title)
+    {
+        if (CourseLibrary.TitleProblem(title) is { } why)
+        {
+            Say(why);
+            if (titleBox != null) titleBox.text = Draft.Title;
+            return;
+        }
+        Draft.Rename(title);
+        if (titleBox != null && titleBox.text != Draft.Title) titleBox.text = Draft.Title;
     }
 
     public void Choose(string paletteKind) => kind = paletteKind;
 
     protected override void Update()
     {
-        Keys();
+        // While the title is typed, letters are letters and not commands.
+        if (!Loop.Ui.IsTyping) Keys();
         Mouse();
+        if (titleBox is { isFocused: false } && titleBox.text != Draft.Title) titleBox.text = Draft.Title;
         if (view != null)
         {
             CourseMakerSession.Of(Loop).Focus = view.focus;
@@ -49,8 +71,7 @@ public class CourseMaker : Behaviour
         }
         if (Draft.Version != _shownVersion || selected != _shownSelected) Show();
         if (countText != null) countText.text = $"Potongan: {Draft.Count} / {CourseFile.MaxPieces}";
-        if (selectionText != null)
-            selectionText.text = $"Pilihan: {KindName(kind)}" + (selected >= 0 && selected < Draft.Count ? $"   ·   dipilih: {KindName(Draft.Pieces[selected].Kind)}" : "");
+        if (selectionText != null) selectionText.text = SelectionLine();
         if (publishButton != null) publishButton.interactable = Draft.Route is not null;
         if (undoButton != null) undoButton.interactable = Draft.CanUndo;
         if (redoButton != null) redoButton.interactable = Draft.CanRedo;
@@ -97,8 +118,9 @@ public class CourseMaker : Behaviour
         if (Input.GetKeyDown(KeyCode.DownArrow)) MoveSelected(0f, -step);
         if (Input.GetKeyDown(KeyCode.T)) Draft.Move(selected, 0f, 0f, 0.5f);
         if (Input.GetKeyDown(KeyCode.G)) Draft.Move(selected, 0f, 0f, -0.5f);
-        if (Input.GetKeyDown(KeyCode.F)) Draft.Resize(selected, 1);
-        if (Input.GetKeyDown(KeyCode.V)) Draft.Resize(selected, -1);
+        bool platform = Draft.Pieces[selected].Kind == "platform";
+        if (Input.GetKeyDown(KeyCode.F)) { if (shift && platform) Draft.Retime(selected, 0.5f); else Draft.Resize(selected, 1); }
+        if (Input.GetKeyDown(KeyCode.V)) { if (shift && platform) Draft.Retime(selected, -0.5f); else Draft.Resize(selected, -1); }
         if (Input.GetKeyDown(KeyCode.R)) Draft.Turn(selected);
         if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) RemoveSelected();
     }
@@ -132,6 +154,14 @@ public class CourseMaker : Behaviour
     /// <summary>What a click at (x, z) on the ground does: select the piece there, or place the chosen one.</summary>
     public void ClickAt(float x, float z)
     {
+        _draggingEnd = false;
+        // The selected platform's far end: a press there takes the end, to drag where the platform travels.
+        if (EndAt(x, z) is int platform)
+        {
+            selected = platform;
+            _draggingEnd = true;
+            return;
+        }
         // A click on a piece of the chosen kind selects it; anywhere else it places one (on a ground, too).
         int hit = PieceAt(x, z, kind);
         if (hit >= 0 && Draft.Pieces[hit].Kind == kind)
@@ -162,7 +192,8 @@ public class CourseMaker : Behaviour
             if (MathF.Abs(by.X) >= CourseDraft.Step || MathF.Abs(by.Y) >= CourseDraft.Step)
             {
                 var snapped = new Vector2(MathF.Round(by.X / CourseDraft.Step), MathF.Round(by.Y / CourseDraft.Step)) * CourseDraft.Step;
-                Draft.Move(selected, snapped.X, snapped.Y);
+                if (_draggingEnd) Draft.MoveEnd(selected, snapped.X, snapped.Y);
+                else Draft.Move(selected, snapped.X, snapped.Y);
                 _dragFrom += snapped;
             }
         }
@@ -184,6 +215,33 @@ public class CourseMaker : Behaviour
         if (t <= 0f) return null;
         var p = ray.GetPoint(t);
         return new Vector2(p.X, p.Z);
+    }
+
+    /// <summary>The platform whose far end (where it travels to) is at (x, z): the selected one first, then any
+    /// not under another piece's footprint of the same place; null when none.</summary>
+    public int? EndAt(float x, float z)
+    {
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = Draft.Count - 1; i >= 0; i--)
+            {
+                if ((pass == 0) != (i == selected)) continue;
+                var p = Draft.Pieces[i];
+                if (p.Kind != "platform") continue;
+                float half = MathF.Max(1f, p.Numbers[0] / 2f);
+                if (MathF.Abs(x - p.Numbers[3]) <= half && MathF.Abs(z - p.Numbers[4]) <= half
+                    && (pass == 0 || PieceAt(x, z) is var under && (under < 0 || under == i))) return i;
+            }
+        return null;
+    }
+
+    private string SelectionLine()
+    {
+        string line = $"Pilihan: {KindName(kind)}";
+        if (selected < 0 || selected >= Draft.Count) return line;
+        var p = Draft.Pieces[selected];
+        line += $"  ·  dipilih: {KindName(p.Kind)}";
+        if (p.Kind == "platform") line += $" {CourseDraft.Number(p.Numbers[5])} dtk";
+        return line;
     }
 
     /// <summary>The top-most piece (of a kind, if given) whose footprint covers (x, z), or -1.</summary>
@@ -227,19 +285,34 @@ public class CourseMaker : Behaviour
     public void Save()
     {
         var session = CourseMakerSession.Of(Loop);
-        session.Save();
-        Say(Draft.Route is null
-            ? $"Tersimpan sebagai {session.Name}.txt. Selesaikan uji dari awal untuk menerbitkannya."
-            : $"Tersimpan sebagai {session.Name}.txt.");
+        bool keptPublished = session.Save();
+        Say(keptPublished
+            ? $"Perubahan tersimpan. Versi terbit {session.Name} tetap dimainkan sampai kamu uji dari awal dan terbitkan lagi."
+            : Draft.Route is null
+                ? $"Tersimpan sebagai {session.Name}. Uji dari awal sampai finis tanpa jatuh untuk menerbitkannya."
+                : $"Tersimpan sebagai {session.Name}: siap dimainkan di Buatanmu.");
     }
 
     public void Publish()
     {
         var session = CourseMakerSession.Of(Loop);
-        Say(session.Publish() ?? $"Terbit! {session.Name}.txt ada di Buatanmu; bagikan berkasnya dari folder courses.");
+        Say(session.Publish() ?? $"Terbit! {session.Name} ada di Buatanmu: Bagikan di sana untuk mengirimnya.");
     }
 
-    public void Back() => Loop.Scenes.LoadScene(Warung.Game.Scenes.SceneCatalog.MainMenu);
+    /// <summary>Why Terbitkan is grey, said when the grey button is pressed.</summary>
+    public void ExplainPublish()
+    {
+        if (CourseMakerSession.Of(Loop).WhyNotPublish() is { } why) Say(why);
+    }
+
+    /// <summary>Back where the maker was opened from (Buatanmu, or the main menu), with nothing made lost.</summary>
+    public void Back()
+    {
+        var session = CourseMakerSession.Of(Loop);
+        if (session.Unsaved) session.Save();
+        session.ReturnToCourses = session.FromCourses;
+        Loop.Scenes.LoadScene(Warung.Game.Scenes.SceneCatalog.MainMenu);
+    }
 
     private void Say(string text)
     {

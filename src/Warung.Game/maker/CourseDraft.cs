@@ -93,8 +93,13 @@ public sealed class CourseDraft
 
     public void Rename(string title)
     {
-        title = title.Replace('#', ' ').Replace('\n', ' ').Replace('\r', ' ').Trim();
-        Change(_now with { Title = title.Length == 0 ? "Lintasanku" : Clip(title) });
+        title = CourseLibrary.CleanTitle(title);
+        if (title.Length == 0) title = "Lintasanku";
+        if (title == _now.Title) return;
+        // A new title is no new course: the route still holds.
+        var route = Route;
+        Change(_now with { Title = title });
+        Route = route;
     }
 
     private static string Clip(string title) => title.Length > CourseFile.MaxTitleLength ? title[..CourseFile.MaxTitleLength] : title;
@@ -184,6 +189,27 @@ public sealed class CourseDraft
         if (index < 0 || index >= Count) return;
         var at = PositionOf(_now.Pieces[index]);
         Move(index, x - at.X, z - at.Z, top - at.Y);
+    }
+
+    /// <summary>Moves a platform's far end (where it travels to) by (dx, dz); its first end stays.</summary>
+    public void MoveEnd(int index, float dx, float dz)
+    {
+        if (index < 0 || index >= Count || _now.Pieces[index].Kind != "platform") return;
+        var p = _now.Pieces[index];
+        var n = (float[])p.Numbers.Clone();
+        n[3] = Math.Clamp(Snap(n[3] + dx), CourseFile.MinX, CourseFile.MaxX);
+        n[4] = Math.Clamp(Snap(n[4] + dz), CourseFile.MinZ, CourseFile.MaxZ);
+        Replace(index, p with { Numbers = n });
+    }
+
+    /// <summary>Makes a platform's trip (one way) take longer or shorter, by <paramref name="seconds"/>.</summary>
+    public void Retime(int index, float seconds)
+    {
+        if (index < 0 || index >= Count || _now.Pieces[index].Kind != "platform") return;
+        var p = _now.Pieces[index];
+        var n = (float[])p.Numbers.Clone();
+        n[5] = Math.Clamp(MathF.Round((n[5] + seconds) * 4f) / 4f, CourseFile.MinSeconds, CourseFile.MaxSeconds);
+        Replace(index, p with { Numbers = n });
     }
 
     public void MoveStart(float dx, float dz, float dTop = 0f) =>
@@ -306,7 +332,7 @@ public sealed class CourseDraft
     }
 
     /// <summary>A draft of a course read from its file, to go on making it.</summary>
-    public static CourseDraft From(LevelData course)
+    public static CourseDraft From(LevelData course, bool keepRoute = true)
     {
         var pieces = new List<DraftPiece>();
         foreach (var p in course.Pieces)
@@ -317,10 +343,12 @@ public sealed class CourseDraft
             pieces.Add(new DraftPiece(p.Kind, p.Name, n));
         }
         var draft = new CourseDraft();
-        draft._now = new State(course.Title.Length == 0 ? "Lintasanku" : Clip(course.Title),
+        // The title as it shows: what the font cannot draw is a '·' here too, so the title box never shows '?'.
+        var title = CourseLibrary.ShownTitle(course.Title, "");
+        draft._now = new State(title.Length == 0 ? "Lintasanku" : Clip(title),
             new Vector3(course.Start.X, course.StartTop, course.Start.Y), pieces.ToArray());
         // The route it came with still holds until the course is changed; its limit is written back as it was.
-        if (course.Route.Count > 0)
+        if (keepRoute && course.Route.Count > 0)
             draft.KeepRoute(course.Route.Select(StepText).ToArray(), MathF.Max(0f, (course.RouteSeconds - 30f) / 2f));
         return draft;
     }

@@ -19,6 +19,7 @@ public static class MakerPieces
     {
         var s = draft.Start;
         Piece(loop, root, "Start", PrimitiveShape.Cylinder, new Vector3(s.X, s.Y + 0.9f, s.Z), new Vector3(0.8f, 0.9f, 0.8f), StartColor);
+        int solids = 0;
         for (int i = 0; i < draft.Count; i++)
         {
             var p = draft.Pieces[i];
@@ -26,9 +27,9 @@ public static class MakerPieces
             var at = CourseDraft.PositionOf(p);
             switch (p.Kind)
             {
-                case "ground": Block(loop, root, at, n[2], n[3], Sand); break;
-                case "ledge": Block(loop, root, at, n[2], n[3], Wood); break;
-                case "stone": Block(loop, root, at, n[2], n[2], StoneColor); break;
+                case "ground": Block(loop, root, at, n[2], n[3], Sand, solids++); break;
+                case "ledge": Block(loop, root, at, n[2], n[3], Wood, solids++); break;
+                case "stone": Block(loop, root, at, n[2], n[2], StoneColor, solids++); break;
                 case "wall": Piece(loop, root, "Wall", PrimitiveShape.Cube, at + new Vector3(0f, n[4] / 2f, 0f), new Vector3(n[2], n[4], n[3]), new Color(0.5f, 0.5f, 0.56f)); break;
                 case "platform":
                     Piece(loop, root, "Platform", PrimitiveShape.Cube, at - new Vector3(0f, 0.25f, 0f), new Vector3(n[0], 0.5f, n[0]), LevelTemplates.Moves);
@@ -80,8 +81,12 @@ public static class MakerPieces
         _ => (1.5f, 1.5f),
     };
 
-    private static void Block(GameLoop loop, Transform root, Vector3 at, float width, float length, Color color) =>
-        Piece(loop, root, "Block", PrimitiveShape.Cube, at - new Vector3(0f, 0.5f, 0f), new Vector3(width, 1f, length), color);
+    // Nudged apart as the course builds them, so overlapping blocks do not flicker here either.
+    private static void Block(GameLoop loop, Transform root, Vector3 at, float width, float length, Color color, int block)
+    {
+        float n = Scenes.LevelScene.Nudge(block);
+        Piece(loop, root, "Block", PrimitiveShape.Cube, at + new Vector3(0f, n - 0.5f, 0f), new Vector3(width + n, 1f, length + n), color);
+    }
 
     private static GameObject Piece(GameLoop loop, Transform root, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Color color)
     {

@@ -4,7 +4,7 @@ namespace Warung.Game;
 
 /// <summary>
 /// A test play of the course maker: Escape goes back to the maker; a finish from the start with no fall keeps
-/// the recorded run as the course's route, which is what lets it be published.
+/// the recorded run as the course's route and saves it, which is what lets it be played from Buatanmu.
 /// </summary>
 public class MakerTestPlay : Behaviour
 {
@@ -23,7 +23,9 @@ public class MakerTestPlay : Behaviour
             {
                 recorder.Finished(Loop.Find("FinishLine")?.Transform.Position ?? recorder.player!.transform.Position);
                 session.Draft.KeepRoute(recorder.steps, recorder.Seconds);
-                session.Notice = "Selesai dari awal! Rute tersimpan: lintasan siap diterbitkan.";
+                // Kept at once: the course is ready in Buatanmu even if the maker is never opened again.
+                session.Save();
+                session.Notice = $"Selesai dari awal! Rute tersimpan: {session.Name} siap dimainkan di Buatanmu.";
             }
         }
         if (Input.GetKeyDown(KeyCode.Escape)) Back();

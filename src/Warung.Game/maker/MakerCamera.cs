@@ -19,7 +19,7 @@ public class MakerCamera : Behaviour
     protected override void LateUpdate()
     {
         float dt = Time.UnscaledDeltaTime;
-        bool typing = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        bool typing = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl) || Loop.Ui.IsTyping;
         if (!typing)
         {
             if (Input.GetKey(KeyCode.Q)) yaw -= 90f * dt;
