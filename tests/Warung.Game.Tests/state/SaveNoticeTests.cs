@@ -91,6 +91,44 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.False(Panel(run.Loop).ActiveSelf);
     }
 
+    /// <summary>Every save fails with an error the game has no words of its own for.</summary>
+    private sealed class FailingBackend : ISettingsBackend
+    {
+        public Dictionary<string, StoredValue> Load() => new(StringComparer.Ordinal);
+        public void Save(IReadOnlyDictionary<string, StoredValue> values) => throw new IOException("Input/output error");
+        public string Location => "/media/usb/warung/settings.json";
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_notice_sends_the_player_to_the_log_only_when_the_log_holds_the_details(bool logCanBeWritten)
+    {
+        if (!logCanBeWritten) File.WriteAllText(Path.Combine(_root, "data"), "");   // the log's folder is a file
+        var standardError = new StringWriter();
+        using var log = new Log(Path.Combine(_root, "data", "warung.log"), echoToConsole: false, standardError);
+        var loop = GameApp.Start(new GameAppOptions { SettingsBackend = new FailingBackend(), Log = log, RandomSeed = 7 }, SceneCatalog.Stall);
+        loop.Step(GameRun.Frame);
+        loop.Settings.SetInt("UANG", 5);
+        Assert.False(loop.Settings.Flush());
+        loop.Step(GameRun.Frame);
+
+        var text = loop.FindObjectOfType<SaveNotice>()!.message!.text;
+        Assert.Equal(StorageProblem.Other, loop.Settings.Failure!.Problem);
+        Assert.Equal(logCanBeWritten, text.Contains("rinciannya ada di warung.log", StringComparison.Ordinal));
+        Assert.Equal(!logCanBeWritten, text.Contains("rinciannya ada di keluaran galat (stderr)", StringComparison.Ordinal));
+        // Where the notice sends the player, the reason is.
+        string details = logCanBeWritten ? ReadShared(Path.Combine(_root, "data", "warung.log")) : standardError.ToString();
+        Assert.Contains("Input/output error", details);
+        loop.Shutdown();
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
+
     private static GameLoop PlayAndExpectTheNotice(string data, string settingsPath)
     {
         var loop = GameApp.Start(new GameAppOptions { DataFolder = data, RandomSeed = 7 }, SceneCatalog.Stall);
@@ -110,7 +148,7 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Contains(SaveNotice.Title, AllTexts(loop));
         // The player reads the kind of problem in Indonesian; the system's English message is for the log.
         var failure = loop.Settings.Failure!;
-        Assert.Contains("(" + SaveNotice.Why(failure.Problem) + ")", notice.message.text);
+        Assert.Contains("(" + SaveNotice.Why(failure.Problem, loop.Log.DetailsPlace) + ")", notice.message.text);
         Assert.DoesNotContain(failure.Reason.TrimEnd('.'), notice.message.text);
         Assert.NotEqual(StorageProblem.Other, failure.Problem);
         Assert.Single(errors, e => e.Contains("Progress is not being saved", StringComparison.Ordinal) && e.Contains(settingsPath, StringComparison.Ordinal));
