@@ -79,6 +79,35 @@ public sealed class SaveNoticeTests : IDisposable
         loop.Shutdown();
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(byte[] path, uint mode);
+
+    [Fact]
+    public async Task A_named_pipe_where_the_save_should_be_is_kept_aside_and_the_game_starts_at_once()
+    {
+        if (OperatingSystem.IsWindows()) return;   // no named pipes at ordinary paths there
+        string data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(data);
+        string settings = Path.Combine(data, "settings.json");
+        Assert.Equal(0, MakeFifo(System.Text.Encoding.UTF8.GetBytes(settings + "\0"), 0b110_100_100));
+
+        // A guard for the suite only: a start that opened the pipe the usual way would wait for good.
+        var loop = await Task.Run(() => GameApp.Start(new GameAppOptions { DataFolder = data, RandomSeed = 7 }, SceneCatalog.Stall))
+            .WaitAsync(TimeSpan.FromMinutes(1));
+        loop.Step(GameRun.Frame);
+
+        var notice = loop.FindObjectOfType<SaveNotice>()!;
+        var kept = Assert.Single(Directory.GetFileSystemEntries(data, "settings.unreadable-*.json"));
+        Assert.Equal(SaveNotice.UnreadableTitle, notice.title!.text);
+        Assert.Equal($"Simpananmu di {settings} tidak bisa dibaca (itu bukan berkas biasa, melainkan pipa atau perangkat). "
+            + $"Berkas itu disimpan sebagai {kept}, dan game mulai dari awal.", notice.message!.text);
+        loop.Settings.SetInt("UANG", 5);
+        Assert.True(loop.Settings.Flush());
+        Assert.Contains("\"UANG\": 5", File.ReadAllText(settings));
+        Assert.Throws<NotAPlainFileException>(() => PlainFile.OpenRead(kept).Dispose());   // still the pipe it was
+        loop.Shutdown();
+    }
+
     [Fact]
     public void A_store_that_saves_shows_no_notice()
     {
