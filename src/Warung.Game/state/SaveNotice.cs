@@ -62,6 +62,10 @@ public sealed class SaveNotice : Behaviour
             ? $"Berkas itu disimpan sebagai {kept}, dan game mulai dari awal."
             : "Berkas itu dibiarkan apa adanya, dan tidak ada yang disimpan di atasnya.");
 
+    /// <summary>The kind of problem in the player's words, for a text that does not know where the log's lines
+    /// go: it sends the player nowhere.</summary>
+    public static string Why(StorageProblem problem) => Why(problem, LogPlace.Nowhere);
+
     /// <summary>The kind of problem in the player's words; the system's own message goes to the log, and the
     /// player is sent there only when the log really holds it (<paramref name="details"/>).</summary>
     public static string Why(StorageProblem problem, LogPlace details) => problem switch

@@ -152,6 +152,19 @@ public sealed class SaveNoticeTests : IDisposable
         loop.Shutdown();
     }
 
+    [Theory]
+    [InlineData(LogPlace.File, "rinciannya ada di warung.log")]
+    [InlineData(LogPlace.StandardError, "rinciannya ada di keluaran galat (stderr)")]
+    [InlineData(LogPlace.Nowhere, null)]
+    public void A_system_error_names_the_place_of_its_details_only_where_they_are(LogPlace place, string? named)
+    {
+        string why = SaveNotice.Why(StorageProblem.Other, place);
+        if (named is null) Assert.DoesNotContain("rinciannya", why);
+        else Assert.Contains(named, why);
+        if (place != LogPlace.File) Assert.DoesNotContain("ada di warung.log", why);
+        Assert.DoesNotContain("rinciannya", SaveNotice.Why(StorageProblem.Other));
+    }
+
     private static string ReadShared(string path)
     {
         using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
