@@ -129,7 +129,14 @@ public sealed class DesktopHost
             // The frame logs what fails inside the game and plays on; this is for a fault in the window itself.
             // It ends the run with one clear line, after saving, rather than a trace on the terminal.
             loop.Log.Error($"The game stopped on an error: {e}");
-            _stderr.WriteLine($"Warung: the game stopped after an error ({e.GetType().Name}: {e.Message}); the details are in {Path.Combine(folder, DataFolder.LogFileName)}.");
+            // Pointing at the log file only when it holds the details: on a full disk they went to standard error.
+            string details = loop.Log.DetailsPlace switch
+            {
+                LogPlace.File => $"; the details are in {loop.Log.FilePath}",
+                LogPlace.StandardError => "; the details are above",
+                _ => "",
+            };
+            _stderr.WriteLine($"Warung: the game stopped after an error ({e.GetType().Name}: {e.Message}){details}.");
             exitCode = 1;
         }
         finally

@@ -70,6 +70,9 @@ internal sealed class PhysicsBody
     /// <summary>Whether Jitter tested the body's pairs in the last step: it was awake when the step began.</summary>
     public bool AwakeAtStepStart;
 
+    /// <summary><see cref="AwakeAtStepStart"/> of the step before.</summary>
+    public bool AwakeAtLastStepStart;
+
     /// <summary>Gives a kinematic body the velocity that brings it to the pose in one step, so it pushes what it meets.</summary>
     public void DriveTo(Vector3 position, Quaternion rotation, float dt)
     {
@@ -111,6 +114,13 @@ internal sealed class PhysicsBody
         Rigidbody = null;
     }
 
+    /// <summary>
+    /// A parked body taken again since the last step while Jitter had it asleep: Jitter wakes it only after
+    /// the next step has found its contacts, where a new body is awake from the start (see
+    /// <see cref="PhysicsWorld"/>, which tests its pairs in that step itself).
+    /// </summary>
+    public bool WakesAfterNextStep;
+
     /// <summary>Starts a parked body again as a new one would start, for another owner.</summary>
     public void Reuse(Transform owner, Rigidbody? rigidbody)
     {
@@ -119,6 +129,7 @@ internal sealed class PhysicsBody
         SeenVersion = -1;
         VelocityBefore = Vector3.Zero;
         AwakeAtStepStart = false;
+        AwakeAtLastStepStart = false;
         _driven = false;
         _dampingDirty = true;
         _dampingDt = 0f;
@@ -129,6 +140,7 @@ internal sealed class PhysicsBody
         Jitter.Position = JVector.Zero;
         Jitter.Orientation = JQuaternion.Identity;
         ZeroMotion();
+        WakesAfterNextStep = !Jitter.IsActive;
         Jitter.SetActivationState(true);
     }
 

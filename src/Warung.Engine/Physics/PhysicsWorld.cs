@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -32,6 +33,9 @@ public sealed class PhysicsWorld
     private HashSet<ColliderPair> _triggersBefore = new();
     private HashSet<ColliderPair> _contactsNow = new();
     private HashSet<ColliderPair> _contactsBefore = new();
+    // Contacts Jitter lost in one step, kept for that step (see KeepOneStepGaps).
+    private HashSet<ColliderPair> _gapsNow = new();
+    private HashSet<ColliderPair> _gapsBefore = new();
     private readonly List<PhysicsEvent> _events = new();
     // Sized for a busy scene up front: growing one of these is garbage in the middle of play.
     private readonly List<ColliderPair> _scratchPairs = new(32);
@@ -57,6 +61,7 @@ public sealed class PhysicsWorld
             AllowDeactivation = true,
         };
         _world.BroadPhaseFilter = new TriggerFilter(this);
+        _world.NarrowPhaseFilter = new TouchNoter(this, _world.NarrowPhaseFilter);
         JitterRoom.WarmThisThread(_world);
         _rayFilter = AcceptsRay;
         // Jitter reports a ray that starts inside a shape as a hit at distance 0 with no normal; we pass through.
@@ -93,6 +98,12 @@ public sealed class PhysicsWorld
         get => _world.AllowDeactivation;
         set => _world.AllowDeactivation = value;
     }
+
+    /// <summary>Off only where bodies made after others went must be compared with ones Jitter makes new.</summary>
+    internal bool ParkGoneBodies { get; set; } = true;
+
+    /// <summary>Parked bodies waiting for the next body to start on.</summary>
+    internal int ParkedCount => _parked.Count;
 
     /// <summary>The Jitter world itself, for the benchmark that tells its share of a step.</summary>
     internal World JitterWorld => _world;
@@ -191,7 +202,11 @@ public sealed class PhysicsWorld
     /// <summary>A body for the transform: a parked one when there is one, else a new Jitter body.</summary>
     private PhysicsBody NewBody(Transform owner, Rigidbody? rigidbody)
     {
-        if (_parked.TryPop(out var body)) body.Reuse(owner, rigidbody);
+        if (_parked.TryPop(out var body))
+        {
+            body.Reuse(owner, rigidbody);
+            if (body.WakesAfterNextStep) _wakingLate.Add(body);
+        }
         else body = new PhysicsBody(_world.CreateRigidBody(), owner, rigidbody);
         PlaceNew(body.Jitter, owner);
         body.SeenVersion = owner.Version;
@@ -204,7 +219,7 @@ public sealed class PhysicsWorld
     private void Retire(PhysicsBody body)
     {
         _bodies.Remove(body);
-        if (_parked.Count >= MaxParked)
+        if (_parked.Count >= MaxParked || !ParkGoneBodies)
         {
             _world.Remove(body.Jitter);
             return;
@@ -215,6 +230,8 @@ public sealed class PhysicsWorld
 
     // Bodies gone out of play, kept for the next to come: as many as come and go in a busy scene.
     private readonly Stack<PhysicsBody> _parked = new(MaxParked);
+    // Parked bodies taken again since the last step that Jitter still has asleep (see FilterPair).
+    private readonly List<PhysicsBody> _wakingLate = new(MaxParked);
     private const int MaxParked = 64;
 
     /// <summary>After a body appears, colliders at or below it that moved with something else move with it.</summary>
@@ -399,18 +416,24 @@ public sealed class PhysicsWorld
 
         (_triggersNow, _triggersBefore) = (_triggersBefore, _triggersNow);
         (_contactsNow, _contactsBefore) = (_contactsBefore, _contactsNow);
+        (_gapsNow, _gapsBefore) = (_gapsBefore, _gapsNow);
         _triggersNow.Clear();
         _contactsNow.Clear();
+        _gapsNow.Clear();
 
         PairTableSizer.Fit(_world.DynamicTree, ref _pairTable, ref _pairTableOversized);
+        _touched.Clear();
         NoteWhoIsAwake();
         _world.Step(dt, false);
         _triggerOverlaps.EndStep();
+        foreach (var body in _wakingLate) body.WakesAfterNextStep = false;
+        _wakingLate.Clear();
 
         WriteBackToTransforms();
         CollectContacts();
         KeepUntestedPairs(_triggersNow, _triggersBefore);
         KeepUntestedPairs(_contactsNow, _contactsBefore);
+        KeepOneStepGaps();
 
         QueueChanges(_triggersNow, _triggersBefore, PhysicsEventKind.TriggerEnter, PhysicsEventKind.TriggerExit);
         QueueChanges(_contactsNow, _contactsBefore, PhysicsEventKind.CollisionEnter, PhysicsEventKind.CollisionExit);
@@ -492,11 +515,34 @@ public sealed class PhysicsWorld
             if (!WasAwake(p.A) && !WasAwake(p.B)) now.Add(p);
     }
 
+    /// <summary>
+    /// A box shoved along the ground or a ball rolling over it can lose its contact for a single step by a few
+    /// micrometres, and only in one of two worlds that differ by a rounding. Such a gap is no exit: a contact
+    /// that Jitter tested in this step and the one before ends when it has been gone for two steps in a row.
+    /// (A pair kept untested while asleep ends as soon as a test finds it gone.)
+    /// </summary>
+    private void KeepOneStepGaps()
+    {
+        foreach (var p in _contactsBefore)
+        {
+            if (_contactsNow.Contains(p) || _gapsBefore.Contains(p) || !(AwakeTwice(p.A) || AwakeTwice(p.B))) continue;
+            _contactsNow.Add(p);
+            _gapsNow.Add(p);
+        }
+    }
+
+    private static bool AwakeTwice(Collider c) => c.Body is { AwakeAtStepStart: true, AwakeAtLastStepStart: true };
+
     private static bool WasAwake(Collider c) => c.Body is { AwakeAtStepStart: true };
 
     private void NoteWhoIsAwake()
     {
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AwakeAtStepStart = !_bodies[i].IsStatic && _bodies[i].IsAwake;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            body.AwakeAtLastStepStart = body.AwakeAtStepStart;
+            body.AwakeAtStepStart = !body.IsStatic && body.IsAwake;
+        }
     }
 
     private void RehomeMoved()
@@ -588,7 +634,11 @@ public sealed class PhysicsWorld
     {
         foreach (ref var contact in _world.RawData.Contacts)
         {
-            if ((contact.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // A contact found in this step may have parted again by its end as the bodies moved (a hit that
+            // pushes its target away, a body sliding over the ground): it happened, so it counts.
+            uint slots = contact.UsageMask & ContactData.MaskContactAll;
+            if (slots == 0 && _touched.Contains(contact.Key)) slots = (contact.UsageMask >> SolvedSlots) & ContactData.MaskContactAll;
+            if (slots == 0) continue;
             if (!_shapesById.TryGetValue(contact.Key.Key1, out var a) || !_shapesById.TryGetValue(contact.Key.Key2, out var b)) continue;
             var pair = new ColliderPair(a.Collider, b.Collider);
             if (!_contactsNow.Add(pair) || _contactsBefore.Contains(pair)) continue;
@@ -599,12 +649,34 @@ public sealed class PhysicsWorld
             if (body1 is not null)
             {
                 ref var first = ref contact.Contact0;
-                if ((contact.UsageMask & ContactData.MaskContact1) != 0 && (contact.UsageMask & ContactData.MaskContact0) == 0) first = ref contact.Contact1;
+                if ((slots & ContactData.MaskContact1) != 0 && (slots & ContactData.MaskContact0) == 0) first = ref contact.Contact1;
                 point = body1.Position.ToV() + first.RelativePosition1.ToV();
             }
             var velocityA = a.Collider.Body?.VelocityBefore ?? Vector3.Zero;
             var velocityB = b.Collider.Body?.VelocityBefore ?? Vector3.Zero;
             _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, a.Collider, b.Collider, point, velocityB - velocityA));
+        }
+    }
+
+    // Jitter keeps, above the four bits of the contact slots valid now, four bits of those the last solve used.
+    private const int SolvedSlots = 4;
+
+    // The pairs of shapes Jitter's narrow phase found touching in this step.
+    private readonly HashSet<ArbiterKey> _touched = new(64);
+
+    /// <summary>Notes each pair the narrow phase finds touching, after Jitter's own filter has let it through.</summary>
+    private sealed class TouchNoter : INarrowPhaseFilter
+    {
+        private readonly PhysicsWorld _owner;
+        private readonly INarrowPhaseFilter? _jitters;
+
+        public TouchNoter(PhysicsWorld owner, INarrowPhaseFilter? jitters) => (_owner, _jitters) = (owner, jitters);
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (_jitters is not null && !_jitters.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
+            _owner._touched.Add(new ArbiterKey(shapeA.ShapeId, shapeB.ShapeId));
+            return true;
         }
     }
 
@@ -624,7 +696,11 @@ public sealed class PhysicsWorld
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
         var ca = a.Collider;
         var cb = b.Collider;
-        if (!ca.isTrigger && !cb.isTrigger) return true;
+        if (!ca.isTrigger && !cb.isTrigger)
+        {
+            if (_wakingLate.Count > 0) TestIfJitterWouldNot(a, b);
+            return true;
+        }
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         if (bodyA is null || bodyB is null || bodyA == bodyB) return false;
@@ -637,6 +713,40 @@ public sealed class PhysicsWorld
         if (_triggerOverlaps.Overlap(a, b, in orientationA, in orientationB, in positionA, in positionB))
             _triggersNow.Add(new ColliderPair(ca, cb));
         return false;
+    }
+
+    /// <summary>
+    /// Jitter finds contacts only for pairs with a side awake, and a parked body taken again wakes only once
+    /// this step's contacts are found: a new attack made against a ghost at rest would meet it a step late, or,
+    /// fast enough, push it away within that later step and never be heard. So while such a body waits to
+    /// wake, its pairs with sleeping bodies are tested here exactly as Jitter tests the pairs of a new body.
+    /// </summary>
+    private void TestIfJitterWouldNot(ColliderShape a, ColliderShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA is null || bodyB is null || bodyA.IsActive || bodyB.IsActive) return;
+        if (bodyA.Tag is not PhysicsBody { WakesAfterNextStep: true } && bodyB.Tag is not PhysicsBody { WakesAfterNextStep: true }) return;
+        // Jitter's own order and checks for a pair of shapes.
+        if (b.ShapeId < a.ShapeId)
+        {
+            (a, b) = (b, a);
+            (bodyA, bodyB) = (bodyB, bodyA);
+        }
+        ref var dataA = ref bodyA.Data;
+        ref var dataB = ref bodyB.Data;
+        if (dataA.MotionType != MotionType.Dynamic && dataB.MotionType != MotionType.Dynamic) return;
+        if (!NarrowPhase.MprEpa(in a, in b, in dataA.Orientation, in dataB.Orientation, in dataA.Position, in dataB.Position,
+                out var pointA, out var pointB, out var normal, out float penetration))
+            return;
+        if (_world.NarrowPhaseFilter is { } filter && !filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) return;
+        if (_world.EnableAuxiliaryContactPoints)
+        {
+            var manifold = default(CollisionManifold);
+            manifold.BuildManifold(a, b, in pointA, in pointB, in normal);
+            _world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, in normal, ref manifold);
+        }
+        else _world.RegisterContact(a.ShapeId, b.ShapeId, bodyA, bodyB, in pointA, in pointB, in normal);
     }
 
     private sealed class TriggerFilter : IBroadPhaseFilter

@@ -2,29 +2,60 @@ namespace Warung.Engine;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 
+/// <summary>Where the log's warnings and errors can be read: its file, standard error, or only in memory.</summary>
+public enum LogPlace { File, StandardError, Nowhere }
+
 /// <summary>
 /// The game's log: info, warning and error lines to the console and, when a file is given, to a log file.
-/// The most recent lines stay in memory so tests and the debug panel can read them.
+/// When the file cannot be made or written (a read-only folder, a full disk), warnings and errors go to
+/// standard error instead, and <see cref="DetailsPlace"/> says so. The most recent lines stay in memory so
+/// tests and the debug panel can read them.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private const int KeptLines = 500;
     private readonly object _gate = new();
     private readonly Queue<string> _recent = new();
-    private readonly StreamWriter? _file;
+    private StreamWriter? _file;
+    private readonly TextWriter _standardError;
 
-    public Log(string? filePath = null, bool echoToConsole = true)
+    /// <param name="standardError">Where warnings and errors go when the log file cannot hold them; the
+    /// process's standard error unless a test gives its own.</param>
+    public Log(string? filePath = null, bool echoToConsole = true, TextWriter? standardError = null)
     {
         EchoToConsole = echoToConsole;
+        _standardError = standardError ?? Console.Error;
         if (filePath is null) return;
+        FilePath = Path.GetFullPath(filePath);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            _file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"warning: cannot write the log file {filePath}: {e.Message}");
+            _fileFailed = true;
+            _standardError.WriteLine($"warning: cannot write the log file {FilePath}: {e.Message}; warnings and errors go to standard error instead.");
+        }
+    }
+
+    /// <summary>The log file asked for, whether or not it could be written.</summary>
+    public string? FilePath { get; }
+
+    // Once a line could not be written to the file (it could not be made, or the disk is full), the file no
+    // longer holds the whole story: from then on warnings and errors go to standard error.
+    private bool _fileFailed;
+
+    /// <summary>Where the details of what went wrong can be read now, for a player's notice.</summary>
+    public LogPlace DetailsPlace
+    {
+        get
+        {
+            lock (_gate)
+            {
+                if (_file is not null && !_fileFailed) return LogPlace.File;
+                return _fileFailed || EchoToConsole ? LogPlace.StandardError : LogPlace.Nowhere;
+            }
         }
     }
 
@@ -72,10 +103,14 @@ public sealed class Log : IDisposable
         {
             _recent.Enqueue(line);
             while (_recent.Count > KeptLines) _recent.Dequeue();
-            try { _file?.WriteLine(line); }
-            catch (IOException) { }
+            if (_file is not null && !_fileFailed)
+            {
+                try { _file.WriteLine(line); }
+                catch (IOException e) { FileFailed(e); }
+            }
         }
         if (EchoToConsole) (level <= LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+        else if (_fileFailed && level >= LogLevel.Warning) _standardError.WriteLine(line);
         LineWritten?.Invoke(level, message);
     }
 
@@ -87,8 +122,22 @@ public sealed class Log : IDisposable
         _ => "info:",
     };
 
+    private void FileFailed(IOException e)
+    {
+        _fileFailed = true;
+        _standardError.WriteLine($"warning: cannot write the log file {FilePath} any more: {e.Message}; warnings and errors go to standard error instead.");
+        // What is still buffered cannot be written either; closing must not try again.
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+    }
+
     public void Dispose()
     {
-        lock (_gate) _file?.Dispose();
+        lock (_gate)
+        {
+            try { _file?.Dispose(); }
+            catch (IOException) { }
+        }
     }
 }

@@ -5,7 +5,8 @@ namespace Warung.Engine;
 /// <summary>
 /// Stored settings in one file. A save writes a temporary file beside it, flushes it to the disk and renames
 /// it over the old one, so an interrupted save leaves either the old file or the new one. A file that cannot
-/// be read is moved aside under a time-stamped name and the game starts from defaults.
+/// be read, or something that is not a plain file (a named pipe, a device), is moved aside under a
+/// time-stamped name and the game starts from defaults.
 /// </summary>
 public sealed class FileSettingsBackend : ISettingsBackend
 {
@@ -50,6 +51,18 @@ public sealed class FileSettingsBackend : ISettingsBackend
                 return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
             }
         }
+        catch (NotAPlainFileException e)
+        {
+            // A pipe or a device holds no settings, but it may matter to whoever put it there: it is kept under
+            // another name, never opened for writing, and a plain file is saved in its place. (A folder in its
+            // place is not a file at all: saving fails and the notice says so, as for any blocked path.)
+            MoveAside($"it is {e.Kind}, not a plain file", StorageProblem.NotAFile);
+            return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        }
+        catch (FileNotFoundException)
+        {
+            return new Dictionary<string, StoredValue>(StringComparer.Ordinal);   // gone since it was looked for
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             CanSave = false;
@@ -69,7 +82,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
     /// <summary>Reads the whole file unless it is over the cap; never reads more than the cap and a byte.</summary>
     private bool TryReadCapped(out byte[] bytes)
     {
-        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        using var stream = PlainFile.OpenRead(FilePath);
         bytes = [];
         if (stream.CanSeek && stream.Length > MaxFileBytes) return false;
         var buffer = new byte[stream.CanSeek ? (int)stream.Length + 1 : 64 * 1024];
@@ -116,6 +129,7 @@ public sealed class FileSettingsBackend : ISettingsBackend
         for (int n = 2; File.Exists(aside); n++) aside = Path.Combine(dir, $"{stem}.unreadable-{stamp}-{n}.json");
         try
         {
+            // A rename moves the name only: a pipe is not opened.
             File.Move(FilePath, aside);
             _log.Warning($"The settings file {FilePath} could not be read ({reason}). It was kept as {aside}; starting from defaults.");
             LoadProblem = new SettingsLoadProblem(FilePath, aside, problem);

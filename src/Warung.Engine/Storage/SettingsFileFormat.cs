@@ -71,6 +71,11 @@ internal static class SettingsFileFormat
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+            // Which of two sections of one name would win is the parser's whim: as with a key stored twice, the
+            // file is not one the game wrote.
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in root.EnumerateObject())
+                if (!names.Add(property.Name)) throw new FormatException($"'{property.Name}' appears twice");
             if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
                 throw new FormatException("it is not a Warung settings file");
             if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out int v) || v != Version)

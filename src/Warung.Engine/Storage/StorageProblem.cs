@@ -17,6 +17,8 @@ public enum StorageProblem
     Damaged,
     /// <summary>An unreadable file could not be moved aside, so nothing is written over it.</summary>
     KeptUnread,
+    /// <summary>What stands there is not a plain file: a named pipe, a device, a socket or a folder.</summary>
+    NotAFile,
 }
 
 /// <summary>Sorts the exceptions of file work into <see cref="StorageProblem"/> kinds.</summary>
@@ -30,6 +32,7 @@ public static class StorageProblems
     {
         SettingsTooLargeException => StorageProblem.TooLarge,
         SavingOffException => StorageProblem.KeptUnread,
+        NotAPlainFileException => StorageProblem.NotAFile,
         UnauthorizedAccessException => StorageProblem.NoPermission,
         DirectoryNotFoundException or FileNotFoundException => StorageProblem.PathBlocked,
         IOException io => (io.HResult & 0xFFFF) switch

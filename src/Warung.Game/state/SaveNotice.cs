@@ -27,7 +27,7 @@ public sealed class SaveNotice : Behaviour
         if (failure is not null && failure.Streak != _shownStreak)
         {
             _shownStreak = failure.Streak;
-            Show(Title, Describe(failure));
+            Show(Title, Describe(failure, Log.DetailsPlace));
             _showingSaveFailure = true;
         }
         else if (failure is null && _showingSaveFailure && panel is { ActiveSelf: true })
@@ -37,7 +37,7 @@ public sealed class SaveNotice : Behaviour
         else if (!_loadProblemTold && Settings.LoadProblem is { } problem && panel is { ActiveSelf: false })
         {
             _loadProblemTold = true;
-            Show(UnreadableTitle, Describe(problem));
+            Show(UnreadableTitle, Describe(problem, Log.DetailsPlace));
             _showingSaveFailure = false;
         }
     }
@@ -52,18 +52,23 @@ public sealed class SaveNotice : Behaviour
     /// <summary>The notice's close button.</summary>
     public void CLOSE() => panel?.SetActive(false);
 
-    public static string Describe(SaveFailure failure) =>
-        $"Game tidak bisa menulis ke {failure.Location}\n({Why(failure.Problem)}).\n"
+    public static string Describe(SaveFailure failure, LogPlace details) =>
+        $"Game tidak bisa menulis ke {failure.Location}\n({Why(failure.Problem, details)}).\n"
         + "Game terus mencoba. Buat folder itu bisa ditulisi, atau mulai game dengan --data dan folder yang bisa kamu tulisi.";
 
-    public static string Describe(SettingsLoadProblem problem) =>
-        $"Simpananmu di {problem.FilePath} tidak bisa dibaca ({Why(problem.Problem)}). "
+    public static string Describe(SettingsLoadProblem problem, LogPlace details) =>
+        $"Simpananmu di {problem.FilePath} tidak bisa dibaca ({Why(problem.Problem, details)}). "
         + (problem.KeptAs is { } kept
             ? $"Berkas itu disimpan sebagai {kept}, dan game mulai dari awal."
             : "Berkas itu dibiarkan apa adanya, dan tidak ada yang disimpan di atasnya.");
 
-    /// <summary>The kind of problem in the player's words; the system's own message goes to the log.</summary>
-    public static string Why(StorageProblem problem) => problem switch
+    /// <summary>The kind of problem in the player's words, for a text that does not know where the log's lines
+    /// go: it sends the player nowhere.</summary>
+    public static string Why(StorageProblem problem) => Why(problem, LogPlace.Nowhere);
+
+    /// <summary>The kind of problem in the player's words; the system's own message goes to the log, and the
+    /// player is sent there only when the log really holds it (<paramref name="details"/>).</summary>
+    public static string Why(StorageProblem problem, LogPlace details) => problem switch
     {
         StorageProblem.NoPermission => "tidak ada izin",
         StorageProblem.NoSpace => "disk penuh",
@@ -71,6 +76,12 @@ public sealed class SaveNotice : Behaviour
         StorageProblem.TooLarge => $"lebih dari {FileSettingsBackend.MaxFileBytes / (1024 * 1024)} MiB, batas berkas pengaturan",
         StorageProblem.Damaged => "isinya rusak",
         StorageProblem.KeptUnread => "berkas lama tidak terbaca dan dibiarkan apa adanya",
-        _ => "kesalahan sistem berkas; rinciannya ada di warung.log",
+        StorageProblem.NotAFile => "itu bukan berkas biasa, melainkan pipa atau perangkat",
+        _ => details switch
+        {
+            LogPlace.File => $"kesalahan sistem berkas; rinciannya ada di {DataFolder.LogFileName}",
+            LogPlace.StandardError => $"kesalahan sistem berkas; {DataFolder.LogFileName} pun tidak bisa ditulis, rinciannya ada di keluaran galat (stderr)",
+            _ => "kesalahan sistem berkas",
+        },
     };
 }

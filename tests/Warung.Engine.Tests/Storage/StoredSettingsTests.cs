@@ -81,6 +81,14 @@ public sealed class StoredSettingsTests : IDisposable
     [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"floats\":{\"f\":1.5}}")]
     [InlineData("{\"format\":\"warung-settings\",\"version\":99}")]
     [InlineData("{\"ints\":{\"UANG\":5}}")]
+    // Two values for one thing, in one section or in two sections of one name: neither may silently win.
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"ints\":{\"UANG\":5,\"UANG\":900000}}")]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"ints\":{\"UANG\":5},\"ints\":{\"UANG\":900000}}")]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"ints\":{\"UANG\":5},\"ints\":{}}")]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"floats\":{\"f\":\"1.5\"},\"floats\":{\"g\":\"2\"}}")]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"strings\":{},\"ints\":{},\"strings\":{\"nama\":\"x\"}}")]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"ints\":{\"UANG\":5},\"floats\":{\"UANG\":\"5\"}}")]
+    [InlineData("{\"format\":\"warung-settings\",\"version\":1,\"version\":1}")]
     public void An_unreadable_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
     {
         Directory.CreateDirectory(_folder);

@@ -79,6 +79,35 @@ public sealed class SaveNoticeTests : IDisposable
         loop.Shutdown();
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(byte[] path, uint mode);
+
+    [Fact]
+    public async Task A_named_pipe_where_the_save_should_be_is_kept_aside_and_the_game_starts_at_once()
+    {
+        if (OperatingSystem.IsWindows()) return;   // no named pipes at ordinary paths there
+        string data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(data);
+        string settings = Path.Combine(data, "settings.json");
+        Assert.Equal(0, MakeFifo(System.Text.Encoding.UTF8.GetBytes(settings + "\0"), 0b110_100_100));
+
+        // A guard for the suite only: a start that opened the pipe the usual way would wait for good.
+        var loop = await Task.Run(() => GameApp.Start(new GameAppOptions { DataFolder = data, RandomSeed = 7 }, SceneCatalog.Stall))
+            .WaitAsync(TimeSpan.FromMinutes(1));
+        loop.Step(GameRun.Frame);
+
+        var notice = loop.FindObjectOfType<SaveNotice>()!;
+        var kept = Assert.Single(Directory.GetFileSystemEntries(data, "settings.unreadable-*.json"));
+        Assert.Equal(SaveNotice.UnreadableTitle, notice.title!.text);
+        Assert.Equal($"Simpananmu di {settings} tidak bisa dibaca (itu bukan berkas biasa, melainkan pipa atau perangkat). "
+            + $"Berkas itu disimpan sebagai {kept}, dan game mulai dari awal.", notice.message!.text);
+        loop.Settings.SetInt("UANG", 5);
+        Assert.True(loop.Settings.Flush());
+        Assert.Contains("\"UANG\": 5", File.ReadAllText(settings));
+        Assert.Throws<NotAPlainFileException>(() => PlainFile.OpenRead(kept).Dispose());   // still the pipe it was
+        loop.Shutdown();
+    }
+
     [Fact]
     public void A_store_that_saves_shows_no_notice()
     {
@@ -89,6 +118,57 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.True(run.Loop.Settings.Flush());
         run.Loop.Step(GameRun.Frame);
         Assert.False(Panel(run.Loop).ActiveSelf);
+    }
+
+    /// <summary>Every save fails with an error the game has no words of its own for.</summary>
+    private sealed class FailingBackend : ISettingsBackend
+    {
+        public Dictionary<string, StoredValue> Load() => new(StringComparer.Ordinal);
+        public void Save(IReadOnlyDictionary<string, StoredValue> values) => throw new IOException("Input/output error");
+        public string Location => "/media/usb/warung/settings.json";
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_notice_sends_the_player_to_the_log_only_when_the_log_holds_the_details(bool logCanBeWritten)
+    {
+        if (!logCanBeWritten) File.WriteAllText(Path.Combine(_root, "data"), "");   // the log's folder is a file
+        var standardError = new StringWriter();
+        using var log = new Log(Path.Combine(_root, "data", "warung.log"), echoToConsole: false, standardError);
+        var loop = GameApp.Start(new GameAppOptions { SettingsBackend = new FailingBackend(), Log = log, RandomSeed = 7 }, SceneCatalog.Stall);
+        loop.Step(GameRun.Frame);
+        loop.Settings.SetInt("UANG", 5);
+        Assert.False(loop.Settings.Flush());
+        loop.Step(GameRun.Frame);
+
+        var text = loop.FindObjectOfType<SaveNotice>()!.message!.text;
+        Assert.Equal(StorageProblem.Other, loop.Settings.Failure!.Problem);
+        Assert.Equal(logCanBeWritten, text.Contains("rinciannya ada di warung.log", StringComparison.Ordinal));
+        Assert.Equal(!logCanBeWritten, text.Contains("rinciannya ada di keluaran galat (stderr)", StringComparison.Ordinal));
+        // Where the notice sends the player, the reason is.
+        string details = logCanBeWritten ? ReadShared(Path.Combine(_root, "data", "warung.log")) : standardError.ToString();
+        Assert.Contains("Input/output error", details);
+        loop.Shutdown();
+    }
+
+    [Theory]
+    [InlineData(LogPlace.File, "rinciannya ada di warung.log")]
+    [InlineData(LogPlace.StandardError, "rinciannya ada di keluaran galat (stderr)")]
+    [InlineData(LogPlace.Nowhere, null)]
+    public void A_system_error_names_the_place_of_its_details_only_where_they_are(LogPlace place, string? named)
+    {
+        string why = SaveNotice.Why(StorageProblem.Other, place);
+        if (named is null) Assert.DoesNotContain("rinciannya", why);
+        else Assert.Contains(named, why);
+        if (place != LogPlace.File) Assert.DoesNotContain("ada di warung.log", why);
+        Assert.DoesNotContain("rinciannya", SaveNotice.Why(StorageProblem.Other));
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
     }
 
     private static GameLoop PlayAndExpectTheNotice(string data, string settingsPath)
@@ -110,7 +190,7 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Contains(SaveNotice.Title, AllTexts(loop));
         // The player reads the kind of problem in Indonesian; the system's English message is for the log.
         var failure = loop.Settings.Failure!;
-        Assert.Contains("(" + SaveNotice.Why(failure.Problem) + ")", notice.message.text);
+        Assert.Contains("(" + SaveNotice.Why(failure.Problem, loop.Log.DetailsPlace) + ")", notice.message.text);
         Assert.DoesNotContain(failure.Reason.TrimEnd('.'), notice.message.text);
         Assert.NotEqual(StorageProblem.Other, failure.Problem);
         Assert.Single(errors, e => e.Contains("Progress is not being saved", StringComparison.Ordinal) && e.Contains(settingsPath, StringComparison.Ordinal));

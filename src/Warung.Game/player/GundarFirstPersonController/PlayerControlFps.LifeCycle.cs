@@ -298,22 +298,47 @@ public partial class PlayerControlFps
     public void VICTORY() => Instantiate(PANELWIN);
 
     /// <summary>
-    /// A respawn point an older version saved on the ravine floor (a gate touched while landing) is no place to
-    /// come back to: a point lower than the start and every gate's ground is replaced by the nearest gate's.
+    /// A stored respawn point counts only where the game itself saves one: on one of the level's gates, or at
+    /// its start. Anything else (a point an older version saved on the ravine floor as a gate was touched in a
+    /// fall, a hand-edited 1E+30 that would start the run in the sky) is replaced by the nearest gate's ground,
+    /// or by the start in a level without gates.
     /// </summary>
-    private void KeepRespawnStandable(string scene)
+    private void KeepRespawnOnTheCourse(string scene, Vector3 start)
     {
-        var gates = Loop.FindObjectsOfType<CheckpointGround>();
-        if (gates.Count == 0) return;
         var saved = new Vector3(saveposX, saveposY, saveposZ);
-        float lowest = MathF.Min(posyAWAL, gates.Min(g => g.standingPoint.Y));
-        if (saved.Y >= lowest - 0.5f) return;
-        var nearest = gates.MinBy(g => Vector2.Distance(new Vector2(g.standingPoint.X, g.standingPoint.Z), new Vector2(saved.X, saved.Z)))!;
-        (saveposX, saveposY, saveposZ) = (nearest.standingPoint.X, nearest.standingPoint.Y, nearest.standingPoint.Z);
+        if (Vector3.Distance(saved, start) <= OnTheSpot) return;
+        var gates = Loop.FindObjectsOfType<CheckpointGround>();
+        foreach (var gate in gates)
+            if (LiesOn(gate, saved)) return;
+        var to = gates.Count == 0 ? start : gates.MinBy(g => FlatDistanceSquared(g.standingPoint, saved))!.standingPoint;
+        (saveposX, saveposY, saveposZ) = (to.X, to.Y, to.Z);
         Settings.SetFloat("saveposX" + scene, saveposX);
         Settings.SetFloat("saveposY" + scene, saveposY);
         Settings.SetFloat("saveposZ" + scene, saveposZ);
-        transform.Position = nearest.standingPoint;
+        transform.Position = to;
+    }
+
+    /// <summary>How far from a saved spot a stored point may be and still be that spot.</summary>
+    private const float OnTheSpot = 0.5f;
+
+    /// <summary>Inside the gate itself (its volume, ground to bar, a little wider), or on its standing point.</summary>
+    private static bool LiesOn(CheckpointGround gate, Vector3 point)
+    {
+        if (Vector3.Distance(point, gate.standingPoint) <= OnTheSpot) return true;
+        var box = gate.GetComponent<BoxCollider>();
+        if (box is null) return false;
+        var t = gate.transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        var local = (t.InverseTransformPoint(point) - box.center) * scale;
+        var half = box.size * scale / 2f + new Vector3(OnTheSpot);
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
+    }
+
+    // In doubles: a stored coordinate near the largest float must not make every gate equally far.
+    private static double FlatDistanceSquared(Vector3 a, Vector3 b)
+    {
+        double dx = (double)a.X - b.X, dz = (double)a.Z - b.Z;
+        return dx * dx + dz * dz;
     }
 
     private GameObject? _winPanel;

@@ -135,12 +135,15 @@ public partial class PlayerControlFps : Behaviour
         save_skill5 = Settings.GetInt("save_skill5", NoSkillCharges);
 
         string scene = SceneName;
+        var placed = transform.Position;
         posxAWAL = Settings.GetFloat("posxAWAL" + scene, 0f);
         posyAWAL = Settings.GetFloat("posyAWAL" + scene, 0f);
         poszAWAL = Settings.GetFloat("poszAWAL" + scene, 0f);
-        if (posxAWAL == 0f && posyAWAL == 0f && poszAWAL == 0f)
+        // Nothing stored yet, or a start that is not this level's (a hand-edited one, or one from before the
+        // course was changed): Ulangi must bring the player back to where the level really starts.
+        bool storedStartElsewhere = Vector3.Distance(new Vector3(posxAWAL, posyAWAL, poszAWAL), placed) > OnTheSpot;
+        if ((posxAWAL == 0f && posyAWAL == 0f && poszAWAL == 0f) || storedStartElsewhere)
         {
-            var placed = transform.Position;
             (posxAWAL, posyAWAL, poszAWAL) = (placed.X, placed.Y, placed.Z);
             Settings.SetFloat("posxAWAL" + scene, posxAWAL);
             Settings.SetFloat("posyAWAL" + scene, posyAWAL);
@@ -178,7 +181,7 @@ public partial class PlayerControlFps : Behaviour
 
         // A run that reached its finish is over: this visit starts a fresh one.
         if (Settings.GetInt(RunOverKey(scene), 0) != 0) PLAYERrestartgame();
-        else KeepRespawnStandable(scene);
+        else KeepRespawnOnTheCourse(scene, placed);
 
         FollowHazard(200f, Time.DeltaTime);
     }
