@@ -10,7 +10,7 @@ public interface IDataFiles
     /// <summary>The bytes of <paramref name="name"/>, or null when there is no such file.</summary>
     /// <exception cref="InvalidDataException">The file is larger than <paramref name="maxBytes"/>.</exception>
     /// <exception cref="IOException">The file is there but cannot be read.</exception>
-    /// <exception cref="NotAFileException">Something that is not a plain file (a folder, a pipe) has the name.</exception>
+    /// <exception cref="NotAPlainFileException">Something that is not a plain file (a folder, a pipe) has the name.</exception>
     byte[]? Read(string name, int maxBytes);
 
     /// <summary>Replaces <paramref name="name"/> with <paramref name="bytes"/>; afterwards the old or the new
@@ -51,7 +51,7 @@ public sealed class MemoryDataFiles : IDataFiles
 
     public byte[]? Read(string name, int maxBytes)
     {
-        if (NotFiles.Contains(name)) throw new NotAFileException($"{name} is not a plain file");
+        if (NotFiles.Contains(name)) throw new NotAPlainFileException(name, "something other than a file");
         if (!_files.TryGetValue(name, out var bytes)) return null;
         if (bytes.Length > maxBytes) throw new InvalidDataException($"{name} is {bytes.Length} bytes, over the {maxBytes} allowed");
         return (byte[])bytes.Clone();

@@ -41,7 +41,7 @@ public sealed class FolderDataFiles : IDataFiles
         RemoveStaleTemporary(path);
         if (!File.Exists(path) && !Directory.Exists(path)) return null;
         FileStream stream;
-        try { stream = RegularFile.OpenRead(path); }
+        try { stream = PlainFile.OpenRead(path); }
         catch (FileNotFoundException) { return null; }
         using var _ = stream;
         if (stream.Length > maxBytes) throw new InvalidDataException($"it is {stream.Length} bytes, over the {maxBytes} allowed");

@@ -58,7 +58,7 @@ public sealed class BestRunFiles
         }
         catch (FormatException e) { problem = e.Message; }
         catch (InvalidDataException e) { problem = e.Message; }
-        catch (NotAFileException e) { problem = e.Message; }
+        catch (NotAPlainFileException e) { problem = e.Message; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Left where it is: it may read fine next time, and nothing is written over it unless a better run finishes.

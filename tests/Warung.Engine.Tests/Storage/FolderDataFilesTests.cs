@@ -80,7 +80,7 @@ public class FolderDataFilesTests : IDisposable
         string path = Path.Combine(_folder, "rekor-a.bin");
         Assert.Equal(0, MakeFifo(path, 0b110_100_100));
         var files = new FolderDataFiles(_folder, _log);
-        Assert.IsType<NotAFileException>(ReadFails(files, "rekor-a.bin"));
+        Assert.IsType<NotAPlainFileException>(ReadFails(files, "rekor-a.bin"));
         string? aside = files.KeepAside("rekor-a.bin");
         Assert.NotNull(aside);
         Assert.False(File.Exists(path));
@@ -98,7 +98,7 @@ public class FolderDataFilesTests : IDisposable
         Directory.CreateDirectory(path);
         File.WriteAllBytes(Path.Combine(path, "inside.txt"), [1, 2]);
         var files = new FolderDataFiles(_folder, _log, new ManualClock(new DateTime(2026, 12, 24, 8, 0, 0)));
-        Assert.IsType<NotAFileException>(ReadFails(files, "rekor-a.bin"));
+        Assert.IsType<NotAPlainFileException>(ReadFails(files, "rekor-a.bin"));
         Assert.Equal(Path.Combine(_folder, "rekor-a.unreadable-20261224-080000.bin"), files.KeepAside("rekor-a.bin"));
         Assert.True(File.Exists(Path.Combine(_folder, "rekor-a.unreadable-20261224-080000.bin", "inside.txt")));
         Assert.Null(files.Read("rekor-a.bin", 100));
