@@ -38,7 +38,7 @@ public sealed class FolderDataFiles : IDataFiles
         lock (_gate)
             if (_waiting.TryGetValue(name, out var pending)) return (byte[])pending.Clone();
         if (!File.Exists(path)) return null;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        using var stream = RegularFile.OpenRead(path);
         if (stream.Length > maxBytes) throw new InvalidDataException($"it is {stream.Length} bytes, over the {maxBytes} allowed");
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
