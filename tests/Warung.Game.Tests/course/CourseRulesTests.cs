@@ -69,16 +69,20 @@ public class CourseRulesTests(ITestOutputHelper output)
         { Base, "tree 5 2", "score 30 -90 -90 -60 -60\nscore 28 -90 1990 -60 1999", 17, "lebih dari 60 koin dalam satu lintasan" },
         { Base, "tree 5 2", "hard: score 30 -90 -90 -60 -60\nhard: score 28 -90 1990 -60 1999", 17, "lebih dari 60 koin dalam satu lintasan (di HARD)" },
         { Base, "tree 5 2", "ghost 5 2 1 2\nghost 5 2 1 2", 0, "" },
-        { Base, "tree 5 2", string.Concat(Enumerable.Repeat("ghost 5 2 1 2\n", 30)) + "ghost 5 2 1 2", 37, "lebih dari 30 hantu" },
+        { Base, "tree 5 2", string.Concat(Enumerable.Range(0, 30).Select(i => $"ghost 5 {i * 5 - 90} 1 2\n")) + "ghost 5 1000 1 2", 37, "lebih dari 30 hantu" },
+        // Ghosts that see one another hunt together: eight may, a ninth is too many.
+        { Base, "tree 5 2", string.Concat(Enumerable.Repeat("ghost 5 -50 1 3\n", 7)) + "ghost 7 -47 1 3", 0, "" },
+        { Base, "tree 5 2", string.Concat(Enumerable.Repeat("ghost 5 -50 1 3\n", 8)) + "ghost 7 -47 1 3", 15, "lebih dari 8 hantu saling melihat di sini" },
         { Base, "tree 5 2", string.Concat(Enumerable.Repeat("pickup 1 5 2 5 3\n", 10)) + "pickup 1 5 2 5 3", 17, "lebih dari 10 permata" },
         { Base, "tree 5 2", string.Concat(Enumerable.Repeat("checkpoint 5 -90 2\n", 28)) + "checkpoint 5 -90 2", 40, "lebih dari 30 checkpoint" },
         // Thirty coins on a square metre all touch one another; spread over a field they seldom do.
-        { Base, "tree 5 2", "score 30 -1 -1 1 1", 7, "terlalu banyak yang bergerak di tempat yang sama" },
+        { Base, "tree 5 2", "score 30 -1 -1 1 1", 0, "" },
+        { Base, "tree 5 2", "score 30 -1 -1 1 1\nscore 27 -1 -1 1 1", 8, "terlalu banyak yang bergerak di tempat yang sama" },
         { Base, "tree 5 2", "score 30 -3 -3 3 3", 0, "" },
         { Base, "tree 5 2", "platform P1 12 0 0 0 60 1\nplatform P2 12 0 0 0 60 1\nplatform P3 12 0 0 0 60 1\nplatform P4 12 0 0 0 60 1\nplatform P5 12 0 0 0 60 1\nplatform P6 12 0 0 0 60 1", 0, "" },
-        // Nineteen platforms over the whole way: each meets the others and every piece along it, and the
-        // last ground (line 15, now 34) brings the pairs past 400.
-        { Base, "tree 5 2", string.Concat(Enumerable.Range(1, 18).Select(i => $"platform P{i} 12 0 0 0 60 1\n")) + "platform P19 12 0 0 0 60 1", 34, "terlalu banyak yang bergerak" },
+        // Nineteen platforms over the whole way, each meeting the others and every piece along it, and nineteen
+        // spinners on it: the ground after them (line 8, now 45) brings the pairs past 600.
+        { Base, "tree 5 2", string.Concat(Enumerable.Range(1, 19).Select(i => $"platform P{i} 12 0 0 0 60 1\n")) + string.Concat(Enumerable.Range(1, 19).Select(i => $"\nspinner S{i} 0 {i * 3} 12 60")), 45, "terlalu banyak yang bergerak" },
     };
 
     [Theory]
