@@ -15,7 +15,7 @@ public static class CourseCost
     /// <summary>Pairs of a moving piece with an overlapping one, summed over the course.</summary>
     public const int MaxOverlaps = 600;
     /// <summary>Ghosts that see one another come after the player together: so many at most.</summary>
-    public const int MaxGhostsTogether = 8;
+    public const int MaxGhostsTogether = 6;
 
     private static readonly Dictionary<string, (int Max, string Words)> Caps = new()
     {

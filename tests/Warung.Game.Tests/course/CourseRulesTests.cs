@@ -70,9 +70,9 @@ public class CourseRulesTests(ITestOutputHelper output)
         { Base, "tree 5 2", "hard: score 30 -90 -90 -60 -60\nhard: score 28 -90 1990 -60 1999", 17, "lebih dari 60 koin dalam satu lintasan (di HARD)" },
         { Base, "tree 5 2", "ghost 5 2 1 2\nghost 5 2 1 2", 0, "" },
         { Base, "tree 5 2", string.Concat(Enumerable.Range(0, 30).Select(i => $"ghost 5 {i * 5 - 90} 1 2\n")) + "ghost 5 1000 1 2", 37, "lebih dari 30 hantu" },
-        // Ghosts that see one another hunt together: eight may, a ninth is too many.
-        { Base, "tree 5 2", string.Concat(Enumerable.Repeat("ghost 5 -50 1 3\n", 7)) + "ghost 7 -47 1 3", 0, "" },
-        { Base, "tree 5 2", string.Concat(Enumerable.Repeat("ghost 5 -50 1 3\n", 8)) + "ghost 7 -47 1 3", 15, "lebih dari 8 hantu saling melihat di sini" },
+        // Ghosts that see one another hunt together: six may, a seventh is too many.
+        { Base, "tree 5 2", string.Concat(Enumerable.Repeat("ghost 5 -50 1 3\n", 5)) + "ghost 7 -47 1 3", 0, "" },
+        { Base, "tree 5 2", string.Concat(Enumerable.Repeat("ghost 5 -50 1 3\n", 6)) + "ghost 7 -47 1 3", 13, "lebih dari 6 hantu saling melihat di sini" },
         { Base, "tree 5 2", string.Concat(Enumerable.Repeat("pickup 1 5 2 5 3\n", 10)) + "pickup 1 5 2 5 3", 17, "lebih dari 10 permata" },
         { Base, "tree 5 2", string.Concat(Enumerable.Repeat("checkpoint 5 -90 2\n", 28)) + "checkpoint 5 -90 2", 40, "lebih dari 30 checkpoint" },
         // Thirty coins on a square metre all touch one another; spread over a field they seldom do.
