@@ -49,18 +49,15 @@ internal static class CourseCosts
         yield return ("297 × score 30, small box", Course(297, i => "score 30 -1 -1 1 1"));
     }
 
-    /// <summary>30 ghosts, 20 platforms, 20 spinners, 60 coins, 10 gems, 30 gates and walls up to 300 pieces,
+    /// <summary>The most that moves (30 ghosts, 20 platforms, 14 spinners), 30 gates and walls up to 300 pieces,
     /// spread just enough along the way for the reader to accept them.</summary>
     private static IEnumerable<string> AllLimits()
     {
         for (int i = 0; i < 30; i++) yield return $"ghost {i % 2 * 60 - 30} {i * 40 + 20} 10 10";
         for (int i = 0; i < 20; i++) yield return $"platform P{i} 12 {i % 2 * 30 - 15} {i * 60 + 30} {i % 2 * 30 - 15} {i * 60 + 40} 0.5";
-        for (int i = 0; i < 20; i++) yield return $"spinner S{i} 40 {i * 60 + 30} 12 120";
-        yield return "score 30 -4 8 4 16";
-        yield return "score 30 -4 17 4 25";
-        for (int i = 0; i < 10; i++) yield return $"pickup {i + 1} 80 {i * 10 + 400} 80 {i * 10 + 401}";
+        for (int i = 0; i < 14; i++) yield return $"spinner S{i} 40 {i * 60 + 30} 12 120";
         for (int i = 0; i < 30; i++) yield return $"checkpoint -80 {i * 40 + 20} 12";
-        for (int i = 0; i < 186; i++) yield return $"wall 90 {i * 10 + 20} 2 2 2";
+        for (int i = 0; i < 204; i++) yield return $"wall 90 {i * 9 + 20} 2 2 2";
     }
 
     /// <summary>A course of a ground, the finish and a walk there, and <paramref name="count"/> more lines.</summary>

@@ -10,6 +10,8 @@ namespace Warung.Game;
 public static class CourseCost
 {
     public const int MaxGhosts = 30, MaxPlatforms = 20, MaxSpinners = 20, MaxCoins = 60, MaxPickups = 10, MaxCheckpoints = 30;
+    /// <summary>Ghosts, platforms, spinners, coins and gems together (level 8 has 52).</summary>
+    public const int MaxMoving = 64;
     /// <summary>Arm length times degrees per second: how much ground an arm sweeps, and how fast.</summary>
     public const float MaxSweep = 1440f;
     /// <summary>Pairs of a moving piece with an overlapping one, summed over the course.</summary>
@@ -68,6 +70,7 @@ public static class CourseCost
         foreach (var difficulty in new[] { Difficulty.Medium, Difficulty.Easy, Difficulty.Hard })
         {
             var counts = new Dictionary<string, int>();
+            int moving = 0;
             var areas = new List<(Area Area, int Line)>();
             var ghosts = new List<(Area Area, int Sees)>();
             foreach (var line in lines)
@@ -81,6 +84,8 @@ public static class CourseCost
                     int now = counts.GetValueOrDefault(p.Kind) + (p.Kind == "score" ? (int)p[0] : 1);
                     counts[p.Kind] = now;
                     if (now > cap.Max) return new CourseProblem(p.Line, $"lebih dari {cap.Max} {cap.Words} dalam satu lintasan{In(difficulty)}");
+                    if (p.Kind != "checkpoint" && (moving += p.Kind == "score" ? (int)p[0] : 1) > MaxMoving)
+                        return new CourseProblem(p.Line, $"lebih dari {MaxMoving} yang bergerak dalam satu lintasan (hantu, platform, kincir, koin dan permata bersama){In(difficulty)}");
                 }
                 if (AreaOf(p) is { } area) areas.Add((area, p.Line));
                 if (p.Kind == "ghost" && Together(ghosts, areas[^1].Area))

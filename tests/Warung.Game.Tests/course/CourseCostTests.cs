@@ -13,19 +13,16 @@ public class CourseCostTests(ITestOutputHelper output)
     public static string Course(IEnumerable<string> lines) =>
         "title Berat\nstart 0 -4\nground 0 0 8 14\nfinish 0 5\nwalk 0 5\n" + string.Concat(lines.Select(l => l + "\n"));
 
-    /// <summary>Every limit reached at once: 30 ghosts, 20 platforms, 20 spinners, 60 coins, 10 gems, 30 gates
-    /// and walls up to 300 pieces, spread just enough along the way for the reader to accept them.</summary>
+    /// <summary>Every limit reached at once: the most that moves (30 ghosts, 20 platforms, 14 spinners), 30
+    /// gates and walls up to 300 pieces, spread just enough along the way for the reader to accept them.</summary>
     public static string EveryLimit()
     {
         var lines = new List<string>();
         for (int i = 0; i < 30; i++) lines.Add($"ghost {i % 2 * 60 - 30} {i * 40 + 20} 10 10");
         for (int i = 0; i < 20; i++) lines.Add($"platform P{i} 12 {i % 2 * 30 - 15} {i * 60 + 30} {i % 2 * 30 - 15} {i * 60 + 40} 0.5");
-        for (int i = 0; i < 20; i++) lines.Add($"spinner S{i} 40 {i * 60 + 30} 12 120");
-        lines.Add("score 30 -4 8 4 16");
-        lines.Add("score 30 -4 17 4 25");
-        for (int i = 0; i < 10; i++) lines.Add($"pickup {i + 1} 80 {i * 10 + 400} 80 {i * 10 + 401}");
+        for (int i = 0; i < 14; i++) lines.Add($"spinner S{i} 40 {i * 60 + 30} 12 120");
         for (int i = 0; i < 30; i++) lines.Add($"checkpoint -80 {i * 40 + 20} 12");
-        for (int i = 0; i < 186; i++) lines.Add($"wall 90 {i * 10 + 20} 2 2 2");
+        for (int i = 0; i < 204; i++) lines.Add($"wall 90 {i * 9 + 20} 2 2 2");
         return Course(lines);
     }
 
@@ -42,11 +39,13 @@ public class CourseCostTests(ITestOutputHelper output)
     [Fact]
     public void The_heaviest_course_the_reader_accepts_builds_within_three_times_what_the_busiest_level_builds()
     {
-        Assert.Equal(CourseFile.MaxPieces, CourseFile.Read(EveryLimit()).Course!.Pieces.Count);
+        var reading = CourseFile.Read(EveryLimit());
+        Assert.True(reading.Ok, reading.Problem?.ToString());
+        Assert.Equal(CourseFile.MaxPieces, reading.Course!.Pieces.Count);
         var heaviest = Build(EveryLimit());
         var level8 = Build(LevelCatalog.Text(8));
         output.WriteLine($"every limit: {heaviest}; level 8: {level8}");
-        Assert.InRange(heaviest.Bodies, 0, CourseCost.MaxGhosts + CourseCost.MaxCoins + 1);
+        Assert.InRange(heaviest.Bodies, 0, CourseCost.MaxMoving + 1);
         Assert.InRange(heaviest.Colliders, 0, 3 * level8.Colliders);
         Assert.InRange(heaviest.Objects, 0, 3 * level8.Objects);
     }

@@ -70,6 +70,10 @@ public class CourseRulesTests(ITestOutputHelper output)
         { Base, "tree 5 2", "hard: score 30 -90 -90 -60 -60\nhard: score 28 -90 1990 -60 1999", 17, "lebih dari 60 koin dalam satu lintasan (di HARD)" },
         { Base, "tree 5 2", "ghost 5 2 1 2\nghost 5 2 1 2", 0, "" },
         { Base, "tree 5 2", string.Concat(Enumerable.Range(0, 30).Select(i => $"ghost 5 {i * 5 - 90} 1 2\n")) + "ghost 5 1000 1 2", 37, "lebih dari 30 hantu" },
+        // What moves, all kinds together: 57 coins, three spinners, the platform and the course's 3 coins make
+        // 64; a ghost more, and the course's coins (line 16, now 21) are one too many.
+        { Base, "tree 5 2", "score 30 -90 -90 -60 -60\nscore 27 -90 1990 -60 1999\nspinner S1 -90 500 2 60\nspinner S2 -90 600 2 60\nspinner S3 -90 700 2 60", 0, "" },
+        { Base, "tree 5 2", "score 30 -90 -90 -60 -60\nscore 27 -90 1990 -60 1999\nspinner S1 -90 500 2 60\nspinner S2 -90 600 2 60\nspinner S3 -90 700 2 60\nghost -90 900 1 2", 21, "lebih dari 64 yang bergerak dalam satu lintasan" },
         // Ghosts that see one another hunt together: six may, a seventh is too many.
         { Base, "tree 5 2", string.Concat(Enumerable.Repeat("ghost 5 -50 1 3\n", 5)) + "ghost 7 -47 1 3", 0, "" },
         { Base, "tree 5 2", string.Concat(Enumerable.Repeat("ghost 5 -50 1 3\n", 6)) + "ghost 7 -47 1 3", 13, "lebih dari 6 hantu saling melihat di sini" },
