@@ -78,18 +78,18 @@ public static class CourseCost
                 if (!line.BuiltIn(difficulty) || !line.IsPiece) continue;
                 var p = line.Piece;
                 if (p.Kind == "spinner" && p[2] * MathF.Abs(p[3]) > MaxSweep)
-                    return new CourseProblem(p.Line, $"kincir ini terlalu berat: panjang × putaran {p[2] * MathF.Abs(p[3]):0} lebih dari {MaxSweep:0} (misalnya panjang 6 dengan 240 derajat per detik)");
+                    return new CourseProblem(p.Line, $"kincir ini terlalu berat: panjang × putaran {p[2] * MathF.Abs(p[3]):0} lebih dari {MaxSweep:0}");
                 if (Caps.TryGetValue(p.Kind, out var cap))
                 {
                     int now = counts.GetValueOrDefault(p.Kind) + (p.Kind == "score" ? (int)p[0] : 1);
                     counts[p.Kind] = now;
                     if (now > cap.Max) return new CourseProblem(p.Line, $"lebih dari {cap.Max} {cap.Words} dalam satu lintasan{In(difficulty)}");
                     if (p.Kind != "checkpoint" && (moving += p.Kind == "score" ? (int)p[0] : 1) > MaxMoving)
-                        return new CourseProblem(p.Line, $"lebih dari {MaxMoving} yang bergerak dalam satu lintasan (hantu, platform, kincir, koin dan permata bersama){In(difficulty)}");
+                        return new CourseProblem(p.Line, $"lebih dari {MaxMoving} yang bergerak dalam satu lintasan (hantu, platform, kincir, koin, permata){In(difficulty)}");
                 }
                 if (AreaOf(p) is { } area) areas.Add((area, p.Line));
                 if (p.Kind == "ghost" && Together(ghosts, areas[^1].Area))
-                    return new CourseProblem(p.Line, $"lebih dari {MaxGhostsTogether} hantu saling melihat di sini{In(difficulty)}: jauhkan hantu ini atau kecilkan jarak pandangnya");
+                    return new CourseProblem(p.Line, $"lebih dari {MaxGhostsTogether} hantu saling melihat di sini{In(difficulty)}: jauhkan atau kecilkan jarak pandangnya");
             }
 
             long pairs = 0;
@@ -101,7 +101,7 @@ public static class CourseCost
                 for (int j = 0; j < i; j++) pairs += a.PairsWith(areas[j].Area);
                 if (pairs > MaxOverlaps)
                     return new CourseProblem(areas[i].Line,
-                        $"terlalu banyak yang bergerak di tempat yang sama: sampai baris ini {pairs} pasangan bertumpuk, paling banyak {MaxOverlaps}{In(difficulty)}; jauhkan hantu, platform, kincir dan koin satu sama lain");
+                        $"terlalu banyak yang bergerak di tempat yang sama ({pairs} pasangan bertumpuk, paling banyak {MaxOverlaps}){In(difficulty)}: jauhkan satu sama lain");
             }
         }
         return null;
