@@ -76,6 +76,7 @@ public static class CourseFile
         if (away > FinishReach)
             return Fail(last.Line, $"rute tidak berakhir di garis finis: langkah terakhir {away.ToString("0.#", CultureInfo.InvariantCulture)} dari garis finis, paling jauh {FinishReach:0}");
 
+        if (CourseWaits.Check(course) is { } forGood) return new CourseReading(null, forGood);
         if (CourseCost.Check(lines) is { } tooMuch) return new CourseReading(null, tooMuch);
         return reading;
     }

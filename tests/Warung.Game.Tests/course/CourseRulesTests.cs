@@ -51,6 +51,16 @@ public class CourseRulesTests(ITestOutputHelper output)
         { WithSpinner, "waitangle S1 90 5", "waitangle S1 90 21", 21, "paling besar 20 derajat" },
         { WithSpinner, "waitangle S1 90 5", "waitangle S1 90", 21, "'waitangle' perlu 2 angka, ada 1" },
         { WithSpinner, "waitangle S1 90 5", "waitangle Lift1 90 5", 21, "tidak ada kincir bernama 'Lift1'" },
+        // A wait the route would never see end: a platform that never comes near the point, an arm too fast
+        // for so narrow an angle, an arm that never turns.
+        { Base, "waitfor Lift1 0 25.5 0.3", "waitfor Lift1 5 25.5 0.3", 22, "platform 'Lift1' tidak pernah sampai dalam 0.3 dari (5, 25.5), paling dekat 5.02: rute akan menunggu selamanya" },
+        { Base, "ride Lift1 0 32.5 0.3", "ride Lift1 0 40 0.3", 24, "paling dekat 7.52: rute akan menunggu selamanya" },
+        { Base, "waitfor Lift1 0 25.5 0.3", "waitfor Lift1 0 29 0.2", 0, "" },
+        { Base, "waitfor Lift1 0 25.5 0.3", "waitfor Lift1 0 29 0.01", 22, "tidak pernah sampai dalam 0.01 dari (0, 29), paling dekat 0.02" },
+        { WithSpinner, "waitangle S1 90 5", "waitangle S1 90 0.4", 21, "kincir 'S1' berputar 60 derajat per detik: selisih sudutnya harus paling sedikit 0.5 agar rute melihatnya" },
+        { WithSpinner, "spinner S1 5 2 3 60", "spinner S1 5 2 3 0", 21, "kincir 'S1' tidak berputar, jadi tidak pernah menunjuk 90" },
+        { WithSpinner, "waitangle S1 90 5", "waitangle S1 178 5", 0, "" },
+        { WithSpinner.Replace("spinner S1 5 2 3 60", "spinner S1 5 2 3 0"), "waitangle S1 90 5", "waitangle S1 178 5", 0, "" },
         // The route ends with a walk or a jump at the finish line, not a ride.
         { Base, "walk 0 62", "ride Lift1 0 61 0.3", 29, "rute harus berakhir dengan 'walk' atau 'jump' ke garis finis, bukan 'ride'" },
         { Base, "walk 0 62", "wait 2", 29, "bukan 'wait'" },
