@@ -5,7 +5,7 @@ namespace Warung.Game;
 /// <summary>The three ways to play a level.</summary>
 public enum Difficulty { Easy, Medium, Hard }
 
-/// <summary>One line of a level file: what it is, its numbers, an optional name, and the difficulties it is for.</summary>
+/// <summary>One piece or route step of a level: what it is, its numbers, an optional name, and its line in the file.</summary>
 public sealed record LevelPiece(string Kind, float[] Numbers, string? Name, int Line)
 {
     public float this[int i] => i < Numbers.Length ? Numbers[i] : 0f;
