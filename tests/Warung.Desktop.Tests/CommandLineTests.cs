@@ -121,6 +121,39 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(new[] { "--course", "a.txt", "--scene", "warung" }).IsError);
     }
 
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [Fact]
+    public async Task A_course_that_is_a_pipe_or_a_folder_exits_2_at_once_saying_so()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Directory.CreateTempSubdirectory("warung-course-").FullName;
+        try
+        {
+            string pipe = Path.Combine(folder, "pipa.txt");
+            Assert.Equal(0, mkfifo(pipe, 0b110_100_100));
+            var stderr = new StringWriter();
+            var run = Task.Run(() => DesktopProgram.Run(new[] { "--course", pipe }, new StringWriter(), stderr));
+            try
+            {
+                await run.WaitAsync(TimeSpan.FromSeconds(30));
+            }
+            catch (TimeoutException)
+            {
+                using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
+                Assert.Fail("--course waited on the pipe");
+            }
+            Assert.Equal(2, await run);
+            Assert.Equal($"{pipe}:1: berkas tidak dibuka: ini bukan berkas biasa (folder, pipa atau perangkat)", stderr.ToString().Trim());
+
+            var onFolder = new StringWriter();
+            Assert.Equal(2, DesktopProgram.Run(new[] { "--course", folder }, new StringWriter(), onFolder));
+            Assert.Equal($"{folder}:1: berkas tidak dibuka: ini bukan berkas biasa (folder, pipa atau perangkat)", onFolder.ToString().Trim());
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
     [Fact]
     public void Help_prints_every_option_and_exits_0()
     {

@@ -1,4 +1,5 @@
 using Warung.Desktop.Platform;
+using Warung.Engine;
 using Warung.Game;
 using Warung.Game.Scenes;
 
@@ -56,12 +57,17 @@ public static class DesktopProgram
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // A pipe or a device would keep the program waiting for good: only a plain file is opened.
+            using var stream = PlainFile.OpenRead(path);
             if (stream.Length > CourseFile.MaxBytes)
                 return new CourseReading(null, new CourseProblem(1, $"berkas ini {stream.Length} byte, lebih dari {CourseFile.MaxBytes} byte yang boleh"));
             var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
             return CourseFile.Read(bytes);
+        }
+        catch (NotAPlainFileException)
+        {
+            return new CourseReading(null, new CourseProblem(1, "berkas tidak dibuka: ini bukan berkas biasa (folder, pipa atau perangkat)"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

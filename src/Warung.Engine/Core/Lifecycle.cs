@@ -16,6 +16,9 @@ internal sealed class Lifecycle
     private List<Behaviour> _pendingStart = new();
     private List<Behaviour> _pendingStartSpare = new();
     private readonly List<GameObject> _builtObjects = new();
+    // The same objects, to tell in one look whether one is listed: asking the list was the square of a big
+    // scene's objects (a course of thousands of coins took seconds to build).
+    private readonly HashSet<GameObject> _built = new();
     private readonly List<GameObject> _pendingDestroy = new();
     private readonly List<Component> _pendingComponentDestroy = new();
     private readonly List<GameObject> _pendingRecycle = new();
@@ -41,11 +44,17 @@ internal sealed class Lifecycle
             if (!o.IsDestroyed && o.ActiveInHierarchy) WakeObject(o);
         }
         _builtObjects.Clear();
+        _built.Clear();
+    }
+
+    private void NoteBuilt(GameObject o)
+    {
+        if (_built.Add(o)) _builtObjects.Add(o);
     }
 
     public void OnObjectCreated(GameObject o)
     {
-        if (IsBuilding) _builtObjects.Add(o);
+        if (IsBuilding) NoteBuilt(o);
     }
 
     public void OnComponentAdded(Component c)
@@ -53,7 +62,7 @@ internal sealed class Lifecycle
         if (c is not Behaviour b) return;
         if (IsBuilding)
         {
-            if (!_builtObjects.Contains(b.gameObject)) _builtObjects.Add(b.gameObject);
+            NoteBuilt(b.gameObject);
             return;
         }
         if (b.gameObject.ActiveInHierarchy) Wake(b);
@@ -64,7 +73,7 @@ internal sealed class Lifecycle
         if (!b.Awoken || !b.gameObject.ActiveInHierarchy) return;
         if (!b.enabled) CallDisable(b);
         // Inside a build only waking waits for the end; going to sleep happens at once.
-        else if (IsBuilding) { if (!_builtObjects.Contains(b.gameObject)) _builtObjects.Add(b.gameObject); }
+        else if (IsBuilding) NoteBuilt(b.gameObject);
         else CallEnable(b);
     }
 
@@ -86,7 +95,7 @@ internal sealed class Lifecycle
             o.ActiveInHierarchy = now;
             if (!now) SleepObjectSelf(o);
             else if (!IsBuilding) WakeObjectSelf(o);
-            else if (!_builtObjects.Contains(o)) _builtObjects.Add(o);
+            else NoteBuilt(o);
         }
         ForEachChild(o, now, static (self, child, active) => self.SetHierarchyActive(child, active));
     }

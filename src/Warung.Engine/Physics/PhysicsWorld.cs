@@ -234,18 +234,29 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsBody> _wakingLate = new(MaxParked);
     private const int MaxParked = 64;
 
-    /// <summary>After a body appears, colliders at or below it that moved with something else move with it.</summary>
+    /// <summary>After a body appears, colliders at or below it that moved with something else move with it.
+    /// Only that part of the tree is walked: going through every collider made a scene of many small bodies
+    /// (a field of coins) take the square of their number to build.</summary>
     private void RehomeBelow(Transform top)
     {
-        foreach (var c in _colliders)
+        _rehomeWalk.Push(top);
+        while (_rehomeWalk.TryPop(out var t))
         {
-            if (!c.transform.IsChildOf(top)) continue;
-            var owner = OwnerFor(c);
-            if (owner == c.Body) continue;
-            Detach(c);
-            Attach(c, owner);
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                // A collider with a body is one in play; the others join when they are enabled.
+                if (components[i] is not Collider { Body: not null } c) continue;
+                var owner = OwnerFor(c);
+                if (owner == c.Body) continue;
+                Detach(c);
+                Attach(c, owner);
+            }
+            for (int i = 0; i < t.ChildCount; i++) _rehomeWalk.Push(t.GetChild(i));
         }
     }
+
+    private readonly Stack<Transform> _rehomeWalk = new();
 
     /// <summary>The nearest live rigidbody on the collider's object or above it.</summary>
     private static Rigidbody? FindRigidbody(Collider c)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Warung.Game;
@@ -6,7 +5,7 @@ namespace Warung.Game;
 /// <summary>The three ways to play a level.</summary>
 public enum Difficulty { Easy, Medium, Hard }
 
-/// <summary>One line of a level file: what it is, its numbers, an optional name, and the difficulties it is for.</summary>
+/// <summary>One piece or route step of a level: what it is, its numbers, an optional name, and its line in the file.</summary>
 public sealed record LevelPiece(string Kind, float[] Numbers, string? Name, int Line)
 {
     public float this[int i] => i < Numbers.Length ? Numbers[i] : 0f;
@@ -23,17 +22,8 @@ public sealed class LevelData
         { "ground", "stone", "ledge", "wall", "platform", "spinner", "checkpoint", "score", "pickup", "ghost", "finish", "lava", "tree", "ravine" };
     public static readonly string[] RouteKinds = { "walk", "jump", "waitfor", "board", "ride", "waitangle", "wait" };
 
-    // How many numbers each kind needs at least (a name, where a kind takes one, comes first and is not counted).
-    private static readonly Dictionary<string, int> MinNumbers = new()
-    {
-        ["ground"] = 4, ["stone"] = 3, ["ledge"] = 4, ["wall"] = 5, ["platform"] = 6, ["spinner"] = 4, ["checkpoint"] = 3,
-        ["score"] = 5, ["pickup"] = 5, ["ghost"] = 4, ["finish"] = 2, ["lava"] = 0, ["tree"] = 2, ["ravine"] = 1,
-        ["walk"] = 2, ["jump"] = 2, ["waitfor"] = 3, ["board"] = 0, ["ride"] = 3, ["waitangle"] = 2, ["wait"] = 1,
-    };
-    private static readonly HashSet<string> Named = new() { "platform", "spinner", "waitfor", "board", "ride", "waitangle" };
-
     public required int Number { get; init; }
-    public string Title { get; private set; } = "";
+    public string Title { get; private init; } = "";
     public Vector2 Start { get; private set; }
     public float StartTop { get; private set; }
     public float RouteSeconds { get; private set; } = 180f;
@@ -43,91 +33,54 @@ public sealed class LevelData
     /// <summary>Reads a level file for one difficulty. A line that cannot be read is an error naming its line.</summary>
     public static LevelData Parse(int number, string text, Difficulty difficulty)
     {
-        var level = new LevelData { Number = number };
+        var reading = Read(number, text, difficulty);
+        if (reading.Problem is { } problem) throw new FormatException($"Level {number}, baris {problem.Line}: {problem.Why}.");
+        return reading.Course!;
+    }
+
+    /// <summary>Reads a level file for one difficulty: the level, or its first problem.</summary>
+    public static CourseReading Read(int number, string text, Difficulty difficulty)
+    {
+        var (lines, problem) = LevelLines.Read(text, out var title);
+        return problem is not null ? new CourseReading(null, problem) : From(number, title, lines, difficulty);
+    }
+
+    /// <summary>The level one difficulty builds from lines already read: it needs a start, a finish and a route there.</summary>
+    public static CourseReading From(int number, string title, IReadOnlyList<LevelLine> lines, Difficulty difficulty)
+    {
+        var level = new LevelData { Number = number, Title = title };
         bool hasStart = false, hasFinish = false;
-        int lineNo = 0;
-        foreach (var raw in text.Split('\n'))
+        foreach (var line in lines)
         {
-            lineNo++;
-            var line = raw;
-            int hash = line.IndexOf('#');
-            if (hash >= 0) line = line[..hash];
-            line = line.Trim();
-            if (line.Length == 0) continue;
-
-            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            int at = 0;
-            if (words[0].EndsWith(':'))
-            {
-                if (!ForDifficulty(words[0][..^1], difficulty, number, lineNo)) continue;
-                at = 1;
-            }
-            if (at >= words.Length) throw Bad(number, lineNo, "a difficulty with nothing after it");
-            string kind = words[at++];
-            if (kind == "title")
-            {
-                level.Title = string.Join(' ', words.Skip(at));
-                continue;
-            }
-
-            string? name = null;
-            if (Named.Contains(kind))
-            {
-                if (at >= words.Length || IsNumber(words[at])) throw Bad(number, lineNo, $"'{kind}' needs a name first");
-                name = words[at++];
-            }
-            var numbers = new float[words.Length - at];
-            for (int i = 0; i < numbers.Length; i++)
-            {
-                if (!float.TryParse(words[at + i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]) || !float.IsFinite(numbers[i]))
-                    throw Bad(number, lineNo, $"'{words[at + i]}' is not a number");
-            }
-
-            switch (kind)
+            var piece = line.Piece;
+            if (!line.BuiltIn(difficulty)) continue;
+            switch (piece.Kind)
             {
                 case "start":
-                    if (numbers.Length < 2) throw Bad(number, lineNo, "'start' needs x and z");
-                    level.Start = new Vector2(numbers[0], numbers[1]);
-                    level.StartTop = numbers.Length > 2 ? numbers[2] : 0f;
+                    level.Start = new Vector2(piece[0], piece[1]);
+                    level.StartTop = piece.Or(2, 0f);
                     hasStart = true;
                     continue;
                 case "limit":
-                    if (numbers.Length < 1 || numbers[0] <= 0) throw Bad(number, lineNo, "'limit' needs a number of seconds");
-                    level.RouteSeconds = numbers[0];
+                    level.RouteSeconds = piece[0];
                     continue;
             }
-            if (!MinNumbers.TryGetValue(kind, out int needed)) throw Bad(number, lineNo, $"there is no piece or route step called '{kind}'");
-            if (numbers.Length < needed) throw Bad(number, lineNo, $"'{kind}' needs {needed} numbers, it has {numbers.Length}");
-            var piece = new LevelPiece(kind, numbers, name, lineNo);
-            if (RouteKinds.Contains(kind)) level.Route.Add(piece);
+            if (line.IsRoute) level.Route.Add(piece);
             else level.Pieces.Add(piece);
-            if (kind == "finish") hasFinish = true;
+            if (piece.Kind == "finish") hasFinish = true;
         }
-        if (!hasStart) throw Bad(number, 0, "no 'start' line");
-        if (!hasFinish) throw Bad(number, 0, "no 'finish' line");
-        if (level.Route.Count == 0) throw Bad(number, 0, "no route: a level must show how it is finished");
-        return level;
-    }
-
-    private static bool ForDifficulty(string list, Difficulty difficulty, int number, int line)
-    {
-        bool any = false;
-        foreach (var word in list.Split(','))
+        int end = lines.Count > 0 ? lines[^1].Line : 1;
+        if (!hasStart) return Fail(end, "sampai akhir berkas tidak ada baris 'start'");
+        if (!hasFinish) return Fail(end, "sampai akhir berkas tidak ada baris 'finish'");
+        if (level.Route.Count == 0)
         {
-            var d = word switch
-            {
-                "easy" => Difficulty.Easy,
-                "medium" => Difficulty.Medium,
-                "hard" => Difficulty.Hard,
-                _ => throw Bad(number, line, $"'{word}' is not a difficulty (easy, medium, hard)"),
-            };
-            any |= d == difficulty;
+            // Steps there are, but all for other difficulties: the first of them is the line to mend.
+            if (lines.FirstOrDefault(l => l.IsRoute) is { } first)
+                return Fail(first.Line, $"tidak ada langkah rute untuk {LevelLines.NameOf(difficulty)}: langkah di baris ini dan sesudahnya untuk tingkat lain saja");
+            return Fail(end, "belum ada rute: selesaikan lintasan ini sekali di pembuat lintasan");
         }
-        return any;
+        return new CourseReading(level, null);
     }
 
-    private static bool IsNumber(string word) => float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
-
-    private static FormatException Bad(int level, int line, string what) =>
-        new(line > 0 ? $"Level {level}, line {line}: {what}." : $"Level {level}: {what}.");
+    private static CourseReading Fail(int line, string why) => new(null, new CourseProblem(line, why));
 }

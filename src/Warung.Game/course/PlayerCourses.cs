@@ -23,6 +23,8 @@ public sealed class PlayerCourses
     public const string Extension = ".txt";
     public const int MaxNameLength = 32;
     public const int MaxFiles = 200;
+    /// <summary>Why a pipe, a device or the like in the folder is listed but never opened.</summary>
+    public const string NotAFile = "ini bukan berkas biasa (pipa atau perangkat), jadi tidak dibuka";
 
     private static readonly ConditionalWeakTable<GameLoop, PlayerCourses> ByLoop = new();
 
@@ -88,6 +90,10 @@ public sealed class PlayerCourses
         catch (InvalidDataException)
         {
             return new CourseEntry(name, file, null, new CourseProblem(1, $"berkas lebih dari {CourseFile.MaxBytes} byte yang boleh"));
+        }
+        catch (NotAPlainFileException)
+        {
+            return new CourseEntry(name, file, null, new CourseProblem(1, NotAFile));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

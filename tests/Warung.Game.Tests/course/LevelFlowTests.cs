@@ -93,12 +93,12 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData("start 0 0\nfinish 0 9\nwalk 0 9\nstone 1 2", "line 4: 'stone' needs 3 numbers")]
-    [InlineData("start 0 0\nfinish 0 9\nwalk 0 9\nbridge 1 2", "line 4: there is no piece or route step called 'bridge'")]
-    [InlineData("start 0 0\nfinish 0 x\nwalk 0 9", "line 2: 'x' is not a number")]
-    [InlineData("start 0 0\nfinish 0 9\nhardest: walk 0 9", "line 3: 'hardest' is not a difficulty")]
-    [InlineData("start 0 0\nfinish 0 9", "no route")]
-    [InlineData("finish 0 9\nwalk 0 9", "no 'start' line")]
+    [InlineData("start 0 0\nfinish 0 9\nwalk 0 9\nstone 1 2", "baris 4: 'stone' perlu 3 sampai 4 angka, ada 2")]
+    [InlineData("start 0 0\nfinish 0 9\nwalk 0 9\nbridge 1 2", "baris 4: tidak ada potongan atau langkah rute bernama 'bridge'")]
+    [InlineData("start 0 0\nfinish 0 x\nwalk 0 9", "baris 2: 'x' bukan angka")]
+    [InlineData("start 0 0\nfinish 0 9\nhardest: walk 0 9", "baris 3: 'hardest' bukan tingkat kesulitan")]
+    [InlineData("start 0 0\nfinish 0 9", "baris 2: belum ada rute")]
+    [InlineData("finish 0 9\nwalk 0 9", "baris 2: sampai akhir berkas tidak ada baris 'start'")]
     public void A_level_file_with_a_mistake_says_where(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => LevelData.Parse(7, text, Difficulty.Medium));
