@@ -222,14 +222,15 @@ public sealed class CourseDraft
         var p = _now.Pieces[index];
         var n = (float[])p.Numbers.Clone();
         float d = steps * 0.5f;
-        void Grow(int i, float min = 0.5f) => n[i] = Math.Clamp(Snap(n[i] + d), min, CourseFile.MaxSize);
+        // What moves is held to the sizes a course may have, so the maker never makes a course the reader refuses.
+        void Grow(int i, float min = 0.5f, float max = CourseFile.MaxSize) => n[i] = Math.Clamp(Snap(n[i] + d), min, max);
         switch (p.Kind)
         {
             case "ground" or "ledge": Grow(2); Grow(3); break;
             case "stone" or "checkpoint": Grow(2); break;
-            case "platform": Grow(0, 1f); break;
-            case "spinner": Grow(2, 1f); break;
-            case "ghost": Grow(3, 1f); break;
+            case "platform": Grow(0, 1f, LevelLines.MaxPlatformSize); break;
+            case "spinner": Grow(2, 1f, LevelLines.MaxArmLength); break;
+            case "ghost": Grow(3, 1f, LevelLines.MaxGhostRadius); break;
             case "score":
                 if (n[3] - n[1] + 2 * d < 1f || n[4] - n[2] + 2 * d < 1f) return;
                 n[1] -= d; n[2] -= d; n[3] += d; n[4] += d;

@@ -57,11 +57,12 @@ public class CourseShareCodeTests
         var random = new Random(29);
         string N(double v) => (Math.Round(v * 4) / 4).ToString(CultureInfo.InvariantCulture);
         var text = new StringBuilder("# Made in Warung's course maker. The format: docs/COURSES.md.\ntitle Campur Aduk\nstart 0 -4\nlimit 400\n\n");
-        string[] kinds = { "ground", "stone", "ledge", "tree", "checkpoint" };
+        // A gate every twelfth piece: 24 of them, under the 30 a course may have.
+        string[] kinds = { "ground", "stone", "ledge", "tree" };
         for (int i = 0; i < 299; i++)
         {
             double x = random.NextDouble() * 40 - 20, z = i * 5 + random.NextDouble() * 4, top = random.NextDouble() * 6;
-            text.Append(kinds[random.Next(kinds.Length)] switch
+            text.Append((i % 12 == 11 ? "checkpoint" : kinds[random.Next(kinds.Length)]) switch
             {
                 "ground" => $"ground {N(x)} {N(z)} {N(4 + random.NextDouble() * 8)} {N(4 + random.NextDouble() * 8)} {N(top)}",
                 "stone" => $"stone {N(x)} {N(z)} {N(1 + random.NextDouble() * 3)} {N(top)}",
