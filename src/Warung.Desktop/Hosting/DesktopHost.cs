@@ -40,7 +40,7 @@ public sealed class DesktopHost
         _stderr = stderr;
     }
 
-    private bool Unattended => _options.ScreenshotPath is not null || _options.BenchFrames is not null;
+    private bool Unattended => _options.ScreenshotPath is not null || _options.BenchFrames is not null || _options.GalleryFolder is not null;
 
     public int Run()
     {
@@ -67,6 +67,8 @@ public sealed class DesktopHost
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!Unattended) flags |= ConfigFlags.VSyncHint;
+        // Multisampling where the driver offers it; a driver without it opens the window plain.
+        if ((_options.Without & PictureParts.Msaa) == 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Warung");
@@ -85,6 +87,9 @@ public sealed class DesktopHost
             loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys, PagesBase = _options.PagesBase });
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
+            // The gallery pictures the game, not the day's first dialog: its throw-away save has seen today already.
+            if (_options.GalleryFolder is not null)
+                loop.Settings.SetString("SAVE_Tanggal_string", loop.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
             StartupTimes.Process.SceneLoading();
             string first = _options.Course is { } course
                 ? PlayerCourses.Of(loop).Open(PlayerCourses.NameFrom(_options.CoursePath!), course)
@@ -104,7 +109,7 @@ public sealed class DesktopHost
         }
 
         var text = new TextDrawer(loop.Log);
-        var world = new WorldRenderer(text);
+        var world = new WorldRenderer(text) { Without = _options.Without };
         var canvases = new CanvasRenderer(text);
         var adverts = new AdOverlay(text);
         var advertPointer = new AdPointer();
@@ -115,7 +120,9 @@ public sealed class DesktopHost
         int exitCode = 0;
         try
         {
-            if (_options.ScreenshotPath is not null)
+            if (_options.GalleryFolder is not null)
+                exitCode = RunGallery(loop, world, canvases, adverts, advertPointer, input, audio);
+            else if (_options.ScreenshotPath is not null)
                 exitCode = RunScreenshot(loop, world, canvases, adverts, advertPointer, input, audio, text);
             else if (_options.BenchFrames is int benchFrames)
                 RunBench(loop, world, canvases, adverts, advertPointer, input, audio, text, benchFrames);
@@ -195,6 +202,85 @@ public sealed class DesktopHost
         }
         _stdout.WriteLine($"Wrote {path} after {_options.Frames} frames of '{loop.Scenes.ActiveScene.Name}'.");
         return 0;
+    }
+
+    private static readonly (int Width, int Height)[] GallerySizes = { (1280, 720), (800, 600) };
+
+    /// <summary>Renders every gallery view at each gallery size; a view plays its frames at the fixed step and
+    /// only its last frames are drawn (the rest are stepped without a picture, which is what makes it quick).</summary>
+    private int RunGallery(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
+        AudioPlayer audio)
+    {
+        var folder = Path.GetFullPath(_options.GalleryFolder!);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _stderr.WriteLine($"Warung: cannot make the gallery folder '{folder}': {e.Message}");
+            return 1;
+        }
+        var views = GalleryViews.Pick(_options.GalleryViewNames)!;
+        int written = 0;
+        foreach (var (width, height) in GallerySizes)
+        {
+            Raylib.SetWindowSize(width, height);
+            foreach (var view in views)
+            {
+                loop.Scenes.LoadSceneNow(view.Scene);
+                var pilot = view.RouteShare > 0 ? new RouteAutoplay(loop) : null;
+                canvases.SetScreenSize(loop, width, height);
+                const int Drawn = 3;
+                for (int frame = 0; frame < view.Frames - Drawn; frame++)
+                {
+                    view.Prepare?.Invoke(loop);
+                    loop.Step(FixedFrameStep);
+                }
+                if (pilot is not null) PlayAlong(loop, pilot, view.RouteShare);
+                if (view.Jump) Jump(loop);
+                string path = Path.Combine(folder, $"{view.Name}-{width}x{height}.png");
+                bool saved = false;
+                for (int frame = 0; frame < Drawn; frame++)
+                {
+                    view.Prepare?.Invoke(loop);
+                    bool last = frame == Drawn - 1;
+                    Frame(loop, world, canvases, adverts, advertPointer, input, audio, FixedFrameStep, false, () =>
+                    {
+                        if (!last) return;
+                        Rlgl.DrawRenderBatchActive();
+                        saved = SaveScreen(path);
+                    });
+                }
+                if (!saved)
+                {
+                    _stderr.WriteLine($"Warung: could not write {path}.");
+                    return 1;
+                }
+                written++;
+            }
+        }
+        _stdout.WriteLine($"Wrote {written} gallery pictures to {folder}.");
+        return 0;
+    }
+
+    /// <summary>Plays the level's own route, unseen, until the given share of its steps is done (or two minutes pass).</summary>
+    private static void PlayAlong(GameLoop loop, RouteAutoplay autoplay, float share)
+    {
+        for (int frame = 0; frame < 60 * 120; frame++)
+        {
+            autoplay.Drive();
+            loop.Step(FixedFrameStep);
+            if (autoplay.Pilot is { } pilot && pilot.Step >= pilot.RouteLength * share) break;
+        }
+        // Hands off the keys the route was holding, so the pictured frames play no further.
+        loop.Input.Snapshot.ReleaseAll();
+    }
+
+    /// <summary>Jumps from where the player stands and plays on to near the top of the jump.</summary>
+    private static void Jump(GameLoop loop)
+    {
+        loop.Input.Snapshot.SetKey(KeyCode.Space, true);
+        for (int frame = 0; frame < 3; frame++) loop.Step(FixedFrameStep);
+        loop.Input.Snapshot.SetKey(KeyCode.Space, false);
+        for (int frame = 0; frame < 14; frame++) loop.Step(FixedFrameStep);
     }
 
     private void RunBench(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,

@@ -63,6 +63,9 @@ public sealed class WorldRenderer : IDisposable
 
     public PrimitiveMeshes Meshes => _meshes;
 
+    /// <summary>Parts of the picture left out, to compare with and without them.</summary>
+    public PictureParts Without { get; init; }
+
     /// <summary>Draws one frame of the world. <paramref name="dt"/> moves the figures' poses on.</summary>
     public void Draw(GameLoop loop, int width, int height, float dt)
     {
