@@ -274,13 +274,20 @@ public sealed class DesktopHost
         loop.Input.Snapshot.ReleaseAll();
     }
 
-    /// <summary>Jumps from where the player stands and plays on to near the top of the jump.</summary>
+    /// <summary>Jumps from where the player stands and plays on to near the top of the jump, seen from the high
+    /// camera (the third of the four), which shows the ground under the player.</summary>
     private static void Jump(GameLoop loop)
     {
+        for (int press = 0; press < 2; press++)
+        {
+            loop.Find("Camera")?.GetComponent<Button>()?.Press();
+            loop.Step(FixedFrameStep);
+        }
+        for (int frame = 0; frame < 30; frame++) loop.Step(FixedFrameStep);
         loop.Input.Snapshot.SetKey(KeyCode.Space, true);
         for (int frame = 0; frame < 3; frame++) loop.Step(FixedFrameStep);
         loop.Input.Snapshot.SetKey(KeyCode.Space, false);
-        for (int frame = 0; frame < 14; frame++) loop.Step(FixedFrameStep);
+        for (int frame = 0; frame < 20; frame++) loop.Step(FixedFrameStep);
     }
 
     private void RunBench(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,

@@ -19,10 +19,16 @@ public sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec3 localPosition;
+        out vec3 localNormal;
+        out vec3 modelScale;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            localPosition = vertexPosition;
+            localNormal = vertexNormal;
+            modelScale = vec3(length(matModel[0].xyz), length(matModel[1].xyz), length(matModel[2].xyz));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -31,6 +37,10 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
+        in vec3 localPosition;
+        in vec3 localNormal;
+        in vec3 modelScale;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -38,27 +48,136 @@ public sealed class LitShader : IDisposable
         uniform vec3 eyePosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+        uniform vec4 haze;
         uniform int lampCount;
         uniform vec3 lampPosition[8];
         uniform vec4 lampColor[8];
+        // x: metres per texture repeat (0: no texture), y: outline width in metres (0: none), z: kind, w: time.
+        uniform vec4 surface;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightMatrix;
+        // x: strength (0: no sun shadow), y: one texel of the map, z: normal offset in metres, w: depth bias.
+        uniform vec4 shadowInfo;
+        uniform vec4 shadowReach;
+        uniform int dropCount;
+        uniform vec4 dropAt[8];
+        uniform vec4 dropNormal[8];
+        uniform vec4 lavaGlow;
         out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+        }
+
+        vec3 lava(vec2 p, float t)
+        {
+            // Slow crust drifting one way, hot cracks moving another: it reads as moving even without colour.
+            vec2 q = p * 0.22 + vec2(t * 0.05, t * 0.03);
+            float n = noise(q) * 0.6 + noise(q * 2.3 - vec2(t * 0.08, 0.0)) * 0.4;
+            float crack = 1.0 - abs(noise(p * 0.5 + vec2(-t * 0.1, t * 0.07)) * 2.0 - 1.0);
+            crack = pow(crack, 6.0);
+            float pulse = 0.85 + 0.15 * sin(t * 2.0 + n * 6.0);
+            vec3 crust = mix(vec3(0.25, 0.03, 0.0), vec3(0.85, 0.22, 0.02), n);
+            return (crust + vec3(1.0, 0.75, 0.25) * crack * 1.2) * pulse;
+        }
+
+        float sunShadow(vec3 normal, float facing)
+        {
+            if (shadowInfo.x <= 0.0) return 1.0;
+            vec3 at = fragPosition + normal * shadowInfo.z * (1.5 - facing);
+            vec4 p = lightMatrix * vec4(at, 1.0);
+            vec3 c = p.xyz / p.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
+            float bias = shadowInfo.w * (1.0 + 3.0 * clamp(sqrt(1.0 - facing * facing) / max(facing, 0.05), 0.0, 4.0));
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                    lit += step(c.z - bias, texture(shadowMap, c.xy + vec2(x, y) * shadowInfo.y).r);
+            lit /= 9.0;
+            // The map covers the view out to a distance; beyond it the shadow fades rather than stopping at a line.
+            float fade = clamp((distance(fragPosition, shadowReach.xyz) - shadowReach.w * 0.8) / (shadowReach.w * 0.2), 0.0, 1.0);
+            return mix(1.0 - shadowInfo.x * (1.0 - lit), 1.0, fade);
+        }
+
+        float dropShadows(vec3 normal)
+        {
+            float keep = 1.0;
+            for (int i = 0; i < dropCount; i++)
+            {
+                vec3 d = fragPosition - dropAt[i].xyz;
+                vec3 n = dropNormal[i].xyz;
+                // Only on the surface the ray met: a fragment off its plane (past an edge, or on anything above) is left alone.
+                if (abs(dot(d, n)) > 0.12 || dot(normal, n) < 0.6) continue;
+                float r = length(d - n * dot(d, n)) / dropAt[i].w;
+                keep *= 1.0 - dropNormal[i].w * (1.0 - smoothstep(0.45, 1.0, r));
+            }
+            return keep;
+        }
+
         void main()
         {
             vec3 normal = normalize(fragNormal);
-            float lambert = max(dot(normal, -lightDirection), 0.0);
-            vec3 light = ambientColor + lightColor * lambert;
-            for (int i = 0; i < lampCount; i++)
+            float t = surface.w;
+            vec3 lit;
+            if (surface.z > 0.5 && surface.z < 1.5)
             {
-                vec3 toLamp = lampPosition[i] - fragPosition;
-                float dist = length(toLamp);
-                float reach = clamp(1.0 - dist / max(lampColor[i].a, 0.001), 0.0, 1.0);
-                // Half wrap: the sides of things facing away still catch some of a lamp overhead.
-                float facing = max(dot(normal, toLamp / max(dist, 0.001)), 0.0) * 0.6 + 0.4;
-                light += lampColor[i].rgb * reach * reach * facing;
+                lit = lava(fragPosition.xz, t);
             }
-            vec3 lit = min(colDiffuse.rgb * light, vec3(1.0));
-            float fog = fogColor.a * clamp((distance(fragPosition, eyePosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor.rgb, fog), colDiffuse.a);
+            else
+            {
+                vec3 base = colDiffuse.rgb;
+                if (surface.x > 0.0)
+                {
+                    // Box mapping in the object's own metres: the texture repeats by size and rides along with moving pieces.
+                    vec3 m = localPosition * modelScale / surface.x;
+                    vec3 a = abs(localNormal);
+                    vec2 uv = a.y >= a.x && a.y >= a.z ? m.xz : (a.x >= a.z ? m.zy : m.xy);
+                    base *= texture(texture0, uv).rgb * 1.25;
+                }
+                if (surface.y > 0.0)
+                {
+                    vec3 a = abs(localNormal);
+                    vec3 toEdge = (0.5 - abs(localPosition)) * modelScale;
+                    float d = a.y >= a.x && a.y >= a.z ? min(toEdge.x, toEdge.z) : (a.x >= a.z ? min(toEdge.y, toEdge.z) : min(toEdge.x, toEdge.y));
+                    // At least a pixel and a half wide, so far blocks keep their outline.
+                    float w = max(surface.y, fwidth(d) * 1.5);
+                    base *= 1.0 - 0.38 * (1.0 - smoothstep(0.0, w, d));
+                }
+                float facing = dot(normal, -lightDirection);
+                float lambert = max(facing, 0.0);
+                vec3 light = ambientColor + lightColor * lambert * sunShadow(normal, lambert);
+                for (int i = 0; i < lampCount; i++)
+                {
+                    vec3 toLamp = lampPosition[i] - fragPosition;
+                    float dist = length(toLamp);
+                    float reach = clamp(1.0 - dist / max(lampColor[i].a, 0.001), 0.0, 1.0);
+                    // Half wrap: the sides of things facing away still catch some of a lamp overhead.
+                    float wrap = max(dot(normal, toLamp / max(dist, 0.001)), 0.0) * 0.6 + 0.4;
+                    light += lampColor[i].rgb * reach * reach * wrap;
+                }
+                if (lavaGlow.w > 0.0)
+                {
+                    // Lava lights what stands close above it, most of all the faces turned down toward it.
+                    float above = clamp(1.0 - (fragPosition.y - lavaGlow.y) / 14.0, 0.0, 1.0);
+                    light += vec3(1.0, 0.42, 0.1) * lavaGlow.w * above * above * (0.55 + 0.45 * max(-normal.y, 0.0));
+                }
+                lit = min(base * light, vec3(1.0)) * dropShadows(normal);
+                if (surface.z > 1.5)
+                {
+                    // The ravine's floor: far below, seen through its own thick haze.
+                    lit = mix(lit, vec3(0.16, 0.18, 0.27) * (0.4 + 0.6 * ambientColor), 0.7);
+                }
+            }
+            float dist = distance(fragPosition, eyePosition);
+            float fog = fogColor.a * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            lit = mix(lit, fogColor.rgb, fog);
+            // Distance haze toward the sky's horizon colour, so the route ahead reads in layers.
+            float h = haze.a > 0.0 ? 1.0 - exp(-max(dist - 12.0, 0.0) * haze.a) : 0.0;
+            finalColor = vec4(mix(lit, haze.rgb, h), colDiffuse.a);
         }
         """;
 
@@ -71,11 +190,30 @@ public sealed class LitShader : IDisposable
     private readonly int _lampCount;
     private readonly int _lampPosition;
     private readonly int _lampColor;
+    private readonly int _surface;
+    private readonly int _haze;
+    private readonly int _shadowMap;
+    private readonly int _lightMatrix;
+    private readonly int _shadowInfo;
+    private readonly int _shadowReach;
+    private readonly int _dropCount;
+    private readonly int _dropAt;
+    private readonly int _dropNormal;
+    private readonly int _lavaGlow;
+    private readonly Vector4[] _dropPoints = new Vector4[MaxDrops];
+    private readonly Vector4[] _dropNormals = new Vector4[MaxDrops];
+    private Vector4 _lastSurface = new(-1);
     private readonly Vector3[] _lampPositions = new Vector3[MaxLamps];
     private readonly Vector4[] _lampColors = new Vector4[MaxLamps];
 
     /// <summary>Point lights beyond this many (the nearest first is not guaranteed) are left out.</summary>
     public const int MaxLamps = 8;
+
+    /// <summary>Drop shadows beyond this many are left out.</summary>
+    public const int MaxDrops = 8;
+
+    /// <summary>The texture unit the sun's shadow map is bound to, clear of the units materials use.</summary>
+    public const int ShadowMapSlot = 10;
 
     public LitShader()
     {
@@ -90,7 +228,22 @@ public sealed class LitShader : IDisposable
         _lampCount = Raylib.GetShaderLocation(Shader, "lampCount");
         _lampPosition = Raylib.GetShaderLocation(Shader, "lampPosition");
         _lampColor = Raylib.GetShaderLocation(Shader, "lampColor");
+        _surface = Raylib.GetShaderLocation(Shader, "surface");
+        _haze = Raylib.GetShaderLocation(Shader, "haze");
+        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        _lightMatrix = Raylib.GetShaderLocation(Shader, "lightMatrix");
+        _shadowInfo = Raylib.GetShaderLocation(Shader, "shadowInfo");
+        _shadowReach = Raylib.GetShaderLocation(Shader, "shadowReach");
+        _dropCount = Raylib.GetShaderLocation(Shader, "dropCount");
+        _dropAt = Raylib.GetShaderLocation(Shader, "dropAt");
+        _dropNormal = Raylib.GetShaderLocation(Shader, "dropNormal");
+        _lavaGlow = Raylib.GetShaderLocation(Shader, "lavaGlow");
+        if (IsValid) Raylib.SetShaderValue(Shader, _shadowMap, ShadowMapSlot, ShaderUniformDataType.Int);
         SetLamps(ReadOnlySpan<Lamp>.Empty);
+        SetDrops(ReadOnlySpan<Drop>.Empty);
+        SetShadow(0f, Matrix4x4.Identity, 0f, 0f, 0f, Vector3.Zero, 0f);
+        SetHaze(Vector3.Zero, 0f);
+        SetLavaGlow(0f, 0f);
         SetFog(false, Vector3.Zero, 0, 1, Vector3.Zero);
     }
 
@@ -135,6 +288,58 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _eyePosition, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, new Vector4(color, on ? 1 : 0), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The next draws' look: texture repeat in metres (0: none), outline width (0: none), kind, and the time that moves lava.</summary>
+    public void SetSurface(float tileMetres, float edgeMetres, SurfaceKind kind, float time)
+    {
+        if (!IsValid) return;
+        var value = new Vector4(tileMetres, edgeMetres, (int)kind, time);
+        if (value == _lastSurface) return;
+        _lastSurface = value;
+        Raylib.SetShaderValue(Shader, _surface, value, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Distance haze toward <paramref name="color"/> (the sky at the horizon); 0 density is none.</summary>
+    public void SetHaze(Vector3 color, float density)
+    {
+        if (!IsValid) return;
+        Raylib.SetShaderValue(Shader, _haze, new Vector4(color, density), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The sun's shadow: how dark (0: none), the light's matrix, one texel of the map, the normal offset
+    /// and depth bias, and where the map's reach is centred and how far it goes.</summary>
+    public void SetShadow(float strength, Matrix4x4 lightMatrix, float texel, float normalOffset, float bias, Vector3 reachCentre, float reach)
+    {
+        if (!IsValid) return;
+        Raylib.SetShaderValue(Shader, _shadowInfo, new Vector4(strength, texel, normalOffset, bias), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValueMatrix(Shader, _lightMatrix, lightMatrix);
+        Raylib.SetShaderValue(Shader, _shadowReach, new Vector4(reachCentre, Math.Max(reach, 0.001f)), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>A drop shadow in Raylib's space: where the ray met the surface, its normal, radius and darkness.</summary>
+    public readonly record struct Drop(Vector3 Point, Vector3 Normal, float Radius, float Darkness);
+
+    public void SetDrops(ReadOnlySpan<Drop> drops)
+    {
+        if (!IsValid) return;
+        int n = Math.Min(drops.Length, MaxDrops);
+        for (int i = 0; i < n; i++)
+        {
+            _dropPoints[i] = new Vector4(drops[i].Point, Math.Max(drops[i].Radius, 0.01f));
+            _dropNormals[i] = new Vector4(drops[i].Normal, drops[i].Darkness);
+        }
+        Raylib.SetShaderValue(Shader, _dropCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(Shader, _dropAt, _dropPoints, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(Shader, _dropNormal, _dropNormals, ShaderUniformDataType.Vec4, n);
+    }
+
+    /// <summary>Lava's light on what stands above it: the lava's height and the glow's strength (0: no lava).</summary>
+    public void SetLavaGlow(float height, float strength)
+    {
+        if (!IsValid) return;
+        Raylib.SetShaderValue(Shader, _lavaGlow, new Vector4(0, height, 0, strength), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()

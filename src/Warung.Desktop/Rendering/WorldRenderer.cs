@@ -17,9 +17,9 @@ namespace Warung.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
-    /// <summary>Lets the host turn blob shadows off altogether. Otherwise they follow the scene: they are drawn
-    /// while the sun (the first active directional light) casts shadows, which is how the game's shadow option
-    /// reaches the picture.</summary>
+    /// <summary>Lets the host turn sun shadows off altogether. Otherwise they follow the scene: the sun (the
+    /// first active directional light) casts them while its shadows are on, which is how the game's shadow
+    /// option reaches the picture. Drop shadows are a play aid and show either way.</summary>
     public static bool ShadowsEnabled { get; set; } = true;
 
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
@@ -28,8 +28,6 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly PrimitiveMeshes _meshes;
     private readonly Texture2D _white;
-    private readonly Mesh _disc;
-    private Material _flat;
     // Room for a busy stall's people from the start: a table that grows copies itself in the frame a new
     // figure first comes in.
     private const int FiguresAtHand = 64;
@@ -39,7 +37,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<Animator> _gonePoses = new(FiguresAtHand);
     // Poses of figures that left the scene, kept for the next to come (people come and go all day).
     private readonly Stack<FigurePose> _sparePoses = new(FiguresAtHand);
-    private readonly List<(Renderer Renderer, Matrix4x4 World, float Distance)> _transparent = new(256);
+    private readonly List<(Renderer Renderer, Matrix4x4 World, float Distance, int Index)> _transparent = new(256);
     private readonly ConditionalWeakTable<Warung.Engine.Texture2D, TextureHolder> _textures = new();
     private readonly List<TextureHolder> _loadedTextures = new();
 
@@ -57,8 +55,8 @@ public sealed class WorldRenderer : IDisposable
         var image = Raylib.GenImageColor(2, 2, Color.White);
         _white = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        _disc = Raylib.GenMeshPoly(24, 0.5f);
-        _flat = Raylib.LoadMaterialDefault();
+        _depth = Raylib.LoadMaterialDefault();
+        if (_shadowMap.IsValid) _depth.Shader = _shadowMap.DepthShader;
     }
 
     public PrimitiveMeshes Meshes => _meshes;
@@ -66,26 +64,56 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Parts of the picture left out, to compare with and without them.</summary>
     public PictureParts Without { get; init; }
 
-    /// <summary>Draws one frame of the world. <paramref name="dt"/> moves the figures' poses on.</summary>
+    /// <summary>Draws one frame of the world. <paramref name="dt"/> moves the figures' poses and the lava on.</summary>
     public void Draw(GameLoop loop, int width, int height, float dt)
     {
+        _time += dt;
         var render = loop.Render;
         var camera = render.MainCamera;
-        DrawBackground(render.Settings, camera, width, height, SkyBrightness(render));
-
+        var settings = render.Settings;
         var view = camera is null ? DefaultCamera() : ToRaylib(camera);
         var light = FindSun(render);
-        var sunDirection = light is null ? DefaultSun : light.transform.Forward;
+        var sunDirection = WorldSpace.Direction(light is null ? DefaultSun : light.transform.Forward);
+        if (sunDirection.LengthSquared() < 1e-8f) sunDirection = -Vector3.UnitY;
+        sunDirection = Vector3.Normalize(sunDirection);
         var sunColour = light is null ? new Vector3(0.8f, 0.78f, 0.72f) : Rgb(light.color) * Math.Max(light.intensity, 0f);
-        _shader.SetLight(WorldSpace.Direction(sunDirection), sunColour, Rgb(render.Settings.ambientLight));
-        _shader.SetLamps(GatherLamps(render));
-        var settings = render.Settings;
-        _shader.SetFog(settings.fog, Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance, view.Position);
-        if (camera is not null) Rlgl.SetClipPlanes(Math.Max(camera.nearClipPlane, 0.01f), Math.Max(camera.farClipPlane, camera.nearClipPlane + 1));
-        else Rlgl.SetClipPlanes(0.05, 1000);
+        float brightness = SkyBrightness(render);
+        var zenith = AtBrightness(settings.skyTopColor, NightTop, brightness);
+        // Dusk keeps a warm glow low on the sky for a while after the top has darkened.
+        var horizon = AtBrightness(settings.skyHorizonColor, NightHorizon, MathF.Sqrt(brightness));
 
         AdvancePoses(loop, dt);
+        GatherLooks(render);
+        float far = camera is not null ? Math.Max(camera.farClipPlane, camera.nearClipPlane + 1) : 1000f;
+        float near = camera is not null ? Math.Max(camera.nearClipPlane, 0.01f) : 0.05f;
+
+        float shadowStrength = light is { shadows: true } && ShadowsEnabled && (Without & PictureParts.SunShadow) == 0 && _shadowMap.IsValid
+            ? Math.Clamp(light.shadowStrength, 0f, 1f) * Math.Clamp(light.intensity * 2.5f, 0f, 1f) * Math.Clamp(-sunDirection.Y * 4f, 0f, 1f)
+            : 0f;
+        if (shadowStrength > 0.01f) DrawShadowMap(render, view, width, height, sunDirection);
+        else shadowStrength = 0f;
+
+        bool solid = camera is not null && camera.clearFlags == CameraClearFlags.SolidColor;
+        if (solid) Raylib.ClearBackground(ToColor(camera!.backgroundColor));
+        else if (_sky.IsValid && (Without & PictureParts.Sky) == 0)
+        {
+            Raylib.ClearBackground(ToColor(horizon));
+            float sunUp = Math.Clamp(-sunDirection.Y * 3f, 0f, 1f) * Math.Clamp(brightness * 1.5f, 0f, 1f);
+            _sky.Draw(view, width, height, Rgb(zenith), Rgb(horizon), -sunDirection, new Vector4(1f, 0.95f, 0.8f, sunUp), _time, 0.35f + 0.65f * brightness);
+        }
+        else DrawBackground(zenith, horizon, width, height);
+
+        _shader.SetLight(sunDirection, sunColour, Rgb(settings.ambientLight));
+        _shader.SetLamps(GatherLamps(render));
+        _shader.SetFog(settings.fog, Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance, view.Position);
+        _shader.SetHaze(Rgb(horizon), (Without & PictureParts.Fog) == 0 ? HazeDensity(far) : 0f);
+        _shader.SetShadow(shadowStrength, _shadowMap.LightMatrix, ShadowMap.Texel, _shadowMap.TexelMetres * 1.5f, 0.0006f, _shadowMap.Centre, ShadowReach);
+        _shader.SetDrops((Without & PictureParts.DropShadow) == 0 ? GatherDrops(render) : ReadOnlySpan<LitShader.Drop>.Empty);
+        _shader.SetLavaGlow(_lavaTop, _lavaTop > float.MinValue ? 0.9f : 0f);
+
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
+        if (shadowStrength > 0f) _shadowMap.Bind();
         var eye = camera?.transform.Position ?? new Vector3(0, 4, -8);
         _transparent.Clear();
         // Index loops over the engine's read-only lists: a foreach would box their enumerators every frame.
@@ -93,24 +121,152 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (IsSky(renderer)) continue;
+            var look = _frameLooks[i];
+            if (look.Skip) continue;
             var world = WorldMatrix(renderer.transform, out _);
             if (renderer.color.a < 0.999f)
             {
-                _transparent.Add((renderer, world, Vector3.DistanceSquared(eye, renderer.transform.Position)));
+                _transparent.Add((renderer, world, Vector3.DistanceSquared(eye, renderer.transform.Position), i));
                 continue;
             }
-            _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
+            DrawPiece(renderer, look.Look, world, view);
         }
-        if (ShadowsEnabled && light is { shadows: true }) DrawShadows(loop);
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (renderer, world, _) in _transparent) _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
+        foreach (var (renderer, world, _, index) in _transparent) DrawPiece(renderer, _frameLooks[index].Look, world, view);
+        _shader.SetSurface(0f, 0f, SurfaceKind.Lit, _time);
         var sprites = render.Sprites;
         for (int i = 0; i < sprites.Count; i++) DrawSprite(view, sprites[i]);
         Raylib.EndMode3D();
 
         var texts = render.Texts;
         for (int i = 0; i < texts.Count; i++) DrawWorldText(view, camera, texts[i], height);
+    }
+
+    /// <summary>How far from the eye the sun's shadow map reaches.</summary>
+    private const float ShadowReach = 42f;
+
+    /// <summary>Haze that takes about half of a piece's colour at a fifth of the camera's reach (at most 120 m).</summary>
+    private static float HazeDensity(float far) => 0.69f / Math.Clamp(far * 0.2f, 40f, 120f);
+
+    private float _time;
+    private float _lavaTop = float.MinValue;
+    private readonly ShadowMap _shadowMap = new();
+    private readonly SkyShader _sky = new();
+    private readonly SurfaceTextures _surfaces = new();
+    private Material _depth;
+    private readonly List<(SurfaceLook Look, bool Skip)> _frameLooks = new(1024);
+    private readonly ConditionalWeakTable<Renderer, StrongBox<SurfaceLook>> _looks = new();
+
+    /// <summary>Each renderer's look for this frame, worked out once per renderer and kept with it.</summary>
+    private void GatherLooks(RenderWorld render)
+    {
+        _frameLooks.Clear();
+        _lavaTop = float.MinValue;
+        var renderers = render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (IsSky(renderer) || IsSkyCloud(renderer))
+            {
+                _frameLooks.Add((default, true));
+                continue;
+            }
+            if (!_looks.TryGetValue(renderer, out var box))
+            {
+                box = new StrongBox<SurfaceLook>(SurfaceLook.For(renderer));
+                _looks.Add(renderer, box);
+            }
+            var look = box.Value;
+            if ((Without & PictureParts.Texture) != 0 && look.Kind == SurfaceKind.Lit) look = look with { Surface = Surface.Plain, TileMetres = 0f, Edges = false };
+            if (look.Kind == SurfaceKind.Lava)
+            {
+                var t = renderer.transform;
+                _lavaTop = Math.Max(_lavaTop, t.Position.Y + t.LossyScale.Y * 0.5f);
+            }
+            _frameLooks.Add((look, false));
+        }
+    }
+
+    /// <summary>The sky's own clouds replace the old flat ones hung under the sky object.</summary>
+    private bool IsSkyCloud(Renderer renderer) =>
+        _sky.IsValid && (Without & PictureParts.Sky) == 0 && renderer.transform.Parent is { } parent && parent.gameObject.Name == "Sky"
+        && renderer.gameObject.Name.StartsWith("Cloud", StringComparison.Ordinal);
+
+    private void DrawPiece(Renderer renderer, SurfaceLook look, Matrix4x4 world, Camera3D view)
+    {
+        switch (look.Kind)
+        {
+            case SurfaceKind.Lava:
+            {
+                // The sheet is drawn under the camera and far past what any view reaches, so its edge never shows;
+                // its pattern runs in world space, so it does not slide along with the camera.
+                var t = renderer.transform;
+                float top = t.Position.Y + t.LossyScale.Y * 0.5f;
+                var at = new Vector3(view.Position.X, top - 0.5f, -view.Position.Z);
+                world = Matrix4x4.CreateScale(LavaSheet, 1f, LavaSheet) * Matrix4x4.CreateTranslation(at);
+                break;
+            }
+            case SurfaceKind.Ravine:
+            {
+                // The ravine's floor is drawn far below the line where a fall ends, lost in its haze.
+                var t = renderer.transform;
+                var at = new Vector3(view.Position.X, t.Position.Y - RavineDepth, -view.Position.Z);
+                world = Matrix4x4.CreateScale(LavaSheet, 1f, LavaSheet) * Matrix4x4.CreateTranslation(at);
+                break;
+            }
+        }
+        bool textured = look.TileMetres > 0f && look.Surface != Surface.Plain || look.Kind == SurfaceKind.Ravine;
+        _meshes.Texture = textured ? _surfaces[look.Surface] : _surfaces[Surface.Plain];
+        _shader.SetSurface(look.TileMetres, look.Edges ? 0.05f : 0f, look.Kind, _time);
+        _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
+    }
+
+    /// <summary>How wide the lava sheet and the ravine's floor are drawn.</summary>
+    private const float LavaSheet = 3000f;
+
+    /// <summary>How far below the fall line the ravine's floor is drawn.</summary>
+    public const float RavineDepth = 45f;
+
+    /// <summary>Depth from the sun for every piece that casts a shadow near the view.</summary>
+    private void DrawShadowMap(RenderWorld render, Camera3D view, int width, int height, Vector3 sunDirection)
+    {
+        _shadowMap.Begin(view, width / (float)Math.Max(height, 1), ShadowReach, sunDirection);
+        var centre = _shadowMap.Centre;
+        float radius = _shadowMap.Radius;
+        var renderers = render.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var look = _frameLooks[i];
+            if (look.Skip || !renderer.castShadows || renderer.color.a < 0.5f || look.Look.Kind != SurfaceKind.Lit) continue;
+            var t = renderer.transform;
+            var scale = t.LossyScale;
+            float extent = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            // Pieces whose bounds lie off the map's square (seen along the sun) throw nothing into it.
+            var d = WorldSpace.Point(t.Position) - centre;
+            var across = d - sunDirection * Vector3.Dot(d, sunDirection);
+            if (across.Length() > radius + extent * 0.87f) continue;
+            var world = WorldMatrix(t, out _);
+            _meshes.DrawWith(renderer.shape, world, _depth);
+        }
+        _shadowMap.End();
+    }
+
+    private readonly LitShader.Drop[] _drops = new LitShader.Drop[LitShader.MaxDrops];
+
+    /// <summary>The drop shadows whose rays met a surface, in Raylib's space.</summary>
+    private ReadOnlySpan<LitShader.Drop> GatherDrops(RenderWorld render)
+    {
+        int n = 0;
+        var list = render.DropShadows;
+        for (int i = 0; i < list.Count && n < _drops.Length; i++)
+        {
+            var drop = list[i];
+            if (!drop.hasHit) continue;
+            var (radius, darkness) = DropShadow.AtHeight(drop.radius, drop.height);
+            _drops[n++] = new LitShader.Drop(WorldSpace.Point(drop.point), WorldSpace.Direction(drop.normal), radius, darkness);
+        }
+        return _drops.AsSpan(0, n);
     }
 
     private static bool IsSky(Renderer renderer) =>
@@ -155,18 +311,10 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>A sky colour at a brightness: the day colour at 1, a deep night blue at 0.</summary>
     public static GameColor AtBrightness(GameColor day, GameColor night, float brightness) => GameColor.Lerp(night, day, brightness);
 
-    private static void DrawBackground(RenderSettings settings, Camera? camera, int width, int height, float brightness)
+    private static void DrawBackground(GameColor zenith, GameColor horizon, int width, int height)
     {
-        if (camera is not null && camera.clearFlags == CameraClearFlags.SolidColor)
-        {
-            Raylib.ClearBackground(ToColor(camera.backgroundColor));
-            return;
-        }
-        var top = ToColor(AtBrightness(settings.skyTopColor, NightTop, brightness));
-        // Dusk keeps a warm glow low on the sky for a while after the top has darkened.
-        var horizon = ToColor(AtBrightness(settings.skyHorizonColor, NightHorizon, MathF.Sqrt(brightness)));
-        Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, top, horizon);
+        Raylib.ClearBackground(ToColor(horizon));
+        Raylib.DrawRectangleGradientV(0, 0, width, height * 2 / 3, ToColor(zenith), ToColor(horizon));
     }
 
     /// <summary>The object's matrix in the game's world, with the pose of the figure it belongs to.</summary>
@@ -207,23 +355,6 @@ public sealed class WorldRenderer : IDisposable
         if (!_sparePoses.TryPop(out var pose)) return new FigurePose();
         pose.Reset();
         return pose;
-    }
-
-    /// <summary>A soft dark disc at each figure's feet; it stays on the ground while the figure hops.</summary>
-    private unsafe void DrawShadows(GameLoop loop)
-    {
-        _flat.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(0, 0, 0, 90);
-        Rlgl.DisableDepthMask();
-        foreach (var animator in _posed)
-        {
-            var root = animator.transform;
-            if (root.gameObject.GetComponentInChildren<Renderer>() is not { castShadows: true }) continue;
-            float width = Math.Max(0.4f, Math.Max(root.LossyScale.X, root.LossyScale.Z)) * 0.9f;
-            var feet = root.Position + new Vector3(0, 0.02f, 0);
-            var world = Matrix4x4.CreateScale(width, 1, width) * Matrix4x4.CreateTranslation(feet);
-            Raylib.DrawMesh(_disc, _flat, WorldSpace.ToRaylib(world));
-        }
-        Rlgl.EnableDepthMask();
     }
 
     private void DrawSprite(Camera3D view, SpriteRenderer sprite)
@@ -332,8 +463,10 @@ public sealed class WorldRenderer : IDisposable
     {
         foreach (var holder in _loadedTextures) Raylib.UnloadTexture(holder.Texture);
         Raylib.UnloadTexture(_white);
-        Raylib.UnloadMesh(_disc);
-        Raylib.MemFree(_flat.Maps);
+        Raylib.MemFree(_depth.Maps);
+        _shadowMap.Dispose();
+        _sky.Dispose();
+        _surfaces.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -56,6 +56,7 @@ public static class LevelTemplates
             e.level5 = animationLevel == 5;
         });
         ghost.AddComponent<GhostLook>();
+        ghost.AddComponent<DropShadow>(d => d.feet = 0.9f);
 
         var alert = loop.CreateObject("Alert", ghost.Transform);
         alert.AddComponent<SphereCollider>(c =>
