@@ -87,9 +87,6 @@ public sealed class DesktopHost
             loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys, PagesBase = _options.PagesBase });
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
-            // The gallery pictures the game, not the day's first dialog: its throw-away save has seen today already.
-            if (_options.GalleryFolder is not null)
-                loop.Settings.SetString("SAVE_Tanggal_string", loop.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
             StartupTimes.Process.SceneLoading();
             string first = _options.Course is { } course
                 ? PlayerCourses.Of(loop).Open(PlayerCourses.NameFrom(_options.CoursePath!), course)
@@ -121,7 +118,7 @@ public sealed class DesktopHost
         try
         {
             if (_options.GalleryFolder is not null)
-                exitCode = RunGallery(loop, world, canvases, adverts, advertPointer, input, audio);
+                exitCode = RunGallery(world, canvases, adverts, advertPointer, input, audio);
             else if (_options.ScreenshotPath is not null)
                 exitCode = RunScreenshot(loop, world, canvases, adverts, advertPointer, input, audio, text);
             else if (_options.BenchFrames is int benchFrames)
@@ -208,7 +205,7 @@ public sealed class DesktopHost
 
     /// <summary>Renders every gallery view at each gallery size; a view plays its frames at the fixed step and
     /// only its last frames are drawn (the rest are stepped without a picture, which is what makes it quick).</summary>
-    private int RunGallery(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
+    private int RunGallery(WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
         AudioPlayer audio)
     {
         var folder = Path.GetFullPath(_options.GalleryFolder!);
@@ -225,40 +222,53 @@ public sealed class DesktopHost
             Raylib.SetWindowSize(width, height);
             foreach (var view in views)
             {
-                loop.Scenes.LoadSceneNow(view.Scene);
-                var pilot = view.RouteShare > 0 ? new RouteAutoplay(loop) : null;
-                canvases.SetScreenSize(loop, width, height);
-                const int Drawn = 3;
-                for (int frame = 0; frame < view.Frames - Drawn; frame++)
+                // Each view plays in a fresh game of its own, its settings kept in memory and its randomness
+                // seeded: a level starts at its start, and two runs of the gallery draw the same pictures.
+                var game = GameApp.Create(new GameAppOptions { RandomSeed = 1 });
+                try
                 {
-                    view.Prepare?.Invoke(loop);
-                    loop.Step(FixedFrameStep);
+                    if (!Picture(game, view, width, height, Path.Combine(folder, $"{view.Name}-{width}x{height}.png"), world, canvases, adverts, advertPointer, input, audio))
+                        return 1;
                 }
-                if (pilot is not null) PlayAlong(loop, pilot, view.RouteShare);
-                if (view.Jump) Jump(loop);
-                string path = Path.Combine(folder, $"{view.Name}-{width}x{height}.png");
-                bool saved = false;
-                for (int frame = 0; frame < Drawn; frame++)
-                {
-                    view.Prepare?.Invoke(loop);
-                    bool last = frame == Drawn - 1;
-                    Frame(loop, world, canvases, adverts, advertPointer, input, audio, FixedFrameStep, false, () =>
-                    {
-                        if (!last) return;
-                        Rlgl.DrawRenderBatchActive();
-                        saved = SaveScreen(path);
-                    });
-                }
-                if (!saved)
-                {
-                    _stderr.WriteLine($"Warung: could not write {path}.");
-                    return 1;
-                }
+                finally { game.Shutdown(); }
                 written++;
             }
         }
         _stdout.WriteLine($"Wrote {written} gallery pictures to {folder}.");
         return 0;
+    }
+
+    /// <summary>Plays one gallery view in <paramref name="game"/> and writes its picture.</summary>
+    private bool Picture(GameLoop game, GalleryViews.View view, int width, int height, string path, WorldRenderer world, CanvasRenderer canvases,
+        AdOverlay adverts, AdPointer advertPointer, InputFeeder input, AudioPlayer audio)
+    {
+        // The gallery pictures the game, not the day's first dialog: this save has seen today already.
+        game.Settings.SetString("SAVE_Tanggal_string", game.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        game.Scenes.LoadSceneNow(view.Scene);
+        var pilot = view.RouteShare > 0 ? new RouteAutoplay(game) : null;
+        canvases.SetScreenSize(game, width, height);
+        const int Drawn = 3;
+        for (int frame = 0; frame < view.Frames - Drawn; frame++)
+        {
+            view.Prepare?.Invoke(game);
+            game.Step(FixedFrameStep);
+        }
+        if (pilot is not null) PlayAlong(game, pilot, view.RouteShare);
+        if (view.Jump) Jump(game);
+        bool saved = false;
+        for (int frame = 0; frame < Drawn; frame++)
+        {
+            view.Prepare?.Invoke(game);
+            bool last = frame == Drawn - 1;
+            Frame(game, world, canvases, adverts, advertPointer, input, audio, FixedFrameStep, false, () =>
+            {
+                if (!last) return;
+                Rlgl.DrawRenderBatchActive();
+                saved = SaveScreen(path);
+            });
+        }
+        if (!saved) _stderr.WriteLine($"Warung: could not write {path}.");
+        return saved;
     }
 
     /// <summary>Plays the level's own route, unseen, until the given share of its steps is done (or two minutes pass).</summary>

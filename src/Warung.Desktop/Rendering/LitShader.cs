@@ -162,7 +162,7 @@ public sealed class LitShader : IDisposable
                 if (lavaGlow.w > 0.0)
                 {
                     // Lava lights what stands close above it, most of all the faces turned down toward it.
-                    float above = clamp(1.0 - (fragPosition.y - lavaGlow.y) / 14.0, 0.0, 1.0);
+                    float above = clamp(1.0 - (fragPosition.y - lavaGlow.y) / 30.0, 0.0, 1.0);
                     light += vec3(1.0, 0.42, 0.1) * lavaGlow.w * above * above * (0.55 + 0.45 * max(-normal.y, 0.0));
                 }
                 lit = min(base * light, vec3(1.0)) * dropShadows(normal);
