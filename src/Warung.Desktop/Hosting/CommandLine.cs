@@ -26,7 +26,8 @@ public static class CommandLine
           --bench-frames N    run N frames as fast as possible, print median and 95th percentile frame time, exit
           --gallery DIR       render the fixed set of views (menu, stall, levels, a jump, the course maker) at
                               1280x720 and 800x600 to PNG files in DIR, exit; plays on a throw-away save
-          --views LIST        with --gallery: only these views, comma-separated (e.g. menu,lompat)
+          --views LIST        with --gallery: only these views, comma-separated (e.g. menu,lompat); --frames N
+                              plays N more frames before each picture
           --without LIST      leave parts of the picture out, to compare: sunshadow, dropshadow, fog, sky,
                               texture, msaa (comma-separated)
           --size WxH          open the window at this size (default 1280x720), e.g. --size 800x600
@@ -129,8 +130,10 @@ public static class CommandLine
             }
         }
 
-        if (framesGiven && options.ScreenshotPath is null)
-            return Fail("--frames only counts frames for --screenshot; add --screenshot FILE.");
+        if (framesGiven && options.GalleryFolder is not null)
+            options = options with { GalleryExtraFrames = options.Frames };
+        else if (framesGiven && options.ScreenshotPath is null)
+            return Fail("--frames only counts frames for --screenshot (or adds frames before each --gallery picture); add --screenshot FILE.");
         if (options.CoursePath is not null && options.Scene is not null)
             return Fail("--course opens its course in place of a scene: use --course or --scene, not both.");
         if (options.ScreenshotPath is not null && options.BenchFrames is not null)

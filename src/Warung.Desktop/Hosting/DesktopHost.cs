@@ -242,13 +242,15 @@ public sealed class DesktopHost
     private bool Picture(GameLoop game, GalleryViews.View view, int width, int height, string path, WorldRenderer world, CanvasRenderer canvases,
         AdOverlay adverts, AdPointer advertPointer, InputFeeder input, AudioPlayer audio)
     {
+        // Shadows on, as the Pengaturan switch would set them (the stall follows it; the levels' sun always casts).
+        PlayerSave.SHADOWAKTIF = true;
         // The gallery pictures the game, not the day's first dialog: this save has seen today already.
         game.Settings.SetString("SAVE_Tanggal_string", game.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         game.Scenes.LoadSceneNow(view.Scene);
         var pilot = view.RouteShare > 0 ? new RouteAutoplay(game) : null;
         canvases.SetScreenSize(game, width, height);
         const int Drawn = 3;
-        for (int frame = 0; frame < view.Frames - Drawn; frame++)
+        for (int frame = 0; frame < view.Frames - Drawn + _options.GalleryExtraFrames; frame++)
         {
             view.Prepare?.Invoke(game);
             game.Step(FixedFrameStep);

@@ -25,6 +25,9 @@ public sealed record DesktopOptions
     /// <summary>Render the gallery's views (<see cref="GalleryViews"/>) to PNG files in this folder and exit.</summary>
     public string? GalleryFolder { get; init; }
 
+    /// <summary>Frames each gallery view plays before its picture, on top of its own.</summary>
+    public int GalleryExtraFrames { get; init; }
+
     /// <summary>Only these gallery views, comma-separated; all of them when null.</summary>
     public string? GalleryViewNames { get; init; }
 

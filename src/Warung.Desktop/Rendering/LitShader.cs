@@ -34,7 +34,6 @@ public sealed class LitShader : IDisposable
         """;
 
     private const string Fragment = """
-        #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
         in vec3 localPosition;
@@ -87,20 +86,24 @@ public sealed class LitShader : IDisposable
 
         float sunShadow(vec3 normal, float facing)
         {
-            if (shadowInfo.x <= 0.0) return 1.0;
+        #ifndef SHADOWED
+            return 1.0;
+        #else
             vec3 at = fragPosition + normal * shadowInfo.z * (1.5 - facing);
             vec4 p = lightMatrix * vec4(at, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float bias = shadowInfo.w * (1.0 + 3.0 * clamp(sqrt(1.0 - facing * facing) / max(facing, 0.05), 0.0, 4.0));
-            float lit = 0.0;
-            for (int y = -1; y <= 1; y++)
-                for (int x = -1; x <= 1; x++)
-                    lit += step(c.z - bias, texture(shadowMap, c.xy + vec2(x, y) * shadowInfo.y).r);
-            lit /= 9.0;
+            // Four taps a texel and a half apart: soft edges at a cost the software renderer can pay.
+            float d = c.z - bias;
+            vec2 o = vec2(shadowInfo.y * 0.75);
+            float lit = step(d, texture(shadowMap, c.xy - o).r) + step(d, texture(shadowMap, c.xy + vec2(o.x, -o.y)).r)
+                + step(d, texture(shadowMap, c.xy + vec2(-o.x, o.y)).r) + step(d, texture(shadowMap, c.xy + o).r);
+            lit *= 0.25;
             // The map covers the view out to a distance; beyond it the shadow fades rather than stopping at a line.
             float fade = clamp((distance(fragPosition, shadowReach.xyz) - shadowReach.w * 0.8) / (shadowReach.w * 0.2), 0.0, 1.0);
             return mix(1.0 - shadowInfo.x * (1.0 - lit), 1.0, fade);
+        #endif
         }
 
         float dropShadows(vec3 normal)
@@ -121,88 +124,105 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec3 normal = normalize(fragNormal);
-            float t = surface.w;
-            vec3 lit;
-            if (surface.z > 0.5 && surface.z < 1.5)
-            {
-                lit = lava(fragPosition.xz, t);
-            }
-            else
-            {
-                vec3 base = colDiffuse.rgb;
-                if (surface.x > 0.0)
-                {
-                    // Box mapping in the object's own metres: the texture repeats by size and rides along with moving pieces.
-                    vec3 m = localPosition * modelScale / surface.x;
-                    vec3 a = abs(localNormal);
-                    vec2 uv = a.y >= a.x && a.y >= a.z ? m.xz : (a.x >= a.z ? m.zy : m.xy);
-                    base *= texture(texture0, uv).rgb * 1.25;
-                }
-                if (surface.y > 0.0)
-                {
-                    vec3 a = abs(localNormal);
-                    vec3 toEdge = (0.5 - abs(localPosition)) * modelScale;
-                    float d = a.y >= a.x && a.y >= a.z ? min(toEdge.x, toEdge.z) : (a.x >= a.z ? min(toEdge.y, toEdge.z) : min(toEdge.x, toEdge.y));
-                    // At least a pixel and a half wide, so far blocks keep their outline.
-                    float w = max(surface.y, fwidth(d) * 1.5);
-                    base *= 1.0 - 0.38 * (1.0 - smoothstep(0.0, w, d));
-                }
-                float facing = dot(normal, -lightDirection);
-                float lambert = max(facing, 0.0);
-                vec3 light = ambientColor + lightColor * lambert * sunShadow(normal, lambert);
-                for (int i = 0; i < lampCount; i++)
-                {
-                    vec3 toLamp = lampPosition[i] - fragPosition;
-                    float dist = length(toLamp);
-                    float reach = clamp(1.0 - dist / max(lampColor[i].a, 0.001), 0.0, 1.0);
-                    // Half wrap: the sides of things facing away still catch some of a lamp overhead.
-                    float wrap = max(dot(normal, toLamp / max(dist, 0.001)), 0.0) * 0.6 + 0.4;
-                    light += lampColor[i].rgb * reach * reach * wrap;
-                }
-                if (lavaGlow.w > 0.0)
-                {
-                    // Lava lights what stands close above it, most of all the faces turned down toward it.
-                    float above = clamp(1.0 - (fragPosition.y - lavaGlow.y) / 30.0, 0.0, 1.0);
-                    light += vec3(1.0, 0.42, 0.1) * lavaGlow.w * above * above * (0.55 + 0.45 * max(-normal.y, 0.0));
-                }
-                lit = min(base * light, vec3(1.0)) * dropShadows(normal);
-                if (surface.z > 1.5)
-                {
-                    // The ravine's floor: far below, seen through its own thick haze.
-                    lit = mix(lit, vec3(0.16, 0.18, 0.27) * (0.4 + 0.6 * ambientColor), 0.7);
-                }
-            }
             float dist = distance(fragPosition, eyePosition);
+        #ifdef LAVA
+            vec3 lit = lava(fragPosition.xz, surface.w);
+        #else
+            vec3 base = colDiffuse.rgb;
+        #ifdef TEXTURED
+            // Box mapping in the object's own metres: the texture repeats by size and rides along with moving pieces.
+            vec3 a = abs(localNormal);
+            bool top = a.y >= a.x && a.y >= a.z;
+            bool side = a.x >= a.z;
+            vec3 m = localPosition * modelScale;
+            vec2 uv = top ? m.xz : (side ? m.zy : m.xy);
+            base *= texture(texture0, uv / surface.x).rgb * 1.25;
+            // A darker rim along a box's edges, at least a pixel and a half wide, so far blocks keep their outline.
+            vec3 toEdge = 0.5 * modelScale - abs(m);
+            float d = top ? min(toEdge.x, toEdge.z) : (side ? min(toEdge.y, toEdge.z) : min(toEdge.x, toEdge.y));
+            float w = max(surface.y, fwidth(d) * 1.5);
+            base *= 1.0 - step(0.0001, surface.y) * 0.38 * (1.0 - smoothstep(0.0, w, d));
+        #endif
+            float facing = dot(normal, -lightDirection);
+            float lambert = max(facing, 0.0);
+            vec3 light = ambientColor + lightColor * lambert * sunShadow(normal, lambert);
+            for (int i = 0; i < lampCount; i++)
+            {
+                vec3 toLamp = lampPosition[i] - fragPosition;
+                float far = length(toLamp);
+                float reach = clamp(1.0 - far / max(lampColor[i].a, 0.001), 0.0, 1.0);
+                // Half wrap: the sides of things facing away still catch some of a lamp overhead.
+                float wrap = max(dot(normal, toLamp / max(far, 0.001)), 0.0) * 0.6 + 0.4;
+                light += lampColor[i].rgb * reach * reach * wrap;
+            }
+            // Lava lights what stands close above it, most of all the faces turned down toward it.
+            float above = clamp(1.0 - (fragPosition.y - lavaGlow.y) / 30.0, 0.0, 1.0);
+            light += vec3(1.0, 0.42, 0.1) * lavaGlow.w * above * above * (0.55 + 0.45 * max(-normal.y, 0.0));
+            vec3 lit = min(base * light, vec3(1.0)) * dropShadows(normal);
+            // The ravine's floor (kind 2): far below, seen through its own thick haze.
+            lit = mix(lit, vec3(0.16, 0.18, 0.27) * (0.4 + 0.6 * ambientColor), step(1.5, surface.z) * 0.7);
+        #endif
             float fog = fogColor.a * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             lit = mix(lit, fogColor.rgb, fog);
             // Distance haze toward the sky's horizon colour, so the route ahead reads in layers.
-            float h = haze.a > 0.0 ? 1.0 - exp(-max(dist - 12.0, 0.0) * haze.a) : 0.0;
+            float h = 1.0 - exp(-max(dist - 12.0, 0.0) * haze.a);
             finalColor = vec4(mix(lit, haze.rgb, h), colDiffuse.a);
         }
         """;
 
-    private readonly int _lightDirection;
-    private readonly int _lightColor;
-    private readonly int _ambientColor;
-    private readonly int _eyePosition;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
-    private readonly int _lampCount;
-    private readonly int _lampPosition;
-    private readonly int _lampColor;
-    private readonly int _surface;
-    private readonly int _haze;
-    private readonly int _shadowMap;
-    private readonly int _lightMatrix;
-    private readonly int _shadowInfo;
-    private readonly int _shadowReach;
-    private readonly int _dropCount;
-    private readonly int _dropAt;
-    private readonly int _dropNormal;
-    private readonly int _lavaGlow;
+
+    /// <summary>The shader's forms. The software renderer runs every branch of a shader for every pixel, so each
+    /// form holds only the code its pieces need: a plain one (figures, round things), one with surface textures
+    /// and outlines (blocks), each with or without the sun's shadow map, and one for lava.</summary>
+    public enum Form
+    {
+        Plain = 0,
+        Textured = 1,
+        PlainShadowed = 2,
+        TexturedShadowed = 3,
+        Lava = 4,
+    }
+
+    private static readonly string[] Defines = { "", "#define TEXTURED\n", "#define SHADOWED\n", "#define TEXTURED\n#define SHADOWED\n", "#define LAVA\n" };
+
+    private sealed class Program
+    {
+        public Shader Shader;
+        public int LightDirection, LightColor, AmbientColor, EyePosition, FogColor, FogRange, LampCount, LampPosition, LampColor;
+        public int Surface, Haze, ShadowMap, LightMatrix, ShadowInfo, ShadowReach, DropCount, DropAt, DropNormal, LavaGlow;
+        public Vector4 LastSurface = new(-1);
+
+        public Program(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            AmbientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+            EyePosition = Raylib.GetShaderLocation(Shader, "eyePosition");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+            LampCount = Raylib.GetShaderLocation(Shader, "lampCount");
+            LampPosition = Raylib.GetShaderLocation(Shader, "lampPosition");
+            LampColor = Raylib.GetShaderLocation(Shader, "lampColor");
+            Surface = Raylib.GetShaderLocation(Shader, "surface");
+            Haze = Raylib.GetShaderLocation(Shader, "haze");
+            ShadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+            LightMatrix = Raylib.GetShaderLocation(Shader, "lightMatrix");
+            ShadowInfo = Raylib.GetShaderLocation(Shader, "shadowInfo");
+            ShadowReach = Raylib.GetShaderLocation(Shader, "shadowReach");
+            DropCount = Raylib.GetShaderLocation(Shader, "dropCount");
+            DropAt = Raylib.GetShaderLocation(Shader, "dropAt");
+            DropNormal = Raylib.GetShaderLocation(Shader, "dropNormal");
+            LavaGlow = Raylib.GetShaderLocation(Shader, "lavaGlow");
+        }
+
+        public bool IsValid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    private static readonly Form[] ShadowedForms = { Form.PlainShadowed, Form.TexturedShadowed };
+    private readonly Program[] _programs;
     private readonly Vector4[] _dropPoints = new Vector4[MaxDrops];
     private readonly Vector4[] _dropNormals = new Vector4[MaxDrops];
-    private Vector4 _lastSurface = new(-1);
     private readonly Vector3[] _lampPositions = new Vector3[MaxLamps];
     private readonly Vector4[] _lampColors = new Vector4[MaxLamps];
 
@@ -217,28 +237,11 @@ public sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _eyePosition = Raylib.GetShaderLocation(Shader, "eyePosition");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _lampCount = Raylib.GetShaderLocation(Shader, "lampCount");
-        _lampPosition = Raylib.GetShaderLocation(Shader, "lampPosition");
-        _lampColor = Raylib.GetShaderLocation(Shader, "lampColor");
-        _surface = Raylib.GetShaderLocation(Shader, "surface");
-        _haze = Raylib.GetShaderLocation(Shader, "haze");
-        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
-        _lightMatrix = Raylib.GetShaderLocation(Shader, "lightMatrix");
-        _shadowInfo = Raylib.GetShaderLocation(Shader, "shadowInfo");
-        _shadowReach = Raylib.GetShaderLocation(Shader, "shadowReach");
-        _dropCount = Raylib.GetShaderLocation(Shader, "dropCount");
-        _dropAt = Raylib.GetShaderLocation(Shader, "dropAt");
-        _dropNormal = Raylib.GetShaderLocation(Shader, "dropNormal");
-        _lavaGlow = Raylib.GetShaderLocation(Shader, "lavaGlow");
-        if (IsValid) Raylib.SetShaderValue(Shader, _shadowMap, ShadowMapSlot, ShaderUniformDataType.Int);
+        _programs = new Program[Defines.Length];
+        for (int i = 0; i < Defines.Length; i++) _programs[i] = new Program("#version 330\n" + Defines[i] + Fragment);
+        IsValid = _programs.All(p => p.IsValid);
+        if (!IsValid) return;
+        foreach (var p in _programs) Raylib.SetShaderValue(p.Shader, p.ShadowMap, ShadowMapSlot, ShaderUniformDataType.Int);
         SetLamps(ReadOnlySpan<Lamp>.Empty);
         SetDrops(ReadOnlySpan<Drop>.Empty);
         SetShadow(0f, Matrix4x4.Identity, 0f, 0f, 0f, Vector3.Zero, 0f);
@@ -247,7 +250,14 @@ public sealed class LitShader : IDisposable
         SetFog(false, Vector3.Zero, 0, 1, Vector3.Zero);
     }
 
-    public Shader Shader { get; }
+    /// <summary>The plain form.</summary>
+    public Shader Shader => _programs[0].Shader;
+
+    /// <summary>The form for a piece: textured or not, under the sun's shadow map or not, or lava.</summary>
+    public Shader ShaderFor(Form form) => _programs[(int)form].Shader;
+
+    public static Form FormFor(bool textured, bool shadowed, bool lava) =>
+        lava ? Form.Lava : (Form)((textured ? 1 : 0) + (shadowed ? 2 : 0));
 
     /// <summary>False when the GL driver refused the shader; meshes then draw unlit with Raylib's default.</summary>
     public bool IsValid { get; }
@@ -257,9 +267,12 @@ public sealed class LitShader : IDisposable
     {
         if (!IsValid) return;
         var d = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        Raylib.SetShaderValue(Shader, _lightDirection, d, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientColor, ambient, ShaderUniformDataType.Vec3);
+        foreach (var p in _programs)
+        {
+            Raylib.SetShaderValue(p.Shader, p.LightDirection, d, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.LightColor, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.AmbientColor, ambient, ShaderUniformDataType.Vec3);
+        }
     }
 
     /// <summary>A point light in Raylib's space: where it is, its colour times its strength, and how far it reaches.</summary>
@@ -275,46 +288,57 @@ public sealed class LitShader : IDisposable
             _lampPositions[i] = lamps[i].Position;
             _lampColors[i] = new Vector4(lamps[i].Color, lamps[i].Range);
         }
-        Raylib.SetShaderValue(Shader, _lampCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        Raylib.SetShaderValueV(Shader, _lampPosition, _lampPositions, ShaderUniformDataType.Vec3, n);
-        Raylib.SetShaderValueV(Shader, _lampColor, _lampColors, ShaderUniformDataType.Vec4, n);
+        foreach (var p in _programs)
+        {
+            Raylib.SetShaderValue(p.Shader, p.LampCount, n, ShaderUniformDataType.Int);
+            if (n == 0) continue;
+            Raylib.SetShaderValueV(p.Shader, p.LampPosition, _lampPositions, ShaderUniformDataType.Vec3, n);
+            Raylib.SetShaderValueV(p.Shader, p.LampColor, _lampColors, ShaderUniformDataType.Vec4, n);
+        }
     }
 
     /// <summary>Linear fog by distance from the eye (Raylib's space); off leaves colours as lit.</summary>
     public void SetFog(bool on, Vector3 color, float start, float end, Vector3 eye)
     {
         if (!IsValid) return;
-        Raylib.SetShaderValue(Shader, _eyePosition, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, new Vector4(color, on ? 1 : 0), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
+        foreach (var p in _programs)
+        {
+            Raylib.SetShaderValue(p.Shader, p.EyePosition, eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.FogColor, new Vector4(color, on ? 1 : 0), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(p.Shader, p.FogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
+        }
     }
 
-    /// <summary>The next draws' look: texture repeat in metres (0: none), outline width (0: none), kind, and the time that moves lava.</summary>
-    public void SetSurface(float tileMetres, float edgeMetres, SurfaceKind kind, float time)
+    /// <summary>The next draws' look in one form: texture repeat in metres, outline width (0: none), kind, and the time that moves lava.</summary>
+    public void SetSurface(Form form, float tileMetres, float edgeMetres, SurfaceKind kind, float time)
     {
         if (!IsValid) return;
-        var value = new Vector4(tileMetres, edgeMetres, (int)kind, time);
-        if (value == _lastSurface) return;
-        _lastSurface = value;
-        Raylib.SetShaderValue(Shader, _surface, value, ShaderUniformDataType.Vec4);
+        var p = _programs[(int)form];
+        var value = new Vector4(Math.Max(tileMetres, 0.01f), edgeMetres, (int)kind, time);
+        if (value == p.LastSurface) return;
+        p.LastSurface = value;
+        Raylib.SetShaderValue(p.Shader, p.Surface, value, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Distance haze toward <paramref name="color"/> (the sky at the horizon); 0 density is none.</summary>
     public void SetHaze(Vector3 color, float density)
     {
         if (!IsValid) return;
-        Raylib.SetShaderValue(Shader, _haze, new Vector4(color, density), ShaderUniformDataType.Vec4);
+        foreach (var p in _programs) Raylib.SetShaderValue(p.Shader, p.Haze, new Vector4(color, density), ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>The sun's shadow: how dark (0: none), the light's matrix, one texel of the map, the normal offset
-    /// and depth bias, and where the map's reach is centred and how far it goes.</summary>
+    /// <summary>The sun's shadow for the shadowed forms: how dark, the light's matrix, one texel of the map, the
+    /// normal offset and depth bias, and where the map's reach is centred and how far it goes.</summary>
     public void SetShadow(float strength, Matrix4x4 lightMatrix, float texel, float normalOffset, float bias, Vector3 reachCentre, float reach)
     {
         if (!IsValid) return;
-        Raylib.SetShaderValue(Shader, _shadowInfo, new Vector4(strength, texel, normalOffset, bias), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValueMatrix(Shader, _lightMatrix, lightMatrix);
-        Raylib.SetShaderValue(Shader, _shadowReach, new Vector4(reachCentre, Math.Max(reach, 0.001f)), ShaderUniformDataType.Vec4);
+        foreach (var form in ShadowedForms)
+        {
+            var p = _programs[(int)form];
+            Raylib.SetShaderValue(p.Shader, p.ShadowInfo, new Vector4(strength, texel, normalOffset, bias), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValueMatrix(p.Shader, p.LightMatrix, lightMatrix);
+            Raylib.SetShaderValue(p.Shader, p.ShadowReach, new Vector4(reachCentre, Math.Max(reach, 0.001f)), ShaderUniformDataType.Vec4);
+        }
     }
 
     /// <summary>A drop shadow in Raylib's space: where the ray met the surface, its normal, radius and darkness.</summary>
@@ -329,21 +353,25 @@ public sealed class LitShader : IDisposable
             _dropPoints[i] = new Vector4(drops[i].Point, Math.Max(drops[i].Radius, 0.01f));
             _dropNormals[i] = new Vector4(drops[i].Normal, drops[i].Darkness);
         }
-        Raylib.SetShaderValue(Shader, _dropCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        Raylib.SetShaderValueV(Shader, _dropAt, _dropPoints, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(Shader, _dropNormal, _dropNormals, ShaderUniformDataType.Vec4, n);
+        foreach (var p in _programs)
+        {
+            Raylib.SetShaderValue(p.Shader, p.DropCount, n, ShaderUniformDataType.Int);
+            if (n == 0) continue;
+            Raylib.SetShaderValueV(p.Shader, p.DropAt, _dropPoints, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(p.Shader, p.DropNormal, _dropNormals, ShaderUniformDataType.Vec4, n);
+        }
     }
 
     /// <summary>Lava's light on what stands above it: the lava's height and the glow's strength (0: no lava).</summary>
     public void SetLavaGlow(float height, float strength)
     {
         if (!IsValid) return;
-        Raylib.SetShaderValue(Shader, _lavaGlow, new Vector4(0, height, 0, strength), ShaderUniformDataType.Vec4);
+        foreach (var p in _programs) Raylib.SetShaderValue(p.Shader, p.LavaGlow, new Vector4(0, height, 0, strength), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()
     {
-        if (IsValid) Raylib.UnloadShader(Shader);
+        foreach (var p in _programs)
+            if (p.IsValid) Raylib.UnloadShader(p.Shader);
     }
 }

@@ -64,6 +64,12 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         return mesh;
     }
 
+    /// <summary>The lit shader's form the next draws use.</summary>
+    public Shader Shader
+    {
+        set => _material.Shader = value;
+    }
+
     /// <summary>The surface texture the next draws use (the lit shader tiles it by the piece's size).</summary>
     public Raylib_cs.Texture2D Texture
     {

@@ -11,7 +11,7 @@ namespace Warung.Desktop.Rendering;
 /// </summary>
 public sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     private const string DepthVertex = """
         #version 330

@@ -53,7 +53,8 @@ public sealed class SurfaceTextures : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // One mip level per sample (bilinear within it): a trilinear blend costs the software renderer twice the reads.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }

@@ -113,7 +113,8 @@ public sealed class WorldRenderer : IDisposable
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
-        if (shadowStrength > 0f) _shadowMap.Bind();
+        _shadowed = shadowStrength > 0f;
+        if (_shadowed) _shadowMap.Bind();
         var eye = camera?.transform.Position ?? new Vector3(0, 4, -8);
         _transparent.Clear();
         // Index loops over the engine's read-only lists: a foreach would box their enumerators every frame.
@@ -133,7 +134,7 @@ public sealed class WorldRenderer : IDisposable
         }
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (renderer, world, _, index) in _transparent) DrawPiece(renderer, _frameLooks[index].Look, world, view);
-        _shader.SetSurface(0f, 0f, SurfaceKind.Lit, _time);
+        if (_shader.IsValid) _meshes.Shader = _shader.Shader;
         var sprites = render.Sprites;
         for (int i = 0; i < sprites.Count; i++) DrawSprite(view, sprites[i]);
         Raylib.EndMode3D();
@@ -143,12 +144,13 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>How far from the eye the sun's shadow map reaches.</summary>
-    private const float ShadowReach = 42f;
+    private const float ShadowReach = 36f;
 
     /// <summary>Haze that takes about half of a piece's colour at a fifth of the camera's reach (at most 120 m).</summary>
     private static float HazeDensity(float far) => 0.69f / Math.Clamp(far * 0.2f, 40f, 120f);
 
     private float _time;
+    private bool _shadowed;
     private float _lavaTop = float.MinValue;
     private readonly ShadowMap _shadowMap = new();
     private readonly SkyShader _sky = new();
@@ -215,9 +217,11 @@ public sealed class WorldRenderer : IDisposable
                 break;
             }
         }
-        bool textured = look.TileMetres > 0f && look.Surface != Surface.Plain || look.Kind == SurfaceKind.Ravine;
-        _meshes.Texture = textured ? _surfaces[look.Surface] : _surfaces[Surface.Plain];
-        _shader.SetSurface(look.TileMetres, look.Edges ? 0.05f : 0f, look.Kind, _time);
+        bool textured = look.TileMetres > 0f && (look.Surface != Surface.Plain || look.Edges) || look.Kind == SurfaceKind.Ravine;
+        var form = LitShader.FormFor(textured, _shadowed && look.Kind != SurfaceKind.Ravine, look.Kind == SurfaceKind.Lava);
+        if (_shader.IsValid) _meshes.Shader = _shader.ShaderFor(form);
+        _meshes.Texture = _surfaces[look.Surface];
+        _shader.SetSurface(form, look.TileMetres, look.Edges ? 0.05f : 0f, look.Kind, _time);
         _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
     }
 
