@@ -22,7 +22,7 @@ public sealed class WorldRenderer : IDisposable
     /// option reaches the picture. Drop shadows are a play aid and show either way.</summary>
     public static bool ShadowsEnabled { get; set; } = true;
 
-    private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+    public static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
 
     private readonly TextDrawer _text;
     private readonly LitShader _shader;
@@ -87,9 +87,7 @@ public sealed class WorldRenderer : IDisposable
         float far = camera is not null ? Math.Max(camera.farClipPlane, camera.nearClipPlane + 1) : 1000f;
         float near = camera is not null ? Math.Max(camera.nearClipPlane, 0.01f) : 0.05f;
 
-        float shadowStrength = light is { shadows: true } && ShadowsEnabled && (Without & PictureParts.SunShadow) == 0 && _shadowMap.IsValid
-            ? Math.Clamp(light.shadowStrength, 0f, 1f) * Math.Clamp(light.intensity * 2.5f, 0f, 1f) * Math.Clamp(-sunDirection.Y * 4f, 0f, 1f)
-            : 0f;
+        float shadowStrength = ShadowsEnabled && (Without & PictureParts.SunShadow) == 0 && _shadowMap.IsValid ? SunShadowStrength(light, sunDirection) : 0f;
         if (shadowStrength > 0.01f) DrawShadowMap(render, view, width, height, sunDirection);
         else shadowStrength = 0f;
 
@@ -144,10 +142,42 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>How far from the eye the sun's shadow map reaches.</summary>
-    private const float ShadowReach = 36f;
+    public const float ShadowReach = 36f;
 
     /// <summary>Haze that takes about half of a piece's colour at a fifth of the camera's reach (at most 120 m).</summary>
-    private static float HazeDensity(float far) => 0.69f / Math.Clamp(far * 0.2f, 40f, 120f);
+    public static float HazeDensity(float far) => 0.69f / Math.Clamp(far * 0.2f, 40f, 120f);
+
+    /// <summary>How dark the sun's shadows are: as the scene's sun says, weaker as it dims, and none once it is
+    /// down near the horizon (Raylib's space, <paramref name="sunDirection"/> pointing from the sun).</summary>
+    public static float SunShadowStrength(Light? sun, Vector3 sunDirection) => sun is { shadows: true }
+        ? Math.Clamp(sun.shadowStrength, 0f, 1f) * Math.Clamp(sun.intensity * 2.5f, 0f, 1f) * Math.Clamp(-sunDirection.Y * 4f, 0f, 1f)
+        : 0f;
+
+    /// <summary>The game-world matrix a lava sheet or the ravine's floor is drawn with, under the camera at
+    /// <paramref name="eye"/> (Raylib's space); other pieces keep <paramref name="world"/>.</summary>
+    public static Matrix4x4 SheetMatrix(SurfaceLook look, Transform t, Vector3 eye, Matrix4x4 world)
+    {
+        switch (look.Kind)
+        {
+            case SurfaceKind.Lava:
+            {
+                // The sheet is drawn under the camera and far past what any view reaches, so its edge never shows;
+                // its pattern runs in world space, so it does not slide along with the camera.
+                float top = t.Position.Y + t.LossyScale.Y * 0.5f;
+                return Matrix4x4.CreateScale(LavaSheet, 1f, LavaSheet) * Matrix4x4.CreateTranslation(eye.X, top - 0.5f, -eye.Z);
+            }
+            case SurfaceKind.Ravine:
+                // The ravine's floor is drawn far below the line where a fall ends, lost in its haze.
+                return Matrix4x4.CreateScale(LavaSheet, 1f, LavaSheet) * Matrix4x4.CreateTranslation(eye.X, t.Position.Y - RavineDepth, -eye.Z);
+            default:
+                return world;
+        }
+    }
+
+    /// <summary>The lit shader's form for a look.</summary>
+    public static LitShader.Form FormFor(SurfaceLook look, bool shadowed) =>
+        LitShader.FormFor(look.TileMetres > 0f && (look.Surface != Surface.Plain || look.Edges) || look.Kind == SurfaceKind.Ravine,
+            shadowed && look.Kind != SurfaceKind.Ravine, look.Kind == SurfaceKind.Lava);
 
     private float _time;
     private bool _shadowed;
@@ -190,43 +220,26 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>The sky's own clouds replace the old flat ones hung under the sky object.</summary>
-    private bool IsSkyCloud(Renderer renderer) =>
-        _sky.IsValid && (Without & PictureParts.Sky) == 0 && renderer.transform.Parent is { } parent && parent.gameObject.Name == "Sky"
-        && renderer.gameObject.Name.StartsWith("Cloud", StringComparison.Ordinal);
+    private bool IsSkyCloud(Renderer renderer) => _sky.IsValid && (Without & PictureParts.Sky) == 0 && IsOldCloud(renderer);
+
+    public static bool IsOldCloud(Renderer renderer) =>
+        renderer.transform.Parent is { } parent && parent.gameObject.Name == "Sky" && renderer.gameObject.Name.StartsWith("Cloud", StringComparison.Ordinal);
 
     private void DrawPiece(Renderer renderer, SurfaceLook look, Matrix4x4 world, Camera3D view)
     {
-        switch (look.Kind)
-        {
-            case SurfaceKind.Lava:
-            {
-                // The sheet is drawn under the camera and far past what any view reaches, so its edge never shows;
-                // its pattern runs in world space, so it does not slide along with the camera.
-                var t = renderer.transform;
-                float top = t.Position.Y + t.LossyScale.Y * 0.5f;
-                var at = new Vector3(view.Position.X, top - 0.5f, -view.Position.Z);
-                world = Matrix4x4.CreateScale(LavaSheet, 1f, LavaSheet) * Matrix4x4.CreateTranslation(at);
-                break;
-            }
-            case SurfaceKind.Ravine:
-            {
-                // The ravine's floor is drawn far below the line where a fall ends, lost in its haze.
-                var t = renderer.transform;
-                var at = new Vector3(view.Position.X, t.Position.Y - RavineDepth, -view.Position.Z);
-                world = Matrix4x4.CreateScale(LavaSheet, 1f, LavaSheet) * Matrix4x4.CreateTranslation(at);
-                break;
-            }
-        }
-        bool textured = look.TileMetres > 0f && (look.Surface != Surface.Plain || look.Edges) || look.Kind == SurfaceKind.Ravine;
-        var form = LitShader.FormFor(textured, _shadowed && look.Kind != SurfaceKind.Ravine, look.Kind == SurfaceKind.Lava);
+        world = SheetMatrix(look, renderer.transform, view.Position, world);
+        var form = FormFor(look, _shadowed);
         if (_shader.IsValid) _meshes.Shader = _shader.ShaderFor(form);
         _meshes.Texture = _surfaces[look.Surface];
-        _shader.SetSurface(form, look.TileMetres, look.Edges ? 0.05f : 0f, look.Kind, _time);
+        _shader.SetSurface(form, look.TileMetres, look.Edges ? EdgeMetres : 0f, look.Kind, _time);
         _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
     }
 
+    /// <summary>How wide a box's darker outline is, close up.</summary>
+    public const float EdgeMetres = 0.05f;
+
     /// <summary>How wide the lava sheet and the ravine's floor are drawn.</summary>
-    private const float LavaSheet = 3000f;
+    public const float LavaSheet = 3000f;
 
     /// <summary>How far below the fall line the ravine's floor is drawn.</summary>
     public const float RavineDepth = 45f;
@@ -273,7 +286,7 @@ public sealed class WorldRenderer : IDisposable
         return _drops.AsSpan(0, n);
     }
 
-    private static bool IsSky(Renderer renderer) =>
+    public static bool IsSky(Renderer renderer) =>
         renderer.materialName.Equals("sky", StringComparison.OrdinalIgnoreCase) || renderer.materialName.StartsWith("skybox", StringComparison.OrdinalIgnoreCase);
 
     private readonly LitShader.Lamp[] _lamps = new LitShader.Lamp[LitShader.MaxLamps];
@@ -292,7 +305,7 @@ public sealed class WorldRenderer : IDisposable
         return _lamps.AsSpan(0, n);
     }
 
-    private static Light? FindSun(RenderWorld render)
+    public static Light? FindSun(RenderWorld render)
     {
         var lights = render.Lights;
         for (int i = 0; i < lights.Count; i++)
@@ -309,8 +322,8 @@ public sealed class WorldRenderer : IDisposable
         return 1f;
     }
 
-    private static readonly GameColor NightTop = new(0.01f, 0.015f, 0.05f);
-    private static readonly GameColor NightHorizon = new(0.05f, 0.06f, 0.14f);
+    public static readonly GameColor NightTop = new(0.01f, 0.015f, 0.05f);
+    public static readonly GameColor NightHorizon = new(0.05f, 0.06f, 0.14f);
 
     /// <summary>A sky colour at a brightness: the day colour at 1, a deep night blue at 0.</summary>
     public static GameColor AtBrightness(GameColor day, GameColor night, float brightness) => GameColor.Lerp(night, day, brightness);
