@@ -58,6 +58,7 @@ internal sealed unsafe class BarePicture : IDisposable
     }
 
     public int Primitives => _draws.Count;
+    private int _opaque;
 
     public void Capture(GameLoop loop, int width, int height)
     {
@@ -93,11 +94,12 @@ internal sealed unsafe class BarePicture : IDisposable
             var scale = t.LossyScale;
             float extent = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             var piece = new Piece(mesh, WorldSpace.ToRaylib(world), WorldRenderer.ToColor(r.color), look,
-                r.castShadows && r.color.a >= 0.5f && look.Kind == SurfaceKind.Lit, WorldSpace.Point(t.Position), extent);
+                r.castShadows && r.color.a >= 0.5f && look.Kind == SurfaceKind.Lit && !WorldRenderer.IsFlatSlab(r.shape, scale), WorldSpace.Point(t.Position), extent);
             if (r.color.a < 0.999f) clear.Add((piece, Vector3.DistanceSquared(piece.At, _camera.Position)));
             else opaque.Add(piece);
         }
         _draws.AddRange(opaque);
+        _opaque = opaque.Count;
         _draws.AddRange(clear.OrderByDescending(c => c.Distance).Select(c => c.Piece));
 
         var settings = render.Settings;
@@ -149,8 +151,6 @@ internal sealed unsafe class BarePicture : IDisposable
         }
         bool shadowed = _shadowStrength > 0.01f;
         Raylib.ClearBackground(WorldRenderer.ToColor(new GameColor(_horizon.X, _horizon.Y, _horizon.Z)));
-        float sunUp = Math.Clamp(-_sun.Y * 3f, 0f, 1f) * Math.Clamp(_brightness * 1.5f, 0f, 1f);
-        if (_sky.IsValid) _sky.Draw(_camera, width, height, _zenith, _horizon, -_sun, new Vector4(1f, 0.95f, 0.8f, sunUp), _time, 0.35f + 0.65f * _brightness);
         _shader.SetLight(_sun, _sunColour, _ambient);
         _shader.SetLamps(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lamps));
         _shader.SetFog(false, Vector3.Zero, 0, 1, _camera.Position);
@@ -161,8 +161,10 @@ internal sealed unsafe class BarePicture : IDisposable
         Rlgl.SetClipPlanes(_near, _far);
         Raylib.BeginMode3D(_camera);
         if (shadowed) _shadowMap.Bind();
-        foreach (var piece in _draws)
+        for (int i = 0; i < _draws.Count; i++)
         {
+            var piece = _draws[i];
+            if (i == _opaque) DrawSky(width, height);
             var form = WorldRenderer.FormFor(piece.Look, shadowed);
             if (_shader.IsValid) _material.Shader = _shader.ShaderFor(form);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces[piece.Look.Surface];
@@ -170,6 +172,7 @@ internal sealed unsafe class BarePicture : IDisposable
             _shader.SetSurface(form, piece.Look.TileMetres, piece.Look.Edges ? WorldRenderer.EdgeMetres : 0f, piece.Look.Kind, _time);
             Raylib.DrawMesh(piece.Mesh, _material, piece.Matrix);
         }
+        if (_opaque == _draws.Count) DrawSky(width, height);
         foreach (var (at, size, colour) in _sprites)
             Raylib.DrawBillboardPro(_camera, _white, new Rectangle(0, 0, 2, 2), at, _camera.Up, size, size / 2, 0, colour);
         Raylib.EndMode3D();
@@ -203,6 +206,12 @@ internal sealed unsafe class BarePicture : IDisposable
             Raylib.DrawTextEx(_font, label, at, size, 1, Color.White);
         }
         Raylib.EndDrawing();
+    }
+
+    private void DrawSky(int width, int height)
+    {
+        float sunUp = Math.Clamp(-_sun.Y * 3f, 0f, 1f) * Math.Clamp(_brightness * 1.5f, 0f, 1f);
+        if (_sky.IsValid) _sky.Draw(_camera, width, height, _far, _zenith, _horizon, -_sun, new Vector4(1f, 0.95f, 0.8f, sunUp), _time, 0.35f + 0.65f * _brightness);
     }
 
     private static readonly Vector2[] Around = { new(-1, 0), new(1, 0), new(0, -1), new(0, 1) };

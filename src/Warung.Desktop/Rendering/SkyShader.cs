@@ -80,9 +80,10 @@ public sealed class SkyShader : IDisposable
     /// <summary>False when the driver refused the shader; the sky is then a plain gradient.</summary>
     public bool IsValid { get; }
 
-    /// <summary>Fills the screen with the sky seen from <paramref name="view"/> (Raylib's space). The sun points
+    /// <summary>Draws the sky seen from <paramref name="view"/> (Raylib's space) on a quad just inside the far end
+    /// of the view, inside 3D mode, so the depth test keeps it behind everything already drawn. The sun points
     /// toward the sun; its colour's alpha is how bright the disc is. Clouds drift with <paramref name="time"/>.</summary>
-    public void Draw(Camera3D view, int width, int height, Vector3 zenith, Vector3 horizon, Vector3 toSun, Vector4 sunColor, float time, float cloudBrightness)
+    public void Draw(Camera3D view, int width, int height, float far, Vector3 zenith, Vector3 horizon, Vector3 toSun, Vector4 sunColor, float time, float cloudBrightness)
     {
         var forward = Vector3.Normalize(view.Target - view.Position);
         var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
@@ -100,8 +101,24 @@ public sealed class SkyShader : IDisposable
         Raylib.SetShaderValue(_shader, _sun, toSun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunColor, sunColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _clouds, new Vector4(time * 0.004f, time * 0.0025f, cloudBrightness, 0.85f), ShaderUniformDataType.Vec4);
+        float d = far * 0.97f;
+        bool perspective = view.Projection == CameraProjection.Perspective;
+        // A little larger than the view, so no edge of the quad shows.
+        float halfY = (perspective ? d * tanY : view.FovY * 0.5f) * 1.2f;
+        float halfX = halfY * width / Math.Max(height, 1);
+        var c = view.Position + forward * d;
+        var a = c - right * halfX - up * halfY;
+        var b = c + right * halfX - up * halfY;
+        var e = c + right * halfX + up * halfY;
+        var g = c - right * halfX + up * halfY;
         Raylib.BeginShaderMode(_shader);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.Vertex3f(e.X, e.Y, e.Z);
+        Rlgl.Vertex3f(g.X, g.Y, g.Z);
+        Rlgl.End();
         Raylib.EndShaderMode();
     }
 

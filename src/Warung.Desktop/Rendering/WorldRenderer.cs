@@ -93,13 +93,9 @@ public sealed class WorldRenderer : IDisposable
 
         bool solid = camera is not null && camera.clearFlags == CameraClearFlags.SolidColor;
         if (solid) Raylib.ClearBackground(ToColor(camera!.backgroundColor));
-        else if (_sky.IsValid && (Without & PictureParts.Sky) == 0)
-        {
-            Raylib.ClearBackground(ToColor(horizon));
-            float sunUp = Math.Clamp(-sunDirection.Y * 3f, 0f, 1f) * Math.Clamp(brightness * 1.5f, 0f, 1f);
-            _sky.Draw(view, width, height, Rgb(zenith), Rgb(horizon), -sunDirection, new Vector4(1f, 0.95f, 0.8f, sunUp), _time, 0.35f + 0.65f * brightness);
-        }
-        else DrawBackground(zenith, horizon, width, height);
+        bool sky = !solid && _sky.IsValid && (Without & PictureParts.Sky) == 0;
+        if (sky) Raylib.ClearBackground(ToColor(horizon));
+        else if (!solid) DrawBackground(zenith, horizon, width, height);
 
         _shader.SetLight(sunDirection, sunColour, Rgb(settings.ambientLight));
         _shader.SetLamps(GatherLamps(render));
@@ -129,6 +125,14 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             }
             DrawPiece(renderer, look.Look, world, view);
+        }
+        if (sky)
+        {
+            // After the opaque pieces, at the far end of the view: the depth test leaves the sky's shading to the
+            // pixels nothing covers.
+            if (_shader.IsValid) _meshes.Shader = _shader.Shader;
+            float sunUp = Math.Clamp(-sunDirection.Y * 3f, 0f, 1f) * Math.Clamp(brightness * 1.5f, 0f, 1f);
+            _sky.Draw(view, width, height, far, Rgb(zenith), Rgb(horizon), -sunDirection, new Vector4(1f, 0.95f, 0.8f, sunUp), _time, 0.35f + 0.65f * brightness);
         }
         _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var (renderer, world, _, index) in _transparent) DrawPiece(renderer, _frameLooks[index].Look, world, view);
@@ -258,6 +262,7 @@ public sealed class WorldRenderer : IDisposable
             if (look.Skip || !renderer.castShadows || renderer.color.a < 0.5f || look.Look.Kind != SurfaceKind.Lit) continue;
             var t = renderer.transform;
             var scale = t.LossyScale;
+            if (IsFlatSlab(renderer.shape, scale)) continue;
             float extent = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             // Pieces whose bounds lie off the map's square (seen along the sun) throw nothing into it.
             var d = WorldSpace.Point(t.Position) - centre;
@@ -267,6 +272,14 @@ public sealed class WorldRenderer : IDisposable
             _meshes.DrawWith(renderer.shape, world, _depth);
         }
         _shadowMap.End();
+    }
+
+    /// <summary>A wide, thin box (a field, a floor, the ground under a course): its shadow falls on what lies
+    /// under it, which nobody sees, and drawing it would fill most of the shadow map.</summary>
+    public static bool IsFlatSlab(PrimitiveShape shape, Vector3 scale)
+    {
+        float across = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        return shape == PrimitiveShape.Cube && across > 10f && MathF.Abs(scale.Y) * 10f < across;
     }
 
     private readonly LitShader.Drop[] _drops = new LitShader.Drop[LitShader.MaxDrops];
