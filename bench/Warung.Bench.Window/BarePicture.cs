@@ -28,7 +28,8 @@ internal sealed unsafe class BarePicture : IDisposable
     private readonly List<(Vector3 At, Vector2 Size, Color Colour)> _sprites = new();
     private readonly List<(Vector3 At, string Text, float Height, Color Colour)> _words = new();
     private readonly List<LitShader.Lamp> _lamps = new();
-    private readonly List<LitShader.Drop> _drops = new();
+    private readonly List<(LitShader.Drop Disc, Mesh Mesh, Matrix4x4 Matrix)> _drops = new();
+    private readonly DropShadowDecals _decals = new();
     private readonly Raylib_cs.Texture2D _white;
     private readonly Font _font;
     private readonly bool _ownsFont;
@@ -117,9 +118,12 @@ internal sealed unsafe class BarePicture : IDisposable
                 _lamps.Add(new LitShader.Lamp(WorldSpace.Point(l.transform.Position), Rgb(l.color) * l.intensity, l.range));
         foreach (var d in render.DropShadows)
         {
-            if (!d.hasHit) continue;
-            var (radius, darkness) = DropShadow.AtHeight(d.radius, d.height);
-            _drops.Add(new LitShader.Drop(WorldSpace.Point(d.point), WorldSpace.Direction(d.normal), radius, darkness));
+            if (!d.hasHit || d.surface?.GetComponent<Renderer>() is not { IsActiveAndEnabled: true } under || !_meshes.TryGetValue(under.shape, out var mesh)) continue;
+            var look = SurfaceLook.For(under);
+            if (look.Kind == SurfaceKind.Ravine) continue;
+            var t = under.transform;
+            var world = WorldRenderer.SheetMatrix(look, t, _camera.Position, WorldSpace.Compose(t.Position, t.Rotation, t.LossyScale));
+            _drops.Add((WorldRenderer.Decal(d), mesh, WorldSpace.ToRaylib(world)));
         }
 
         foreach (var image in loop.FindObjectsOfType<Image>())
@@ -156,7 +160,6 @@ internal sealed unsafe class BarePicture : IDisposable
         _shader.SetFog(false, Vector3.Zero, 0, 1, _camera.Position);
         _shader.SetHaze(_horizon, _haze);
         _shader.SetShadow(shadowed ? _shadowStrength : 0f, _shadowMap.LightMatrix, ShadowMap.Texel, _shadowMap.TexelMetres * 1.5f, 0.0006f, _shadowMap.Centre, WorldRenderer.ShadowReach);
-        _shader.SetDrops(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_drops));
         _shader.SetLavaGlow(_lavaTop, _lavaTop > float.MinValue ? 0.9f : 0f);
         Rlgl.SetClipPlanes(_near, _far);
         Raylib.BeginMode3D(_camera);
@@ -164,7 +167,7 @@ internal sealed unsafe class BarePicture : IDisposable
         for (int i = 0; i < _draws.Count; i++)
         {
             var piece = _draws[i];
-            if (i == _opaque) DrawSky(width, height);
+            if (i == _opaque) AfterOpaque(width, height);
             var form = WorldRenderer.FormFor(piece.Look, shadowed);
             if (_shader.IsValid) _material.Shader = _shader.ShaderFor(form);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _surfaces[piece.Look.Surface];
@@ -172,7 +175,7 @@ internal sealed unsafe class BarePicture : IDisposable
             _shader.SetSurface(form, piece.Look.TileMetres, piece.Look.Edges ? WorldRenderer.EdgeMetres : 0f, piece.Look.Kind, _time);
             Raylib.DrawMesh(piece.Mesh, _material, piece.Matrix);
         }
-        if (_opaque == _draws.Count) DrawSky(width, height);
+        if (_opaque == _draws.Count) AfterOpaque(width, height);
         foreach (var (at, size, colour) in _sprites)
             Raylib.DrawBillboardPro(_camera, _white, new Rectangle(0, 0, 2, 2), at, _camera.Up, size, size / 2, 0, colour);
         Raylib.EndMode3D();
@@ -208,6 +211,14 @@ internal sealed unsafe class BarePicture : IDisposable
         Raylib.EndDrawing();
     }
 
+    private void AfterOpaque(int width, int height)
+    {
+        _decals.Begin(_camera.Position, _haze);
+        foreach (var (disc, mesh, matrix) in _drops) _decals.Draw(disc, mesh, matrix, _camera, width, height);
+        _decals.End();
+        DrawSky(width, height);
+    }
+
     private void DrawSky(int width, int height)
     {
         float sunUp = Math.Clamp(-_sun.Y * 3f, 0f, 1f) * Math.Clamp(_brightness * 1.5f, 0f, 1f);
@@ -230,6 +241,7 @@ internal sealed unsafe class BarePicture : IDisposable
         _surfaces.Dispose();
         _shadowMap.Dispose();
         _sky.Dispose();
+        _decals.Dispose();
         _shader.Dispose();
     }
 }

@@ -11,7 +11,6 @@ namespace Warung.Desktop.Rendering;
 public sealed class LitShader : IDisposable
 {
     private const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         uniform mat4 mvp;
@@ -19,16 +18,22 @@ public sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        // The drop shadows' decals draw the same surfaces again and must land on the very same depths.
+        invariant gl_Position;
+        #ifdef TEXTURED
         out vec3 localPosition;
         out vec3 localNormal;
         out vec3 modelScale;
+        #endif
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifdef TEXTURED
             localPosition = vertexPosition;
             localNormal = vertexNormal;
             modelScale = vec3(length(matModel[0].xyz), length(matModel[1].xyz), length(matModel[2].xyz));
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -36,9 +41,11 @@ public sealed class LitShader : IDisposable
     private const string Fragment = """
         in vec3 fragNormal;
         in vec3 fragPosition;
+        #ifdef TEXTURED
         in vec3 localPosition;
         in vec3 localNormal;
         in vec3 modelScale;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -58,9 +65,6 @@ public sealed class LitShader : IDisposable
         // x: strength (0: no sun shadow), y: one texel of the map, z: normal offset in metres, w: depth bias.
         uniform vec4 shadowInfo;
         uniform vec4 shadowReach;
-        uniform int dropCount;
-        uniform vec4 dropAt[8];
-        uniform vec4 dropNormal[8];
         uniform vec4 lavaGlow;
         out vec4 finalColor;
 
@@ -106,21 +110,6 @@ public sealed class LitShader : IDisposable
         #endif
         }
 
-        float dropShadows(vec3 normal)
-        {
-            float keep = 1.0;
-            for (int i = 0; i < dropCount; i++)
-            {
-                vec3 d = fragPosition - dropAt[i].xyz;
-                vec3 n = dropNormal[i].xyz;
-                // Only on the surface the ray met: a fragment off its plane (past an edge, or on anything above) is left alone.
-                if (abs(dot(d, n)) > 0.12 || dot(normal, n) < 0.6) continue;
-                float r = length(d - n * dot(d, n)) / dropAt[i].w;
-                keep *= 1.0 - dropNormal[i].w * (1.0 - smoothstep(0.45, 1.0, r));
-            }
-            return keep;
-        }
-
         void main()
         {
             vec3 normal = normalize(fragNormal);
@@ -158,7 +147,7 @@ public sealed class LitShader : IDisposable
             // Lava lights what stands close above it, most of all the faces turned down toward it.
             float above = clamp(1.0 - (fragPosition.y - lavaGlow.y) / 30.0, 0.0, 1.0);
             light += vec3(1.0, 0.42, 0.1) * lavaGlow.w * above * above * (0.55 + 0.45 * max(-normal.y, 0.0));
-            vec3 lit = min(base * light, vec3(1.0)) * dropShadows(normal);
+            vec3 lit = min(base * light, vec3(1.0));
             // The ravine's floor (kind 2): far below, seen through its own thick haze.
             lit = mix(lit, vec3(0.16, 0.18, 0.27) * (0.4 + 0.6 * ambientColor), step(1.5, surface.z) * 0.7);
         #endif
@@ -183,18 +172,20 @@ public sealed class LitShader : IDisposable
         Lava = 4,
     }
 
+    private const string Header = "#version 330\n";
+
     private static readonly string[] Defines = { "", "#define TEXTURED\n", "#define SHADOWED\n", "#define TEXTURED\n#define SHADOWED\n", "#define LAVA\n" };
 
     private sealed class Program
     {
         public Shader Shader;
         public int LightDirection, LightColor, AmbientColor, EyePosition, FogColor, FogRange, LampCount, LampPosition, LampColor;
-        public int Surface, Haze, ShadowMap, LightMatrix, ShadowInfo, ShadowReach, DropCount, DropAt, DropNormal, LavaGlow;
+        public int Surface, Haze, ShadowMap, LightMatrix, ShadowInfo, ShadowReach, LavaGlow;
         public Vector4 LastSurface = new(-1);
 
-        public Program(string fragment)
+        public Program(string defines)
         {
-            Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            Shader = Raylib.LoadShaderFromMemory(defines.Length > 0 ? Header + defines + Vertex : Header + Vertex, Header + defines + Fragment);
             LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
             LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             AmbientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -210,9 +201,6 @@ public sealed class LitShader : IDisposable
             LightMatrix = Raylib.GetShaderLocation(Shader, "lightMatrix");
             ShadowInfo = Raylib.GetShaderLocation(Shader, "shadowInfo");
             ShadowReach = Raylib.GetShaderLocation(Shader, "shadowReach");
-            DropCount = Raylib.GetShaderLocation(Shader, "dropCount");
-            DropAt = Raylib.GetShaderLocation(Shader, "dropAt");
-            DropNormal = Raylib.GetShaderLocation(Shader, "dropNormal");
             LavaGlow = Raylib.GetShaderLocation(Shader, "lavaGlow");
         }
 
@@ -221,16 +209,11 @@ public sealed class LitShader : IDisposable
 
     private static readonly Form[] ShadowedForms = { Form.PlainShadowed, Form.TexturedShadowed };
     private readonly Program[] _programs;
-    private readonly Vector4[] _dropPoints = new Vector4[MaxDrops];
-    private readonly Vector4[] _dropNormals = new Vector4[MaxDrops];
     private readonly Vector3[] _lampPositions = new Vector3[MaxLamps];
     private readonly Vector4[] _lampColors = new Vector4[MaxLamps];
 
     /// <summary>Point lights beyond this many (the nearest first is not guaranteed) are left out.</summary>
     public const int MaxLamps = 8;
-
-    /// <summary>Drop shadows beyond this many are left out.</summary>
-    public const int MaxDrops = 8;
 
     /// <summary>The texture unit the sun's shadow map is bound to, clear of the units materials use.</summary>
     public const int ShadowMapSlot = 10;
@@ -238,12 +221,11 @@ public sealed class LitShader : IDisposable
     public LitShader()
     {
         _programs = new Program[Defines.Length];
-        for (int i = 0; i < Defines.Length; i++) _programs[i] = new Program("#version 330\n" + Defines[i] + Fragment);
+        for (int i = 0; i < Defines.Length; i++) _programs[i] = new Program(Defines[i]);
         IsValid = _programs.All(p => p.IsValid);
         if (!IsValid) return;
         foreach (var p in _programs) Raylib.SetShaderValue(p.Shader, p.ShadowMap, ShadowMapSlot, ShaderUniformDataType.Int);
         SetLamps(ReadOnlySpan<Lamp>.Empty);
-        SetDrops(ReadOnlySpan<Drop>.Empty);
         SetShadow(0f, Matrix4x4.Identity, 0f, 0f, 0f, Vector3.Zero, 0f);
         SetHaze(Vector3.Zero, 0f);
         SetLavaGlow(0f, 0f);
@@ -343,24 +325,6 @@ public sealed class LitShader : IDisposable
 
     /// <summary>A drop shadow in Raylib's space: where the ray met the surface, its normal, radius and darkness.</summary>
     public readonly record struct Drop(Vector3 Point, Vector3 Normal, float Radius, float Darkness);
-
-    public void SetDrops(ReadOnlySpan<Drop> drops)
-    {
-        if (!IsValid) return;
-        int n = Math.Min(drops.Length, MaxDrops);
-        for (int i = 0; i < n; i++)
-        {
-            _dropPoints[i] = new Vector4(drops[i].Point, Math.Max(drops[i].Radius, 0.01f));
-            _dropNormals[i] = new Vector4(drops[i].Normal, drops[i].Darkness);
-        }
-        foreach (var p in _programs)
-        {
-            Raylib.SetShaderValue(p.Shader, p.DropCount, n, ShaderUniformDataType.Int);
-            if (n == 0) continue;
-            Raylib.SetShaderValueV(p.Shader, p.DropAt, _dropPoints, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(p.Shader, p.DropNormal, _dropNormals, ShaderUniformDataType.Vec4, n);
-        }
-    }
 
     /// <summary>Lava's light on what stands above it: the lava's height and the glow's strength (0: no lava).</summary>
     public void SetLavaGlow(float height, float strength)

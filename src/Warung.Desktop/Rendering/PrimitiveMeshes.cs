@@ -83,6 +83,9 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         DrawWith(shape, world, _material);
     }
 
+    /// <summary>The meshes a shape is drawn with, each with its offset in the shape's space.</summary>
+    public (Mesh Mesh, Matrix4x4 Offset)[] Parts(PrimitiveShape shape) => _shapes[shape];
+
     /// <summary>Draws a shape with another material (the shadow map's depth pass).</summary>
     public void DrawWith(PrimitiveShape shape, Matrix4x4 world, Material material)
     {

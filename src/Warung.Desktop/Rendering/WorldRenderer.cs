@@ -102,7 +102,6 @@ public sealed class WorldRenderer : IDisposable
         _shader.SetFog(settings.fog, Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance, view.Position);
         _shader.SetHaze(Rgb(horizon), (Without & PictureParts.Fog) == 0 ? HazeDensity(far) : 0f);
         _shader.SetShadow(shadowStrength, _shadowMap.LightMatrix, ShadowMap.Texel, _shadowMap.TexelMetres * 1.5f, 0.0006f, _shadowMap.Centre, ShadowReach);
-        _shader.SetDrops((Without & PictureParts.DropShadow) == 0 ? GatherDrops(render) : ReadOnlySpan<LitShader.Drop>.Empty);
         _shader.SetLavaGlow(_lavaTop, _lavaTop > float.MinValue ? 0.9f : 0f);
 
         Rlgl.SetClipPlanes(near, far);
@@ -126,6 +125,7 @@ public sealed class WorldRenderer : IDisposable
             }
             DrawPiece(renderer, look.Look, world, view);
         }
+        if ((Without & PictureParts.DropShadow) == 0) DrawDropShadows(render, view, width, height, far);
         if (sky)
         {
             // After the opaque pieces, at the far end of the view: the depth test leaves the sky's shading to the
@@ -188,6 +188,7 @@ public sealed class WorldRenderer : IDisposable
     private float _lavaTop = float.MinValue;
     private readonly ShadowMap _shadowMap = new();
     private readonly SkyShader _sky = new();
+    private readonly DropShadowDecals _decals = new();
     private readonly SurfaceTextures _surfaces = new();
     private Material _depth;
     private readonly List<(SurfaceLook Look, bool Skip)> _frameLooks = new(1024);
@@ -234,7 +235,7 @@ public sealed class WorldRenderer : IDisposable
         world = SheetMatrix(look, renderer.transform, view.Position, world);
         var form = FormFor(look, _shadowed);
         if (_shader.IsValid) _meshes.Shader = _shader.ShaderFor(form);
-        _meshes.Texture = _surfaces[look.Surface];
+        _meshes.Texture = Environment.GetEnvironmentVariable("EXP_WHITE") == "1" && (form == LitShader.Form.Plain || form == LitShader.Form.PlainShadowed) ? _white : _surfaces[look.Surface];
         _shader.SetSurface(form, look.TileMetres, look.Edges ? EdgeMetres : 0f, look.Kind, _time);
         _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
     }
@@ -282,21 +283,31 @@ public sealed class WorldRenderer : IDisposable
         return shape == PrimitiveShape.Cube && across > 10f && MathF.Abs(scale.Y) * 10f < across;
     }
 
-    private readonly LitShader.Drop[] _drops = new LitShader.Drop[LitShader.MaxDrops];
 
-    /// <summary>The drop shadows whose rays met a surface, in Raylib's space.</summary>
-    private ReadOnlySpan<LitShader.Drop> GatherDrops(RenderWorld render)
+    /// <summary>Each drop shadow whose ray met a drawn surface, as a decal on that surface.</summary>
+    private void DrawDropShadows(RenderWorld render, Camera3D view, int width, int height, float far)
     {
-        int n = 0;
         var list = render.DropShadows;
-        for (int i = 0; i < list.Count && n < _drops.Length; i++)
+        if (list.Count == 0 || !_decals.IsValid) return;
+        _decals.Begin(view.Position, (Without & PictureParts.Fog) == 0 ? HazeDensity(far) : 0f);
+        for (int i = 0; i < list.Count; i++)
         {
             var drop = list[i];
-            if (!drop.hasHit) continue;
-            var (radius, darkness) = DropShadow.AtHeight(drop.radius, drop.height);
-            _drops[n++] = new LitShader.Drop(WorldSpace.Point(drop.point), WorldSpace.Direction(drop.normal), radius, darkness);
+            if (!drop.hasHit || drop.surface is not { } surface || surface.GetComponent<Renderer>() is not { IsActiveAndEnabled: true } renderer) continue;
+            if (!_looks.TryGetValue(renderer, out var look) || look.Value.Kind == SurfaceKind.Ravine) continue;
+            var world = SheetMatrix(look.Value, renderer.transform, view.Position, WorldMatrix(renderer.transform, out _));
+            var disc = Decal(drop);
+            foreach (var (mesh, offset) in _meshes.Parts(renderer.shape))
+                _decals.Draw(disc, mesh, WorldSpace.ToRaylib(offset * world), view, width, height);
         }
-        return _drops.AsSpan(0, n);
+        _decals.End();
+    }
+
+    /// <summary>A drop shadow's disc in Raylib's space, sized for its height.</summary>
+    public static LitShader.Drop Decal(DropShadow drop)
+    {
+        var (radius, darkness) = DropShadow.AtHeight(drop.radius, drop.height);
+        return new LitShader.Drop(WorldSpace.Point(drop.point), WorldSpace.Direction(drop.normal), radius, darkness);
     }
 
     public static bool IsSky(Renderer renderer) =>
@@ -496,6 +507,7 @@ public sealed class WorldRenderer : IDisposable
         Raylib.MemFree(_depth.Maps);
         _shadowMap.Dispose();
         _sky.Dispose();
+        _decals.Dispose();
         _surfaces.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

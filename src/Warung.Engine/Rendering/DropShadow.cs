@@ -22,6 +22,9 @@ public sealed class DropShadow : Behaviour
     public float feet { get; set; }
 
     public bool hasHit { get; private set; }
+
+    /// <summary>The collider the ray met: the disc is drawn on its object's surface only.</summary>
+    public Collider? surface { get; private set; }
     public Vector3 point { get; private set; }
     public Vector3 normal { get; private set; }
 
@@ -33,6 +36,7 @@ public sealed class DropShadow : Behaviour
     protected internal override void OnDisable()
     {
         hasHit = false;
+        surface = null;
         Loop.Render.Remove(this);
     }
 
@@ -44,6 +48,7 @@ public sealed class DropShadow : Behaviour
     {
         var from = transform.Position + new Vector3(0f, rayStart, 0f);
         hasHit = Loop.Physics.Raycast(from, -Vector3.UnitY, out var hit, maxDistance);
+        surface = hasHit ? hit.collider : null;
         if (!hasHit) return;
         point = hit.point;
         normal = hit.normal.LengthSquared() > 1e-6f ? Vector3.Normalize(hit.normal) : Vector3.UnitY;

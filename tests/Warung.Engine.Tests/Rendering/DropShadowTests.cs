@@ -36,6 +36,7 @@ public class DropShadowTests
         Assert.Equal(Vector3.UnitY, drop.normal);
         Assert.Equal(height, drop.height, 2);
         Assert.Contains(drop, drop.Loop.Render.DropShadows);
+        Assert.Equal(surface == 3f ? "block" : "floor", drop.surface!.gameObject.Name);
     }
 
     [Fact]
