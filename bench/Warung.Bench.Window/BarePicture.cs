@@ -56,6 +56,7 @@ internal sealed unsafe class BarePicture : IDisposable
         _meshes[PrimitiveShape.Cylinder] = PrimitiveMeshes.Upload(LatheGeometry.Cylinder(PrimitiveMeshes.RoundSlices));
         _meshes[PrimitiveShape.Capsule] = PrimitiveMeshes.Upload(LatheGeometry.Capsule(PrimitiveMeshes.SphereRings, PrimitiveMeshes.RoundSlices));
         _meshes[PrimitiveShape.Cone] = PrimitiveMeshes.Upload(LatheGeometry.Cone(PrimitiveMeshes.RoundSlices));
+        _surfaces.Wait();
     }
 
     public int Primitives => _draws.Count;
@@ -155,6 +156,13 @@ internal sealed unsafe class BarePicture : IDisposable
         }
         bool shadowed = _shadowStrength > 0.01f;
         Raylib.ClearBackground(WorldRenderer.ToColor(new GameColor(_horizon.X, _horizon.Y, _horizon.Z)));
+        _shader.Ready(LitShader.Form.Textured);
+        if (shadowed)
+        {
+            _shader.Ready(LitShader.Form.PlainShadowed);
+            _shader.Ready(LitShader.Form.TexturedShadowed);
+        }
+        if (_lavaTop > float.MinValue) _shader.Ready(LitShader.Form.Lava);
         _shader.SetLight(_sun, _sunColour, _ambient);
         _shader.SetLamps(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lamps));
         _shader.SetFog(false, Vector3.Zero, 0, 1, _camera.Position);

@@ -29,6 +29,7 @@ public static class LevelWindowBench
         var autoplay = new RouteAutoplay(loop);
         var text = new TextDrawer(log);
         var world = new WorldRenderer(text);
+        world.WaitForSurfaces();
         var canvases = new CanvasRenderer(text);
         var bare = new BarePicture();
 

@@ -107,6 +107,9 @@ public sealed class DesktopHost
 
         var text = new TextDrawer(loop.Log);
         var world = new WorldRenderer(text) { Without = _options.Without };
+        // Screenshots and the gallery picture the whole picture from their first frame (a bench run's warm-up
+        // frames give the textures time to come in, as a player's first frames do).
+        if (_options.ScreenshotPath is not null || _options.GalleryFolder is not null) world.WaitForSurfaces();
         var canvases = new CanvasRenderer(text);
         var adverts = new AdOverlay(text);
         var advertPointer = new AdPointer();

@@ -208,7 +208,9 @@ public sealed class LitShader : IDisposable
     }
 
     private static readonly Form[] ShadowedForms = { Form.PlainShadowed, Form.TexturedShadowed };
-    private readonly Program[] _programs;
+    private readonly Program?[] _programs = new Program?[Defines.Length];
+    // The forms made so far: each is compiled the first time a frame needs it, so a scene pays only for its own.
+    private readonly List<Program> _made = new(Defines.Length);
     private readonly Vector3[] _lampPositions = new Vector3[MaxLamps];
     private readonly Vector4[] _lampColors = new Vector4[MaxLamps];
 
@@ -220,11 +222,11 @@ public sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        _programs = new Program[Defines.Length];
-        for (int i = 0; i < Defines.Length; i++) _programs[i] = new Program(Defines[i]);
-        IsValid = _programs.All(p => p.IsValid);
+        var plain = new Program(Defines[0]);
+        IsValid = plain.IsValid;
         if (!IsValid) return;
-        foreach (var p in _programs) Raylib.SetShaderValue(p.Shader, p.ShadowMap, ShadowMapSlot, ShaderUniformDataType.Int);
+        _programs[0] = plain;
+        _made.Add(plain);
         SetLamps(ReadOnlySpan<Lamp>.Empty);
         SetShadow(0f, Matrix4x4.Identity, 0f, 0f, 0f, Vector3.Zero, 0f);
         SetHaze(Vector3.Zero, 0f);
@@ -233,10 +235,31 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>The plain form.</summary>
-    public Shader Shader => _programs[0].Shader;
+    public Shader Shader => _programs[0]?.Shader ?? default;
 
     /// <summary>The form for a piece: textured or not, under the sun's shadow map or not, or lava.</summary>
-    public Shader ShaderFor(Form form) => _programs[(int)form].Shader;
+    public Shader ShaderFor(Form form) => Prepare(form).Shader;
+
+    /// <summary>Makes a form ready before a frame sets its values; a form the driver refuses falls back to the plain one.</summary>
+    public void Ready(Form form)
+    {
+        if (IsValid) Prepare(form);
+    }
+
+    private Program Prepare(Form form)
+    {
+        if (_programs[(int)form] is { } made) return made;
+        var p = new Program(Defines[(int)form]);
+        if (!p.IsValid)
+        {
+            _programs[(int)form] = _programs[0];
+            return _programs[0]!;
+        }
+        Raylib.SetShaderValue(p.Shader, p.ShadowMap, ShadowMapSlot, ShaderUniformDataType.Int);
+        _programs[(int)form] = p;
+        _made.Add(p);
+        return p;
+    }
 
     public static Form FormFor(bool textured, bool shadowed, bool lava) =>
         lava ? Form.Lava : (Form)((textured ? 1 : 0) + (shadowed ? 2 : 0));
@@ -249,7 +272,7 @@ public sealed class LitShader : IDisposable
     {
         if (!IsValid) return;
         var d = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        foreach (var p in _programs)
+        foreach (var p in _made)
         {
             Raylib.SetShaderValue(p.Shader, p.LightDirection, d, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(p.Shader, p.LightColor, color, ShaderUniformDataType.Vec3);
@@ -270,7 +293,7 @@ public sealed class LitShader : IDisposable
             _lampPositions[i] = lamps[i].Position;
             _lampColors[i] = new Vector4(lamps[i].Color, lamps[i].Range);
         }
-        foreach (var p in _programs)
+        foreach (var p in _made)
         {
             Raylib.SetShaderValue(p.Shader, p.LampCount, n, ShaderUniformDataType.Int);
             if (n == 0) continue;
@@ -283,7 +306,7 @@ public sealed class LitShader : IDisposable
     public void SetFog(bool on, Vector3 color, float start, float end, Vector3 eye)
     {
         if (!IsValid) return;
-        foreach (var p in _programs)
+        foreach (var p in _made)
         {
             Raylib.SetShaderValue(p.Shader, p.EyePosition, eye, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(p.Shader, p.FogColor, new Vector4(color, on ? 1 : 0), ShaderUniformDataType.Vec4);
@@ -295,7 +318,7 @@ public sealed class LitShader : IDisposable
     public void SetSurface(Form form, float tileMetres, float edgeMetres, SurfaceKind kind, float time)
     {
         if (!IsValid) return;
-        var p = _programs[(int)form];
+        var p = Prepare(form);
         var value = new Vector4(Math.Max(tileMetres, 0.01f), edgeMetres, (int)kind, time);
         if (value == p.LastSurface) return;
         p.LastSurface = value;
@@ -306,7 +329,7 @@ public sealed class LitShader : IDisposable
     public void SetHaze(Vector3 color, float density)
     {
         if (!IsValid) return;
-        foreach (var p in _programs) Raylib.SetShaderValue(p.Shader, p.Haze, new Vector4(color, density), ShaderUniformDataType.Vec4);
+        foreach (var p in _made) Raylib.SetShaderValue(p.Shader, p.Haze, new Vector4(color, density), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The sun's shadow for the shadowed forms: how dark, the light's matrix, one texel of the map, the
@@ -316,7 +339,7 @@ public sealed class LitShader : IDisposable
         if (!IsValid) return;
         foreach (var form in ShadowedForms)
         {
-            var p = _programs[(int)form];
+            if (_programs[(int)form] is not { } p || p == _programs[0]) continue;
             Raylib.SetShaderValue(p.Shader, p.ShadowInfo, new Vector4(strength, texel, normalOffset, bias), ShaderUniformDataType.Vec4);
             Raylib.SetShaderValueMatrix(p.Shader, p.LightMatrix, lightMatrix);
             Raylib.SetShaderValue(p.Shader, p.ShadowReach, new Vector4(reachCentre, Math.Max(reach, 0.001f)), ShaderUniformDataType.Vec4);
@@ -330,12 +353,11 @@ public sealed class LitShader : IDisposable
     public void SetLavaGlow(float height, float strength)
     {
         if (!IsValid) return;
-        foreach (var p in _programs) Raylib.SetShaderValue(p.Shader, p.LavaGlow, new Vector4(0, height, 0, strength), ShaderUniformDataType.Vec4);
+        foreach (var p in _made) Raylib.SetShaderValue(p.Shader, p.LavaGlow, new Vector4(0, height, 0, strength), ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()
     {
-        foreach (var p in _programs)
-            if (p.IsValid) Raylib.UnloadShader(p.Shader);
+        foreach (var p in _made) Raylib.UnloadShader(p.Shader);
     }
 }

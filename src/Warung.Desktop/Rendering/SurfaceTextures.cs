@@ -30,26 +30,57 @@ public enum Surface
 public sealed class SurfaceTextures : IDisposable
 {
     public const int Size = 128;
-    private readonly Texture2D[] _textures = new Texture2D[Enum.GetValues<Surface>().Length];
+    private static readonly Surface[] Surfaces = Enum.GetValues<Surface>();
+    private readonly Texture2D[] _textures = new Texture2D[Surfaces.Length];
+    private readonly Texture2D _plain;
+    private readonly Task<Color[][]> _painting;
+    private bool _uploaded;
 
+    /// <summary>Starts painting the textures on a thread of their own (about a tenth of a second of fresh code on
+    /// the JIT, which the first frame should not wait for); until they are in, every surface is plain.</summary>
     public SurfaceTextures()
     {
-        var pixels = new Color[Size * Size];
-        foreach (var surface in Enum.GetValues<Surface>())
+        // A plain surface: 0.8, which the shader's lift makes the piece's own colour.
+        var grey = new[] { new Color(204, 204, 204, 255) };
+        _plain = Upload(grey, 1);
+        _painting = Task.Run(() =>
         {
-            Paint(surface, pixels);
-            _textures[(int)surface] = Upload(pixels);
-        }
+            var all = new Color[Surfaces.Length][];
+            for (int i = 0; i < all.Length; i++)
+            {
+                all[i] = new Color[Size * Size];
+                Paint(Surfaces[i], all[i]);
+            }
+            return all;
+        });
     }
 
-    public Texture2D this[Surface surface] => _textures[(int)surface];
+    /// <summary>Uploads the textures once they are painted; call once a frame on the window's thread.</summary>
+    public void Poll()
+    {
+        if (_uploaded || !_painting.IsCompleted) return;
+        _uploaded = true;
+        if (!_painting.IsCompletedSuccessfully) return;
+        var all = _painting.Result;
+        for (int i = 0; i < all.Length; i++) _textures[i] = Upload(all[i], Size);
+    }
 
-    private static unsafe Texture2D Upload(Color[] pixels)
+    /// <summary>Waits for the textures (screenshots and the gallery picture them, never a plain first frame).</summary>
+    public void Wait()
+    {
+        try { _painting.Wait(); }
+        catch (AggregateException) { }
+        Poll();
+    }
+
+    public Texture2D this[Surface surface] => _uploaded && _textures[(int)surface].Id != 0 ? _textures[(int)surface] : _plain;
+
+    private static unsafe Texture2D Upload(Color[] pixels, int size)
     {
         Texture2D texture;
         fixed (Color* data = pixels)
         {
-            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref texture);
@@ -184,6 +215,8 @@ public sealed class SurfaceTextures : IDisposable
 
     public void Dispose()
     {
-        foreach (var texture in _textures) Raylib.UnloadTexture(texture);
+        foreach (var texture in _textures)
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+        Raylib.UnloadTexture(_plain);
     }
 }

@@ -61,6 +61,9 @@ public sealed class WorldRenderer : IDisposable
 
     public PrimitiveMeshes Meshes => _meshes;
 
+    /// <summary>Waits until the surface textures are in (for pictures that must show them from the first frame).</summary>
+    public void WaitForSurfaces() => _surfaces.Wait();
+
     /// <summary>Parts of the picture left out, to compare with and without them.</summary>
     public PictureParts Without { get; init; }
 
@@ -68,6 +71,7 @@ public sealed class WorldRenderer : IDisposable
     public void Draw(GameLoop loop, int width, int height, float dt)
     {
         _time += dt;
+        _surfaces.Poll();
         var render = loop.Render;
         var camera = render.MainCamera;
         var settings = render.Settings;
@@ -97,6 +101,13 @@ public sealed class WorldRenderer : IDisposable
         if (sky) Raylib.ClearBackground(ToColor(horizon));
         else if (!solid) DrawBackground(zenith, horizon, width, height);
 
+        _shader.Ready(LitShader.Form.Textured);
+        if (shadowStrength > 0f)
+        {
+            _shader.Ready(LitShader.Form.PlainShadowed);
+            _shader.Ready(LitShader.Form.TexturedShadowed);
+        }
+        if (_lavaTop > float.MinValue) _shader.Ready(LitShader.Form.Lava);
         _shader.SetLight(sunDirection, sunColour, Rgb(settings.ambientLight));
         _shader.SetLamps(GatherLamps(render));
         _shader.SetFog(settings.fog, Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance, view.Position);
