@@ -17,6 +17,14 @@ public static class LevelWindowBench
 {
     private const int Warmup = 60;
 
+    // Raylib's own screenshot call writes beside the program whatever the path says; this writes where asked.
+    private static void Save(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
     public static int Run(string scene, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -66,12 +74,12 @@ public static class LevelWindowBench
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             bare.Draw(w, h);
-            Raylib.TakeScreenshot(Path.Combine(folder, "bare.png"));
+            Save(Path.Combine(folder, "bare.png"));
             Raylib.BeginDrawing();
             world.Draw(loop, w, h, 0f);
             canvases.Draw(loop, w, h);
             Raylib.EndDrawing();
-            Raylib.TakeScreenshot(Path.Combine(folder, "game.png"));
+            Save(Path.Combine(folder, "game.png"));
         }
 
         Console.WriteLine($"Scene {scene}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {bare.Primitives} primitives, {game.Count} frames each, interleaved:");
