@@ -5,8 +5,11 @@ using Color = Raylib_cs.Color;
 namespace Warung.Desktop.Rendering;
 
 /// <summary>
-/// Plain diffuse lighting: ambient colour plus one directional light and up to <see cref="MaxLamps"/> point
-/// lights (street lamps), per pixel. GLSL 3.30, which Mesa's software renderer runs. Uses Raylib's default attribute and uniform names so Raylib binds them itself.
+/// Diffuse lighting per pixel: ambient colour, one directional light (the sun, with its shadow map in the
+/// shadowed forms) and up to <see cref="MaxLamps"/> point lights (street lamps), lava's glow from below and haze
+/// toward the horizon; the textured forms add box-mapped surface textures and darker box edges, the lava form
+/// draws moving lava. GLSL 3.30, which Mesa's software renderer runs. Uses Raylib's default attribute and
+/// uniform names so Raylib binds them itself.
 /// </summary>
 public sealed class LitShader : IDisposable
 {

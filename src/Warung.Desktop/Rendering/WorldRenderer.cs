@@ -12,8 +12,9 @@ using Transform = Warung.Engine.Transform;
 namespace Warung.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world the engine holds: the sky, the main camera's view of every renderer lit by the ambient
-/// light and one directional light, blob shadows under figures, sprites and world texts.
+/// Draws the 3D world the engine holds, in passes: the sun's shadow map, the main camera's view of every
+/// renderer (textured by its look, lit by the ambient light, the sun and the lamps, hazed toward the horizon),
+/// the drop shadows as decals, the sky where nothing covers it, then see-through pieces, sprites and world texts.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
