@@ -247,7 +247,7 @@ public sealed class WorldRenderer : IDisposable
         world = SheetMatrix(look, renderer.transform, view.Position, world);
         var form = FormFor(look, _shadowed);
         if (_shader.IsValid) _meshes.Shader = _shader.ShaderFor(form);
-        _meshes.Texture = Environment.GetEnvironmentVariable("EXP_WHITE") == "1" && (form == LitShader.Form.Plain || form == LitShader.Form.PlainShadowed) ? _white : _surfaces[look.Surface];
+        _meshes.Texture = _surfaces[look.Surface];
         _shader.SetSurface(form, look.TileMetres, look.Edges ? EdgeMetres : 0f, look.Kind, _time);
         _meshes.Draw(renderer.shape, world, ToColor(renderer.color));
     }
