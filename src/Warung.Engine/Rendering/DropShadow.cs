@@ -40,13 +40,27 @@ public sealed class DropShadow : Behaviour
         Loop.Render.Remove(this);
     }
 
-    protected internal override void LateUpdate() => Cast();
+    /// <summary>A still object casts its ray again only this often (frames): what it stands on may move away, but
+    /// a level's twenty idle ghosts need not each cast every frame.</summary>
+    public const int StillRecast = 8;
+
+    private Vector3 _castFrom = new(float.NaN);
+    private int _stillFrames;
+
+    protected internal override void LateUpdate()
+    {
+        var at = transform.Position;
+        if (hasHit && Vector3.DistanceSquared(at, _castFrom) < 1e-6f && ++_stillFrames < StillRecast) return;
+        Cast();
+    }
 
     /// <summary>Casts the ray now (the frame does it in <c>LateUpdate</c>). Triggers and the colliders the ray
     /// starts inside (the object's own) are passed through.</summary>
     public void Cast()
     {
-        var from = transform.Position + new Vector3(0f, rayStart, 0f);
+        _castFrom = transform.Position;
+        _stillFrames = 0;
+        var from = _castFrom + new Vector3(0f, rayStart, 0f);
         hasHit = Loop.Physics.Raycast(from, -Vector3.UnitY, out var hit, maxDistance);
         surface = hasHit ? hit.collider : null;
         if (!hasHit) return;

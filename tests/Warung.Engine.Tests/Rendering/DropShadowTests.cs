@@ -61,4 +61,18 @@ public class DropShadowTests
             previous = now;
         }
     }
+
+    [Fact]
+    public void A_moving_body_casts_every_frame_and_a_still_one_sees_its_floor_go_within_a_few()
+    {
+        var (s, drop) = Place(new Vector3(0, 6, 0));
+        Assert.Equal(5.1f, drop.height, 2);
+        drop.transform.Position = new Vector3(4, 6, 0);
+        s.Loop.Step(1f / 60f);
+        Assert.Equal(3f, drop.point.Y, 3);
+
+        s.Loop.Destroy(s.Loop.Find("block")!);
+        for (int frame = 0; frame < DropShadow.StillRecast + 1; frame++) s.Loop.Step(1f / 60f);
+        Assert.Equal(0f, drop.point.Y, 3);
+    }
 }
