@@ -17,7 +17,15 @@ public static class LevelWindowBench
 {
     private const int Warmup = 60;
 
-    public static int Run(int level, int frames)
+    // Raylib's own screenshot call writes beside the program whatever the path says; this writes where asked.
+    private static void Save(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    public static int Run(string scene, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(DesktopHost.WindowWidth, DesktopHost.WindowHeight, "Warung window bench (level)");
@@ -25,11 +33,11 @@ public static class LevelWindowBench
         Raylib.SetTargetFPS(0);
 
         var log = new Log(null, echoToConsole: false);
-        string scene = LevelCatalog.SceneName(level, Difficulty.Medium);
         var loop = GameApp.Start(new GameAppOptions { Log = log, RandomSeed = 1 }, scene);
         var autoplay = new RouteAutoplay(loop);
         var text = new TextDrawer(log);
         var world = new WorldRenderer(text);
+        world.WaitForSurfaces();
         var canvases = new CanvasRenderer(text);
         var bare = new BarePicture();
 
@@ -61,8 +69,20 @@ public static class LevelWindowBench
             bare.Draw(w, h);
             if (frame >= Warmup) plain.Add(timer.Elapsed.TotalMilliseconds);
         }
+        // To see that the two pictures match: the last bare frame, then the game's drawn once more over the same state.
+        if (Environment.GetEnvironmentVariable("WARUNG_BENCH_PICTURES") is { Length: > 0 } folder)
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            bare.Draw(w, h);
+            Save(Path.Combine(folder, "bare.png"));
+            Raylib.BeginDrawing();
+            world.Draw(loop, w, h, 0f);
+            canvases.Draw(loop, w, h);
+            Raylib.EndDrawing();
+            Save(Path.Combine(folder, "game.png"));
+        }
 
-        Console.WriteLine($"Level {level} ({scene}), {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {bare.Primitives} primitives, {game.Count} frames each, interleaved:");
+        Console.WriteLine($"Scene {scene}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {bare.Primitives} primitives, {game.Count} frames each, interleaved:");
         Console.WriteLine($"  game frame  {FrameStats.Summary(game)}");
         Console.WriteLine($"  bare frame  {FrameStats.Summary(plain)}");
         Console.WriteLine(FormattableString.Invariant($"  ratio of medians {FrameStats.Median(game) / FrameStats.Median(plain):0.00}"));

@@ -13,16 +13,21 @@ using Warung.Desktop.Ui;
 int frames = 600;
 bool stall = false;
 int? level = null;
+bool hard = false;
+string? scene = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0) { frames = n; i++; }
     else if (args[i] == "--level" && i + 1 < args.Length && int.TryParse(args[i + 1], out var l) && l > 0) { level = l; i++; }
+    else if (args[i] == "--scene" && i + 1 < args.Length) { scene = args[i + 1]; i++; }
+    else if (args[i] == "--hard") hard = true;
     else if (args[i] == "--stall") stall = true;
-    else { Console.Error.WriteLine("usage: Warung.Bench.Window [--frames N] [--level N] [--stall]"); return 2; }
+    else { Console.Error.WriteLine("usage: Warung.Bench.Window [--frames N] [--level N [--hard] | --scene NAME | --stall]"); return 2; }
 }
 if (stall) return StallWindowBench.Run(frames);
-// A course level against the bare loop drawing its own primitives, interleaved in one run.
-if (level is int busiest) return LevelWindowBench.Run(busiest, frames);
+// A course level (its route played by keys) or any other scene against the bare loop drawing its picture, interleaved in one run.
+if (level is int busiest) return LevelWindowBench.Run(Warung.Game.LevelCatalog.SceneName(busiest, hard ? Warung.Game.Difficulty.Hard : Warung.Game.Difficulty.Medium), frames);
+if (scene is not null) return LevelWindowBench.Run(scene, frames);
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

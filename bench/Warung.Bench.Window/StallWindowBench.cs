@@ -31,6 +31,7 @@ internal static class StallWindowBench
         var loop = BusyStall.Start();
         var text = new TextDrawer(loop.Log);
         var world = new WorldRenderer(text);
+        world.WaitForSurfaces();
         var canvases = new CanvasRenderer(text);
         var bare = new BarePicture();
         var game = new List<double>();

@@ -1,4 +1,5 @@
 using Warung.Desktop.Hosting;
+using Warung.Desktop.Rendering;
 
 namespace Warung.Desktop.Tests;
 
@@ -69,6 +70,13 @@ public class CommandLineTests
     [InlineData("--bench-frames 0", "from 1 to")]
     [InlineData("--bench-frames x", "got 'x'")]
     [InlineData("--screenshot a.png --bench-frames 5", "cannot be used together")]
+    [InlineData("--gallery", "--gallery needs a value")]
+    [InlineData("--gallery g --screenshot a.png", "--gallery makes its own pictures")]
+    [InlineData("--gallery g --bench-frames 5", "--gallery makes its own pictures")]
+    [InlineData("--views menu", "--views picks gallery views")]
+    [InlineData("--gallery g --views menu,nowhere", "got 'menu,nowhere'")]
+    [InlineData("--without shadows", "--without takes parts from sunshadow")]
+    [InlineData("--without", "--without needs a value")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var result = CommandLine.Parse(line.Split(' '));
@@ -194,5 +202,30 @@ public class CommandLineTests
         // The check itself leaves no file behind and keeps an existing one as it was.
         Assert.False(File.Exists(Path.Combine(dir.FullName, "out.png")));
         Assert.Equal("old", File.ReadAllText(Path.Combine(dir.FullName, "existing.png")));
+    }
+
+    [Theory]
+    [InlineData("--gallery out", null, 0, PictureParts.None)]
+    [InlineData("--gallery out --views menu,lompat --frames 40", "menu,lompat", 40, PictureParts.None)]
+    [InlineData("--gallery out --without dropshadow", null, 0, PictureParts.DropShadow)]
+    [InlineData("--scene latihan --without sunshadow,FOG,msaa", null, 0, PictureParts.SunShadow | PictureParts.Fog | PictureParts.Msaa)]
+    public void The_gallery_and_the_parts_left_out_are_read(string line, string? views, int extraFrames, PictureParts without)
+    {
+        var result = CommandLine.Parse(line.Split(' '));
+        Assert.False(result.IsError, result.Error);
+        var options = result.Options!;
+        Assert.Equal((views, extraFrames, without), (options.GalleryViewNames, options.GalleryExtraFrames, options.Without));
+        if (line.StartsWith("--gallery")) Assert.Equal("out", options.GalleryFolder);
+    }
+
+    [Fact]
+    public void The_gallery_has_every_view_it_promises_once()
+    {
+        var names = GalleryViews.All.Select(v => v.Name).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        foreach (var name in new[] { "menu", "warung-siang", "warung-sore", "warung-malam", "lompat", "pembuat" }) Assert.Contains(name, names);
+        foreach (int level in new[] { 1, 5, 9, 16 })
+            foreach (var at in new[] { "awal", "sepertiga", "duapertiga" }) Assert.Contains($"level{level}-{at}", names);
+        Assert.Equal(new[] { "menu", "lompat" }, GalleryViews.Pick("lompat, menu")!.Select(v => v.Name));
     }
 }

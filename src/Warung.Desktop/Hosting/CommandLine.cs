@@ -24,6 +24,12 @@ public static class CommandLine
                               without --data (or WARUNG_DATA) it plays on a throw-away save, not yours
           --frames N          frames to render before the screenshot (default 30)
           --bench-frames N    run N frames as fast as possible, print median and 95th percentile frame time, exit
+          --gallery DIR       render the fixed set of views (menu, stall, levels, a jump, the course maker) at
+                              1280x720 and 800x600 to PNG files in DIR, exit; plays on a throw-away save
+          --views LIST        with --gallery: only these views, comma-separated (e.g. menu,lompat); --frames N
+                              plays N more frames before each picture
+          --without LIST      leave parts of the picture out, to compare: sunshadow, dropshadow, fog, sky,
+                              texture, msaa (comma-separated)
           --size WxH          open the window at this size (default 1280x720), e.g. --size 800x600
           --fps               show the frame time on screen
           --pages BASE        read the remote settings pages from a page server at BASE (http://127.0.0.1:8080)
@@ -94,6 +100,22 @@ public static class CommandLine
                         return Fail($"--screenshot writes a PNG: the file name must end in .png, got '{file}'.");
                     options = options with { ScreenshotPath = file };
                     break;
+                case "--gallery":
+                    if (!TakeValue(args, ref i, flag, out var gallery, out error)) return Fail(error);
+                    options = options with { GalleryFolder = gallery };
+                    break;
+                case "--views":
+                    if (!TakeValue(args, ref i, flag, out var views, out error)) return Fail(error);
+                    if (GalleryViews.Pick(views) is null)
+                        return Fail($"--views takes names from {string.Join(", ", GalleryViews.All.Select(v => v.Name))}, got '{views}'.");
+                    options = options with { GalleryViewNames = views };
+                    break;
+                case "--without":
+                    if (!TakeValue(args, ref i, flag, out var parts, out error)) return Fail(error);
+                    if (!Rendering.PicturePartNames.TryParse(parts, out var without))
+                        return Fail($"--without takes parts from {string.Join(", ", Rendering.PicturePartNames.Names)}, got '{parts}'.");
+                    options = options with { Without = without };
+                    break;
                 case "--frames":
                     if (!TakeCount(args, ref i, flag, out int frames, out error)) return Fail(error);
                     options = options with { Frames = frames };
@@ -108,12 +130,18 @@ public static class CommandLine
             }
         }
 
-        if (framesGiven && options.ScreenshotPath is null)
-            return Fail("--frames only counts frames for --screenshot; add --screenshot FILE.");
+        if (framesGiven && options.GalleryFolder is not null)
+            options = options with { GalleryExtraFrames = options.Frames };
+        else if (framesGiven && options.ScreenshotPath is null)
+            return Fail("--frames only counts frames for --screenshot (or adds frames before each --gallery picture); add --screenshot FILE.");
         if (options.CoursePath is not null && options.Scene is not null)
             return Fail("--course opens its course in place of a scene: use --course or --scene, not both.");
         if (options.ScreenshotPath is not null && options.BenchFrames is not null)
             return Fail("--screenshot and --bench-frames cannot be used together.");
+        if (options.GalleryFolder is not null && (options.ScreenshotPath is not null || options.BenchFrames is not null))
+            return Fail("--gallery makes its own pictures: leave out --screenshot and --bench-frames.");
+        if (options.GalleryViewNames is not null && options.GalleryFolder is null)
+            return Fail("--views picks gallery views; add --gallery DIR.");
         return new CommandLineResult(options, null);
     }
 

@@ -40,7 +40,7 @@ public sealed class DesktopHost
         _stderr = stderr;
     }
 
-    private bool Unattended => _options.ScreenshotPath is not null || _options.BenchFrames is not null;
+    private bool Unattended => _options.ScreenshotPath is not null || _options.BenchFrames is not null || _options.GalleryFolder is not null;
 
     public int Run()
     {
@@ -67,6 +67,8 @@ public sealed class DesktopHost
     {
         var flags = ConfigFlags.ResizableWindow;
         if (!Unattended) flags |= ConfigFlags.VSyncHint;
+        // Multisampling where the driver offers it; a driver without it opens the window plain.
+        if ((_options.Without & PictureParts.Msaa) == 0) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Warung");
@@ -106,7 +108,10 @@ public sealed class DesktopHost
         }
 
         var text = new TextDrawer(loop.Log);
-        var world = new WorldRenderer(text);
+        var world = new WorldRenderer(text) { Without = _options.Without };
+        // Screenshots and the gallery picture the whole picture from their first frame (a bench run's warm-up
+        // frames give the textures time to come in, as a player's first frames do).
+        if (_options.ScreenshotPath is not null || _options.GalleryFolder is not null) world.WaitForSurfaces();
         var canvases = new CanvasRenderer(text);
         var adverts = new AdOverlay(text);
         var advertPointer = new AdPointer();
@@ -117,7 +122,9 @@ public sealed class DesktopHost
         int exitCode = 0;
         try
         {
-            if (_options.ScreenshotPath is not null)
+            if (_options.GalleryFolder is not null)
+                exitCode = RunGallery(world, canvases, adverts, advertPointer, input, audio);
+            else if (_options.ScreenshotPath is not null)
                 exitCode = RunScreenshot(loop, world, canvases, adverts, advertPointer, input, audio, text);
             else if (_options.BenchFrames is int benchFrames)
                 RunBench(loop, world, canvases, adverts, advertPointer, input, audio, text, benchFrames);
@@ -204,6 +211,107 @@ public sealed class DesktopHost
         }
         _stdout.WriteLine($"Wrote {path} after {_options.Frames} frames of '{loop.Scenes.ActiveScene.Name}'.");
         return 0;
+    }
+
+    private static readonly (int Width, int Height)[] GallerySizes = { (1280, 720), (800, 600) };
+
+    /// <summary>Renders every gallery view at each gallery size; a view plays its frames at the fixed step and
+    /// only its last frames are drawn (the rest are stepped without a picture, which is what makes it quick).</summary>
+    private int RunGallery(WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,
+        AudioPlayer audio)
+    {
+        var folder = Path.GetFullPath(_options.GalleryFolder!);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _stderr.WriteLine($"Warung: cannot make the gallery folder '{folder}': {e.Message}");
+            return 1;
+        }
+        var views = GalleryViews.Pick(_options.GalleryViewNames)!;
+        int written = 0;
+        foreach (var (width, height) in GallerySizes)
+        {
+            Raylib.SetWindowSize(width, height);
+            foreach (var view in views)
+            {
+                // Each view plays in a fresh game of its own, its settings kept in memory and its randomness
+                // seeded: a level starts at its start, and two runs of the gallery draw the same pictures.
+                var game = GameApp.Create(new GameAppOptions { RandomSeed = 1 });
+                try
+                {
+                    if (!Picture(game, view, width, height, Path.Combine(folder, $"{view.Name}-{width}x{height}.png"), world, canvases, adverts, advertPointer, input, audio))
+                        return 1;
+                }
+                finally { game.Shutdown(); }
+                written++;
+            }
+        }
+        _stdout.WriteLine($"Wrote {written} gallery pictures to {folder}.");
+        return 0;
+    }
+
+    /// <summary>Plays one gallery view in <paramref name="game"/> and writes its picture.</summary>
+    private bool Picture(GameLoop game, GalleryViews.View view, int width, int height, string path, WorldRenderer world, CanvasRenderer canvases,
+        AdOverlay adverts, AdPointer advertPointer, InputFeeder input, AudioPlayer audio)
+    {
+        // Shadows on, as the Pengaturan switch would set them (the stall follows it; the levels' sun always casts).
+        PlayerSave.SHADOWAKTIF = true;
+        // The gallery pictures the game, not the day's first dialog: this save has seen today already.
+        game.Settings.SetString("SAVE_Tanggal_string", game.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        game.Scenes.LoadSceneNow(view.Scene);
+        var pilot = view.RouteShare > 0 ? new RouteAutoplay(game) : null;
+        canvases.SetScreenSize(game, width, height);
+        const int Drawn = 3;
+        for (int frame = 0; frame < view.Frames - Drawn + _options.GalleryExtraFrames; frame++)
+        {
+            view.Prepare?.Invoke(game);
+            game.Step(FixedFrameStep);
+        }
+        if (pilot is not null) PlayAlong(game, pilot, view.RouteShare);
+        if (view.Jump) Jump(game);
+        bool saved = false;
+        for (int frame = 0; frame < Drawn; frame++)
+        {
+            view.Prepare?.Invoke(game);
+            bool last = frame == Drawn - 1;
+            Frame(game, world, canvases, adverts, advertPointer, input, audio, FixedFrameStep, false, () =>
+            {
+                if (!last) return;
+                Rlgl.DrawRenderBatchActive();
+                saved = SaveScreen(path);
+            });
+        }
+        if (!saved) _stderr.WriteLine($"Warung: could not write {path}.");
+        return saved;
+    }
+
+    /// <summary>Plays the level's own route, unseen, until the given share of its steps is done (or two minutes pass).</summary>
+    private static void PlayAlong(GameLoop loop, RouteAutoplay autoplay, float share)
+    {
+        for (int frame = 0; frame < 60 * 120; frame++)
+        {
+            autoplay.Drive();
+            loop.Step(FixedFrameStep);
+            if (autoplay.Pilot is { } pilot && pilot.Step >= pilot.RouteLength * share) break;
+        }
+        // Hands off the keys the route was holding, so the pictured frames play no further.
+        loop.Input.Snapshot.ReleaseAll();
+    }
+
+    /// <summary>Jumps from where the player stands and plays on to near the top of the jump, seen from the high
+    /// camera (the third of the four), which shows the ground under the player.</summary>
+    private static void Jump(GameLoop loop)
+    {
+        for (int press = 0; press < 2; press++)
+        {
+            loop.Find("Camera")?.GetComponent<Button>()?.Press();
+            loop.Step(FixedFrameStep);
+        }
+        for (int frame = 0; frame < 30; frame++) loop.Step(FixedFrameStep);
+        loop.Input.Snapshot.SetKey(KeyCode.Space, true);
+        for (int frame = 0; frame < 3; frame++) loop.Step(FixedFrameStep);
+        loop.Input.Snapshot.SetKey(KeyCode.Space, false);
+        for (int frame = 0; frame < 20; frame++) loop.Step(FixedFrameStep);
     }
 
     private void RunBench(GameLoop loop, WorldRenderer world, CanvasRenderer canvases, AdOverlay adverts, AdPointer advertPointer, InputFeeder input,

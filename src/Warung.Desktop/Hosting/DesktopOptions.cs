@@ -22,6 +22,18 @@ public sealed record DesktopOptions
 
     public bool ShowFrameTime { get; init; }
 
+    /// <summary>Render the gallery's views (<see cref="GalleryViews"/>) to PNG files in this folder and exit.</summary>
+    public string? GalleryFolder { get; init; }
+
+    /// <summary>Frames each gallery view plays before its picture, on top of its own.</summary>
+    public int GalleryExtraFrames { get; init; }
+
+    /// <summary>Only these gallery views, comma-separated; all of them when null.</summary>
+    public string? GalleryViewNames { get; init; }
+
+    /// <summary>Parts of the picture left out (<see cref="Rendering.PictureParts"/>), to compare with and without them.</summary>
+    public Rendering.PictureParts Without { get; init; }
+
     /// <summary>Course levels play their stored route by themselves.</summary>
     public bool Autoplay { get; init; }
 

@@ -64,12 +64,34 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         return mesh;
     }
 
+    /// <summary>The lit shader's form the next draws use.</summary>
+    public Shader Shader
+    {
+        set => _material.Shader = value;
+    }
+
+    /// <summary>The surface texture the next draws use (the lit shader tiles it by the piece's size).</summary>
+    public Raylib_cs.Texture2D Texture
+    {
+        set => _material.Maps[(int)MaterialMapIndex.Albedo].Texture = value;
+    }
+
     /// <summary>Draws a shape with a matrix in the game's world (left-handed, System.Numerics order).</summary>
     public void Draw(PrimitiveShape shape, Matrix4x4 world, Color color)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        foreach (var (mesh, offset) in _shapes[shape])
-            Raylib.DrawMesh(mesh, _material, WorldSpace.ToRaylib(offset * world));
+        DrawWith(shape, world, _material);
+    }
+
+    /// <summary>The meshes a shape is drawn with, each with its offset in the shape's space.</summary>
+    public (Mesh Mesh, Matrix4x4 Offset)[] Parts(PrimitiveShape shape) => _shapes[shape];
+
+    /// <summary>Draws a shape with another material (the shadow map's depth pass).</summary>
+    public void DrawWith(PrimitiveShape shape, Matrix4x4 world, Material material)
+    {
+        var parts = _shapes[shape];
+        for (int i = 0; i < parts.Length; i++)
+            Raylib.DrawMesh(parts[i].Mesh, material, WorldSpace.ToRaylib(parts[i].Offset * world));
     }
 
     public void Dispose()

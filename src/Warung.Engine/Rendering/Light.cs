@@ -17,6 +17,10 @@ public sealed class Light : Behaviour
     public float range { get; set; } = 10f;
     public bool shadows { get; set; }
 
+    /// <summary>How dark this light's shadows are, 0 to 1: a sun low in the evening casts weaker ones, and after
+    /// dark none at all.</summary>
+    public float shadowStrength { get; set; } = 1f;
+
     protected internal override void OnEnable() => Loop.Render.Add(this);
     protected internal override void OnDisable() => Loop.Render.Remove(this);
 }

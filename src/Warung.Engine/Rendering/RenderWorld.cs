@@ -12,6 +12,7 @@ public sealed class RenderWorld
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<TextMesh> _texts = new();
     private readonly List<Light> _lights = new();
+    private readonly List<DropShadow> _dropShadows = new();
 
     internal RenderWorld() { }
 
@@ -25,6 +26,9 @@ public sealed class RenderWorld
     public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
     public IReadOnlyList<TextMesh> Texts => _texts;
     public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The drop shadows to draw this frame; each says whether its ray met anything.</summary>
+    public IReadOnlyList<DropShadow> DropShadows => _dropShadows;
 
     /// <summary>The host reports the drawable size in pixels whenever it changes. Sizes below one pixel are
     /// taken as one, so a minimised window cannot make the camera divide by zero.</summary>
@@ -64,4 +68,6 @@ public sealed class RenderWorld
     internal void Remove(TextMesh t) => _texts.Remove(t);
     internal void Add(Light l) => _lights.Add(l);
     internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(DropShadow d) => _dropShadows.Add(d);
+    internal void Remove(DropShadow d) => _dropShadows.Remove(d);
 }

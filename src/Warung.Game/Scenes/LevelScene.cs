@@ -230,6 +230,8 @@ public static class LevelScene
         var from = new Vector3(p[1], top - 0.25f, p[2]);
         var to = new Vector3(p[3], top - 0.25f, p[4]);
         var platform = Shapes.Block(loop, p.Name!, from, new Vector3(size, 0.5f, size), LevelTemplates.Moves);
+        // Its name is the course's own; the look tells the picture it is a moving platform.
+        platform.GetComponent<MeshRenderer>()!.materialName = "platform";
         platform.AddComponent<PlatformShuttle>(s =>
         {
             s.from = from;

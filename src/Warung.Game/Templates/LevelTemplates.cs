@@ -56,6 +56,7 @@ public static class LevelTemplates
             e.level5 = animationLevel == 5;
         });
         ghost.AddComponent<GhostLook>();
+        ghost.AddComponent<DropShadow>(d => d.feet = 0.9f);
 
         var alert = loop.CreateObject("Alert", ghost.Transform);
         alert.AddComponent<SphereCollider>(c =>
@@ -69,6 +70,11 @@ public static class LevelTemplates
         var white = new Color(0.94f, 0.94f, 0.9f);
         Shapes.Piece(loop, "Shroud", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), white, ghost.Transform);
         Shapes.Piece(loop, "Knot", PrimitiveShape.Sphere, new Vector3(0f, 1f, 0f), new Vector3(0.3f), white, ghost.Transform);
+        // A ragged grey hem and a trailing wisp: seen from behind a ghost is still a ghost, not a white capsule.
+        var hem = new Color(0.62f, 0.64f, 0.72f);
+        Shapes.Piece(loop, "Hem", PrimitiveShape.Cylinder, new Vector3(0f, -0.45f, 0f), new Vector3(0.86f, 0.05f, 0.86f), hem, ghost.Transform);
+        Shapes.Piece(loop, "Wisp", PrimitiveShape.Cone, new Vector3(0f, -0.3f, -0.42f), new Vector3(0.3f, 0.45f, 0.3f), hem, ghost.Transform)
+            .Transform.LocalRotation = Transform.FromEuler(-120f, 0f, 0f);
         Shapes.Piece(loop, "EyeL", PrimitiveShape.Sphere, new Vector3(-0.14f, 0.55f, 0.4f), new Vector3(0.17f), Hurts, ghost.Transform, castShadows: false);
         Shapes.Piece(loop, "EyeR", PrimitiveShape.Sphere, new Vector3(0.14f, 0.55f, 0.4f), new Vector3(0.17f), Hurts, ghost.Transform, castShadows: false);
         return ghost;

@@ -32,6 +32,7 @@ public static class PlayerRig
             c.height = 1.8f;
         });
         player.AddComponent<Animator>(a => a.controllerName = "figure");
+        player.AddComponent<DropShadow>(d => d.feet = 0.9f);
         Figure.Build(loop, player.Transform, shirt: shirt);
         player.AddComponent<PlayerControlFps>(p => configure?.Invoke(p));
         return player;

@@ -20,6 +20,7 @@ public static class Rival
 
         var rival = loop.CreateObject(FigureObject);
         rival.Transform.Position = control.transform.Position;
+        rival.AddComponent<DropShadow>(d => d.feet = 0.9f);
         var body = loop.CreateObject("Body", rival.Transform);
         var anim = body.AddComponent<Animator>(a => a.controllerName = "figure");
         Figure.Build(loop, body.Transform, shirt: Shirt, trousers: new Color(0.35f, 0.55f, 0.8f));

@@ -34,6 +34,7 @@ public static class StallFigure
         var body = loop.CreateObject("Figure", root).Transform;
         Shapes.Piece(loop, "Head", PrimitiveShape.Sphere, new Vector3(0f, 0.68f, 0f), new Vector3(0.38f), skin, body);
         Shapes.Piece(loop, "Nose", PrimitiveShape.Sphere, new Vector3(0f, 0.66f, 0.19f), new Vector3(0.08f), skin * 0.9f, body);
+        Figure.Face(loop, body);
         Shapes.Piece(loop, "ArmL", PrimitiveShape.Capsule, new Vector3(-0.4f, 0.12f, 0f), new Vector3(0.16f, 0.32f, 0.16f), skin, body);
         Shapes.Piece(loop, "ArmR", PrimitiveShape.Capsule, new Vector3(0.4f, 0.12f, 0f), new Vector3(0.16f, 0.32f, 0.16f), skin, body);
         for (int n = 1; n <= 5; n++)

@@ -37,6 +37,7 @@ public sealed class RoutePilot
     /// <summary>The route step being played; the route's length once it is done.</summary>
     public int Step => _step;
     public bool Done => _step >= _route.Count;
+    public int RouteLength => _route.Count;
     public int PutBacks { get; private set; }
 
     public void Drive()

@@ -5,7 +5,7 @@ namespace Warung.Game;
 /// <summary>
 /// Follows the shadow option: a light switcher (<see cref="iniDIRECTIONALLIGHT"/>) keeps the shadow-casting set
 /// on with shadows and the shadowless set without; a substitute shadow sprite (<see cref="inibayangankw"/>)
-/// shows only while shadows are off.
+/// shows only while shadows are off and the sun is up.
 /// </summary>
 public class SaveLight : Behaviour
 {
@@ -28,6 +28,7 @@ public class SaveLight : Behaviour
             shadowAKTIF?.SetActive(on);
             shadowOFF?.SetActive(!on);
         }
-        if (inibayangankw && sprite != null) sprite.enabled = !on;
+        // The stand-in shadow is the sun's: it goes with the daylight, not only with the shadow option.
+        if (inibayangankw && sprite != null) sprite.enabled = !on && UIjamsiangmalam.LightLevel(PlayerInventory.JAM, PlayerInventory.JAMSORE) >= StallDaylight.LampsBelow;
     }
 }

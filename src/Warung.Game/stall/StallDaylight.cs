@@ -1,3 +1,4 @@
+using System.Numerics;
 using Warung.Engine;
 
 namespace Warung.Game;
@@ -17,7 +18,20 @@ public class StallDaylight : Behaviour
     public GameObject? lamps;
     private Light? _sun;
 
+    /// <summary>The clock's hours of sunlight: it rises at six and sets at half past six in the evening.</summary>
+    public const float Sunrise = 6f, Sunset = 18.5f;
+
     protected override void Start() => _sun = GetComponent<Light>();
+
+    /// <summary>The sun's turn at an hour: low in the east in the morning, high at noon, low in the west in
+    /// the evening. Between sunset and sunrise the light stays where the moon hangs, high over the street.</summary>
+    public static Vector3 SunAngles(float hour)
+    {
+        if (hour < Sunrise || hour > Sunset) return new Vector3(55f, 35f, 0f);
+        float t = (hour - Sunrise) / (Sunset - Sunrise);
+        float height = 10f + 58f * MathF.Sin(MathF.PI * t);
+        return new Vector3(height, -35f + 140f * t, 0f);
+    }
 
     protected override void Update()
     {
@@ -26,6 +40,10 @@ public class StallDaylight : Behaviour
         {
             _sun.intensity = Moonlight + (dayIntensity - Moonlight) * level;
             _sun.color = Color.Lerp(nightColor, dayColor, level);
+            float hour = PlayerInventory.JAM + PlayerInventory.MENIT / 60f;
+            transform.EulerAngles = SunAngles(hour);
+            // Shadows fade out with the evening light and are gone once the lamps take over.
+            _sun.shadowStrength = Math.Clamp((level - LampsBelow) / 0.25f, 0f, 1f);
         }
         bool dark = PlayerInventory.intensitascahaya < LampsBelow;
         if (lamps != null && lamps.ActiveSelf != dark) lamps.SetActive(dark);
