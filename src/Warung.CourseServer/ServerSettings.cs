@@ -1,0 +1,41 @@
+namespace Warung.CourseServer;
+
+/// <summary>
+/// The server's limits and where it keeps things. Every field can be set from the command line
+/// (<c>--Server:QueueCapacity=8</c>), the environment (<c>WARUNG_SERVER__QUEUECAPACITY=8</c>) or appsettings.json;
+/// the data folder also as <c>--data DIR</c> and the PostgreSQL connection as <c>WARUNG_COURSES_DB</c>.
+/// </summary>
+public sealed class ServerSettings
+{
+    public const string Section = "Server";
+    public const string DatabaseVariable = "WARUNG_COURSES_DB";
+    public const string DatabaseFile = "courses.db";
+
+    /// <summary>Folder of the SQLite file (used when no PostgreSQL connection is given).</summary>
+    public string DataFolder { get; set; } = "courseserver-data";
+    /// <summary>A PostgreSQL connection string; empty: SQLite in the data folder. Its password is never logged.</summary>
+    public string? Database { get; set; }
+
+    public int MaxCourseBytes { get; set; } = Warung.Game.CourseFile.MaxBytes;
+    /// <summary>A best run of about twenty minutes of samples.</summary>
+    public int MaxRunBytes { get; set; } = 512 * 1024;
+    public int MaxJsonBytes { get; set; } = 4 * 1024;
+    /// <summary>How long a request body may take to arrive, whole.</summary>
+    public double BodySeconds { get; set; } = 10;
+
+    public int QueueCapacity { get; set; } = 64;
+    public int ReplayWorkers { get; set; } = 1;
+    public double ReplaySeconds { get; set; } = 60;
+    public int ReplayFrames { get; set; } = 30 * 60 * 60;
+    public int RetryAfterSeconds { get; set; } = 30;
+
+    /// <summary>Requests per minute one player key may make, and one address.</summary>
+    public int PerKeyPerMinute { get; set; } = 120;
+    public int PerAddressPerMinute { get; set; } = 600;
+    /// <summary>Uploads per hour one key may make (on top of the per-minute limit).</summary>
+    public int UploadsPerKeyPerHour { get; set; } = 20;
+
+    public int PageSize { get; set; } = 20;
+    public int MaxPage { get; set; } = 500;
+    public int BoardSize { get; set; } = 20;
+}
