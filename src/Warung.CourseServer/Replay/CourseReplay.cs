@@ -55,7 +55,11 @@ public static class CourseReplay
                 return ReplayOutcome.Refused($"memainkan rute ini memakan waktu lebih dari {budget.MaxTime.TotalSeconds:0} detik server", i);
             pilot.Drive();
             loop.Step(Frame);
-            if (PlayerControlFps.PLAYERSUDAHFINISH) return new ReplayOutcome(true, (i + 1) * Frame, null, GatesPassed(loop, course), i + 1);
+            if (PlayerControlFps.PLAYERSUDAHFINISH)
+            {
+                loop.Step(Frame);
+                return new ReplayOutcome(true, (i + 1) * Frame, null, GatesPassed(loop, course), i + 1) { Run = BestRunFiles.Of(loop).Load(scene) };
+            }
         }
         string limit = frames < (int)MathF.Ceiling(course.RouteSeconds / Frame) ? "batas pemeriksaan server" : $"batas waktu lintasan ({course.RouteSeconds:0} detik)";
         return ReplayOutcome.Refused(

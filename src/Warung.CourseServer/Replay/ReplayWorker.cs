@@ -17,7 +17,7 @@ public sealed class ReplayWorker(ReplayQueue queue, ICourseStore store, IOptions
 
         var settings = options.Value;
         var budget = new ReplayBudget(settings.ReplayFrames, TimeSpan.FromSeconds(settings.ReplaySeconds));
-        var workers = Enumerable.Range(0, Math.Max(1, settings.ReplayWorkers)).Select(_ => Task.Run(() => Work(budget, stop), stop));
+        var workers = Enumerable.Range(0, Math.Max(0, settings.ReplayWorkers)).Select(_ => Task.Run(() => Work(budget, stop), stop));
         await Task.WhenAll(workers);
     }
 

@@ -18,7 +18,7 @@ public static class ShownText
         if (string.IsNullOrEmpty(text)) return "";
         var kept = new StringBuilder(Math.Min(text.Length, most * 4));
         bool space = false;
-        var elements = StringInfo.GetTextElementEnumerator(text.Normalize(NormalizationForm.FormC));
+        var elements = StringInfo.GetTextElementEnumerator(text);
         int count = 0;
         while (elements.MoveNext() && count < most)
         {

@@ -25,6 +25,9 @@ public static class RunCheck
     public const float LongestGap = 0.5f;
     public const float DurationSlack = 0.1f;
     public const float ShortestRun = 1f;
+    /// <summary>Rounding of one step's positions.</summary>
+    public const float StepSlack = 0.05f;
+    public const float Window = 0.5f;
 
     public static string? Check(BestRun run, LevelData course, IReadOnlyList<GateMark> gates)
     {
@@ -42,7 +45,7 @@ public static class RunCheck
 
         float top = ControllerTop + FastestPlatform(course);
         var passed = new List<Vector2> { start };
-        int nextGate = 0;
+        int nextGate = 0, windowStart = 0;
         for (int i = 1; i < s.Count; i++)
         {
             float dt = s[i].Time - s[i - 1].Time;
@@ -50,10 +53,18 @@ public static class RunCheck
             var from = Flat(s[i - 1].Position);
             var to = Flat(s[i].Position);
             while (nextGate < gates.Count && Near(gates[nextGate], from)) passed.Add(Mark(gates[nextGate++]));
-            float distance = Vector2.Distance(from, to);
-            // One physics step's worth of movement is the least that can happen between two samples.
-            if (distance > top * Slack * MathF.Max(dt, 0.02f) && !passed.Any(p => Vector2.Distance(p, to) <= PutBackReach))
-                return $"lari ini bergerak lebih cepat dari yang bisa pada detik {s[i - 1].Time:0.0}";
+            if (Vector2.Distance(from, to) > top * Slack * dt + StepSlack)
+            {
+                if (!passed.Any(p => Vector2.Distance(p, to) <= PutBackReach)) return TooFast(s[i - 1].Time);
+                // Put back on a gate: the speed is measured afresh from here.
+                windowStart = i;
+                continue;
+            }
+            // Over half a second the small allowances of single steps cannot add up to a faster run.
+            while (windowStart < i - 1 && s[i].Time - s[windowStart + 1].Time >= Window) windowStart++;
+            float span = s[i].Time - s[windowStart].Time;
+            if (span >= Window && Vector2.Distance(Flat(s[windowStart].Position), to) > top * Slack * span + StepSlack)
+                return TooFast(s[windowStart].Time);
         }
         while (nextGate < gates.Count && Near(gates[nextGate], Flat(s[^1].Position))) nextGate++;
 
@@ -72,6 +83,8 @@ public static class RunCheck
         }
         return null;
     }
+
+    private static string TooFast(float at) => $"lari ini bergerak lebih cepat dari yang bisa pada detik {at:0.0}";
 
     private static float FastestPlatform(LevelData course)
     {
