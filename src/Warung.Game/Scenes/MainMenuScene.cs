@@ -177,6 +177,8 @@ public static class MainMenuScene
         var maker = screen.AddComponent<btnSELECTLEVEL>(b => b.NAMA_SCENE = CourseMakerScene.Name);
         Widgets.Button(t, "MakeCourse", "Buat lintasan", new Vector2(0.5f, 0f), new Vector2(-150f, 44f), new Vector2(260f, 64f), maker.GANTI_MAP, Widgets.GoButtonColor);
         Widgets.Button(t, "Back", "Kembali", new Vector2(0.5f, 0f), new Vector2(150f, 44f), new Vector2(260f, 64f), () => screens.Show(play), Widgets.QuietButtonColor);
+        if (OnlineCourses.Of(screen.Loop) is not null)
+            Widgets.Button(t, "Online", "Online", new Vector2(0.5f, 0f), new Vector2(400f, 44f), new Vector2(160f, 64f), () => OnlineScene.Open(screen.Loop), Widgets.GoButtonColor);
         return screen;
     }
 
