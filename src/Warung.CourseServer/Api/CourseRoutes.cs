@@ -96,9 +96,20 @@ public static class CourseRoutes
         return Results.Json(new PageBody(found.Page, found.PageSize, found.Total, found.Items.Select(c => Answers.Course(c, player)).ToList()));
     }
 
-    private static async Task<IResult> Get(HttpContext context, string code, ICourseStore store)
+    public const int MaxWaitSeconds = 20;
+
+    /// <summary>A course by its code. With <c>wait=N</c> (seconds, at most 20) an answer about a course still waiting
+    /// to be checked here is held until the check is done or the time is up, so a client need not ask again and again.</summary>
+    private static async Task<IResult> Get(HttpContext context, string code, ICourseStore store, ReplayQueue queue, int? wait)
     {
         if (ShareCode.Normalize(code) is not { } key || await store.GetAsync(key, context.RequestAborted) is not { } course) return Answers.NoCourse();
+        if (course.State == CourseState.Waiting && wait is > 0)
+        {
+            var done = queue.Done(key);
+            await Task.WhenAny(done, Task.Delay(TimeSpan.FromSeconds(Math.Min(wait.Value, MaxWaitSeconds)), context.RequestAborted));
+            context.RequestAborted.ThrowIfCancellationRequested();
+            course = await store.GetAsync(key, context.RequestAborted) ?? course;
+        }
         return Results.Json(Answers.Course(course, Caller.KeyHash(context)));
     }
 

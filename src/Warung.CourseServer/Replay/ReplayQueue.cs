@@ -25,7 +25,7 @@ public sealed class ReplayQueue
 
     public bool TryAdd(string code)
     {
-        Done(code);
+        _done.TryAdd(code, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
         Interlocked.Increment(ref _count);
         if (_channel.Writer.TryWrite(code)) return true;
         Interlocked.Decrement(ref _count);
@@ -40,8 +40,8 @@ public sealed class ReplayQueue
         return code;
     }
 
-    /// <summary>Finishes once the course's route has been played (or right away when it is not waiting here).</summary>
-    public Task Done(string code) => _done.GetOrAdd(code, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+    /// <summary>Finishes once the course's route has been played (at once when it is not waiting in this process).</summary>
+    public Task Done(string code) => _done.TryGetValue(code, out var done) ? done.Task : Task.CompletedTask;
 
     public void Finished(string code)
     {

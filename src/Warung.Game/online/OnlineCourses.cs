@@ -81,7 +81,12 @@ public sealed class OnlineCourses
     public SendRequest Browse(string sort, string? search, int page) =>
         Call("GET", $"/api/courses?sort={Uri.EscapeDataString(sort)}&page={page}" + (string.IsNullOrEmpty(search) ? "" : "&q=" + Uri.EscapeDataString(search)));
 
-    public SendRequest Course(string code) => Call("GET", "/api/courses/" + Uri.EscapeDataString(code));
+    /// <summary>A course by its code; with <paramref name="waitSeconds"/> the server holds its answer until a waiting course has been checked (or the time is up).</summary>
+    public SendRequest Course(string code, int waitSeconds = 0) =>
+        Call("GET", "/api/courses/" + Uri.EscapeDataString(code) + (waitSeconds > 0 ? $"?wait={waitSeconds}" : ""));
+
+    /// <summary>How long a check is waited for in one request: within the call's time-out.</summary>
+    public const int CheckWaitSeconds = 8;
     public SendRequest Download(string code) => Call("GET", $"/api/courses/{Uri.EscapeDataString(code)}/file");
     public SendRequest Played(string code) => Call("POST", $"/api/courses/{Uri.EscapeDataString(code)}/play");
     public SendRequest Like(string code, bool like) => Call(like ? "PUT" : "DELETE", $"/api/courses/{Uri.EscapeDataString(code)}/like");

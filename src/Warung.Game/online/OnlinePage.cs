@@ -164,7 +164,7 @@ public sealed class OnlinePage : Behaviour
         if (_waitingFor is { } code && Time.UnscaledTime >= _pollAt && Server is { } server)
         {
             _pollAt = float.PositiveInfinity;
-            Answer(server.Course(code), r =>
+            Answer(server.Course(code, OnlineCourses.CheckWaitSeconds), r =>
             {
                 if (OnlineJson.Course(r.text) is not { } course) { _waitingFor = null; Say("Jawaban server tidak bisa dibaca"); return; }
                 if (course.State == "waiting") { _pollAt = Time.UnscaledTime + PollSeconds; return; }
