@@ -54,6 +54,17 @@ public abstract class CourseServerSuite(Database database)
     }
 
     [ServerFact]
+    public async Task Asking_with_wait_holds_the_answer_until_the_course_is_checked()
+    {
+        await using var server = await Start();
+        var key = ServerRun.NewKey();
+        var (_, answer) = await server.SendAsync(ServerRun.Request(HttpMethod.Post, "/api/courses", key, ServerRun.CourseBody(Kebun)));
+        var code = answer.GetProperty("code").GetString()!;
+        var (_, course) = await server.SendAsync(ServerRun.Request(HttpMethod.Get, $"/api/courses/{code}?wait=20", key));
+        Assert.Equal("listed", course.GetProperty("state").GetString());
+    }
+
+    [ServerFact]
     public async Task A_course_whose_route_falls_short_is_refused_with_the_reason_and_never_listed()
     {
         await using var server = await Start();
