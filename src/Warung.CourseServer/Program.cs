@@ -1,18 +1,24 @@
-using Warung.CourseServer;
+namespace Warung.CourseServer;
 
-if (args.Contains("--help"))
+public static class ServerProgram
 {
-    Console.WriteLine("""
-        Warung.CourseServer: courses shared between players, each checked by playing its route.
+    public static async Task<int> Main(string[] args)
+    {
+        if (args.Contains("--help"))
+        {
+            Console.WriteLine("""
+                Warung.CourseServer: courses shared between players, each checked by playing its route.
 
-          --data DIR             folder of the SQLite file (default: courseserver-data)
-          --urls URL             where to listen (default: http://127.0.0.1:5080)
-          --Server:NAME=VALUE    any limit of docs/SERVER.md (QueueCapacity, PerKeyPerMinute, ...)
+                  --data DIR             folder of the SQLite file (default: courseserver-data)
+                  --urls URL             where to listen (default: http://127.0.0.1:5080)
+                  --Server:NAME=VALUE    any limit of docs/SERVER.md (QueueCapacity, PerKeyPerMinute, ...)
 
-        With WARUNG_COURSES_DB set to a PostgreSQL connection string, everything is kept there instead.
-        """);
-    return 0;
+                With WARUNG_COURSES_DB set to a PostgreSQL connection string, everything is kept there instead.
+                """);
+            return 0;
+        }
+        var app = await CourseServerApp.BuildAsync(args);
+        await app.RunAsync();
+        return 0;
+    }
 }
-var app = await CourseServerApp.BuildAsync(args);
-await app.RunAsync();
-return 0;
