@@ -54,6 +54,21 @@ public abstract class CourseServerSuite(Database database)
     }
 
     [ServerFact]
+    public async Task Courses_left_waiting_by_a_process_that_plays_none_are_checked_by_the_next_that_starts_with_workers()
+    {
+        var first = await Start("ReplayWorkers=0");
+        var (_, answer) = await first.SendAsync(ServerRun.Request(HttpMethod.Post, "/api/courses", ServerRun.NewKey(), ServerRun.CourseBody(Kebun)));
+        var code = answer.GetProperty("code").GetString()!;
+        Assert.Equal(1, first.Queue.Count);
+        await using var second = await first.RestartAsync();
+        // The worker queues what was left as it starts, maybe just after the first answer.
+        string? state = null;
+        for (int i = 0; i < 50 && state is null or "waiting"; i++)
+            state = (await second.SendAsync(ServerRun.Request(HttpMethod.Get, $"/api/courses/{code}?wait=20", null))).Json.GetProperty("state").GetString();
+        Assert.Equal("listed", state);
+    }
+
+    [ServerFact]
     public async Task Asking_with_wait_holds_the_answer_until_the_course_is_checked()
     {
         await using var server = await Start();

@@ -45,25 +45,38 @@ public sealed class ServerRun : IAsyncDisposable
     public static async Task<ServerRun> StartAsync(Database database, params string[] settings)
     {
         var folder = Path.Combine(Path.GetTempPath(), "warung-courseserver-" + Guid.NewGuid().ToString("N"));
-        var args = new List<string> { "--urls", "http://127.0.0.1:0", "--data", folder };
         string? schema = null;
         if (database == Database.Postgres)
         {
             var admin = PostgresConnection ?? throw new InvalidOperationException($"{PostgresVariable} is not set");
             schema = "t" + Guid.NewGuid().ToString("N");
-            await using (var connection = new NpgsqlConnection(admin))
-            {
-                await connection.OpenAsync();
-                await using var command = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
-                await command.ExecuteNonQueryAsync();
-            }
-            args.Add($"--Server:Database={new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }}");
+            await using var connection = new NpgsqlConnection(admin);
+            await connection.OpenAsync();
+            await using var command = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
+            await command.ExecuteNonQueryAsync();
         }
+        return await StartOn(folder, schema, settings);
+    }
+
+    private static async Task<ServerRun> StartOn(string folder, string? schema, string[] settings)
+    {
+        var args = new List<string> { "--urls", "http://127.0.0.1:0", "--data", folder };
+        if (schema is not null) args.Add($"--Server:Database={new NpgsqlConnectionStringBuilder(PostgresConnection) { SearchPath = schema }}");
         args.AddRange(settings.Select(s => "--Server:" + s));
         var app = await CourseServerApp.BuildAsync(args.ToArray(), b => b.Logging.SetMinimumLevel(LogLevel.Warning));
         await app.StartAsync();
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new ServerRun(app, new Uri(bound), folder, schema);
+    }
+
+    private bool _handedOver;
+
+    /// <summary>Stops this server and starts another over the same store, as a restart of the service does.</summary>
+    public async Task<ServerRun> RestartAsync(params string[] settings)
+    {
+        _handedOver = true;
+        await DisposeAsync();
+        return await StartOn(_folder, _schema, settings);
     }
 
     /// <summary>A fresh player key, as the game makes one.</summary>
@@ -115,6 +128,7 @@ public sealed class ServerRun : IAsyncDisposable
         await App.StopAsync();
         await App.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (_handedOver) return;
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         if (_schema is not null && PostgresConnection is { } admin)
         {

@@ -12,12 +12,13 @@ public sealed class ReplayWorker(ReplayQueue queue, ICourseStore store, IOptions
 {
     protected override async Task ExecuteAsync(CancellationToken stop)
     {
+        var settings = options.Value;
+        if (settings.ReplayWorkers <= 0) return;
         foreach (var code in await store.WaitingAsync(queue.Capacity, stop))
             if (!queue.TryAdd(code)) break;
 
-        var settings = options.Value;
         var budget = new ReplayBudget(settings.ReplayFrames, TimeSpan.FromSeconds(settings.ReplaySeconds));
-        var workers = Enumerable.Range(0, Math.Max(0, settings.ReplayWorkers)).Select(_ => Task.Run(() => Work(budget, stop), stop));
+        var workers = Enumerable.Range(0, settings.ReplayWorkers).Select(_ => Task.Run(() => Work(budget, stop), stop));
         await Task.WhenAll(workers);
     }
 
