@@ -246,6 +246,10 @@ public abstract class CourseServerSuite(Database database)
         Assert.Equal(first, Top(await server.GetJson<JsonElement>("/api/courses?sort=likes")));
         Assert.Equal(second, Top(await server.GetJson<JsonElement>("/api/courses?sort=plays")));
         Assert.Equal(second, Top(await server.GetJson<JsonElement>("/api/courses?sort=newest")));
+        var small = await server.GetJson<JsonElement>("/api/courses?size=1&page=2");
+        Assert.Equal(first, small.GetProperty("items")[0].GetProperty("code").GetString());
+        Assert.Equal(1, small.GetProperty("items").GetArrayLength());
+        Assert.Equal(2, (await server.GetJson<JsonElement>("/api/courses?size=5000")).GetProperty("items").GetArrayLength());
         var page2 = await server.GetJson<JsonElement>("/api/courses?page=2");
         Assert.Equal(0, page2.GetProperty("items").GetArrayLength());
         Assert.Equal(2, page2.GetProperty("total").GetInt32());

@@ -77,7 +77,7 @@ public static class CourseRoutes
     }
 
     private static async Task<IResult> Browse(HttpContext context, ICourseStore store, IOptions<ServerSettings> options,
-        string? sort, string? q, int? page)
+        string? sort, string? q, int? page, int? size)
     {
         var settings = options.Value;
         var order = sort switch
@@ -91,7 +91,8 @@ public static class CourseRoutes
         int p = page ?? 1;
         if (p < 1 || p > settings.MaxPage) return Answers.Error(400, "bad_page", $"halaman harus dari 1 sampai {settings.MaxPage}");
         var search = ShownText.Clean(q, ShownText.MaxTitle);
-        var found = await store.BrowseAsync(new BrowseQuery(order.Value, search.Length == 0 ? null : search, p, settings.PageSize), context.RequestAborted);
+        int pageSize = Math.Clamp(size ?? settings.PageSize, 1, settings.PageSize);
+        var found = await store.BrowseAsync(new BrowseQuery(order.Value, search.Length == 0 ? null : search, p, pageSize), context.RequestAborted);
         var player = Caller.KeyHash(context);
         return Results.Json(new PageBody(found.Page, found.PageSize, found.Total, found.Items.Select(c => Answers.Course(c, player)).ToList()));
     }

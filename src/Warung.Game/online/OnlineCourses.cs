@@ -78,8 +78,8 @@ public sealed class OnlineCourses
         }
     }
 
-    public SendRequest Browse(string sort, string? search, int page) =>
-        Call("GET", $"/api/courses?sort={Uri.EscapeDataString(sort)}&page={page}" + (string.IsNullOrEmpty(search) ? "" : "&q=" + Uri.EscapeDataString(search)));
+    public SendRequest Browse(string sort, string? search, int page, int size) =>
+        Call("GET", $"/api/courses?sort={Uri.EscapeDataString(sort)}&page={page}&size={size}" + (string.IsNullOrEmpty(search) ? "" : "&q=" + Uri.EscapeDataString(search)));
 
     /// <summary>A course by its code; with <paramref name="waitSeconds"/> the server holds its answer until a waiting course has been checked (or the time is up).</summary>
     public SendRequest Course(string code, int waitSeconds = 0) =>

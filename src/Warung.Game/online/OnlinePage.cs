@@ -311,7 +311,7 @@ public sealed class OnlinePage : Behaviour
         Showing = Mode.Browse;
         _listing?.Cancel();
         Say("Memuat…");
-        var request = _listing = server.Browse(_sort, _search, _page);
+        var request = _listing = server.Browse(_sort, _search, _page, Math.Max(1, rows.Count));
         Answer(request, r =>
         {
             if (r != _listing) return;
