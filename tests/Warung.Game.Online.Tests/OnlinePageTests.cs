@@ -119,6 +119,7 @@ public class OnlinePageTests
         run.Settle("the first page");
         Assert.Contains("tidak bisa dihubungi", run.Page.Status);
         Assert.DoesNotContain("\n", run.Page.Status);
+        foreach (var name in new[] { "Row1", "Play", "Like", "Board", "Delete" }) Assert.Null(run.Loop.Find(name));
         run.Page.Back();
         run.StepUntil(() => run.Loop.Scenes.ActiveScene.Name == "mainmenu", "the menu");
     }

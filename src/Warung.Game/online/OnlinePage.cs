@@ -48,6 +48,7 @@ public sealed class OnlinePage : Behaviour
     protected override void Start()
     {
         if (sendTimes != null) sendTimes.isOn = Settings.GetInt(OnlineCourses.SendTimesKey, 0) == 1;
+        Fill();
         if (Server is null)
         {
             Say("Tidak ada server lintasan: jalankan permainan dengan --courses ALAMAT");
