@@ -367,7 +367,7 @@ public sealed class OnlinePage : Behaviour
         typed.text = TypingNow switch
         {
             Typing.Search => $"Cari judul: {Typed}_   (Enter cari, Esc batal)",
-            Typing.Code => $"Kode: WRG-{Typed}_   (Enter buka, Esc batal)",
+            Typing.Code => $"Kode: WRG-{(Typed.Length > 4 ? Typed[..4] + "-" + Typed[4..] : Typed)}_   (Enter buka, Esc batal)",
             _ => "",
         };
     }
