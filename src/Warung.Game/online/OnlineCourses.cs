@@ -21,7 +21,6 @@ public sealed class OnlineCourses
     public const string NameKey = "onlineNAMA";
     /// <summary>Downloaded courses are kept in the courses folder under this prefix and the share code's letters.</summary>
     public const string DownloadPrefix = "online_";
-    public static readonly TimeSpan CallTimeout = TimeSpan.FromSeconds(10);
 
     private static readonly ConditionalWeakTable<GameLoop, OnlineCourses> ByLoop = new();
 
@@ -85,7 +84,7 @@ public sealed class OnlineCourses
     public SendRequest Course(string code, int waitSeconds = 0) =>
         Call("GET", "/api/courses/" + Uri.EscapeDataString(code) + (waitSeconds > 0 ? $"?wait={waitSeconds}" : ""));
 
-    /// <summary>How long a check is waited for in one request: within the call's time-out.</summary>
+    /// <summary>How long a check is waited for in one request: well within the web session's time-out.</summary>
     public const int CheckWaitSeconds = 8;
     public SendRequest Download(string code) => Call("GET", $"/api/courses/{Uri.EscapeDataString(code)}/file");
     public SendRequest Played(string code) => Call("POST", $"/api/courses/{Uri.EscapeDataString(code)}/play");
@@ -110,7 +109,6 @@ public sealed class OnlineCourses
     private SendRequest Call(string method, string path, byte[]? body = null, string? type = null)
     {
         var web = _loop.Web;
-        if (web.Timeout > CallTimeout) web.Timeout = CallTimeout;
         return web.Send(method, Base + path, new[] { new KeyValuePair<string, string>(KeyHeader, Key) }, body, type);
     }
 
