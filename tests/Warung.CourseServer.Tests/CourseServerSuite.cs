@@ -371,6 +371,56 @@ public abstract class CourseServerSuite(Database database)
     }
 
     [ServerFact]
+    public async Task Every_request_is_one_log_line_without_its_query_and_a_failure_is_plain_json_with_no_trace()
+    {
+        var log = new LogCapture();
+        await using var server = await ServerRun.StartAsync(database, log);
+        var key = ServerRun.NewKey();
+        var (code, _) = await server.UploadAndCheckAsync(Kebun, key);
+        int before = RequestLines(log).Count;
+        await server.SendAsync(ServerRun.Request(HttpMethod.Get, "/api/courses?q=rahasia-budi&page=1", key));
+        await server.SendAsync(ServerRun.Request(HttpMethod.Get, "/nowhere\u0007", null));
+        var lines = RequestLines(log).Skip(before).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Matches("^GET /api/courses 200 [0-9.]+ ms 127\\.0\\.0\\.1$", lines[0]);
+        Assert.DoesNotContain("rahasia", string.Join("\n", log.Lines.Select(l => l.Text)));
+        Assert.DoesNotContain(key, string.Join("\n", log.Lines.Select(l => l.Text)));
+
+        // The store breaks under the server: the player gets a plain sentence, the log gets why.
+        await BreakLikes(server);
+        var (broken, json) = await server.SendAsync(ServerRun.Request(HttpMethod.Put, $"/api/courses/{code}/like", key));
+        Assert.Equal(HttpStatusCode.InternalServerError, broken.StatusCode);
+        Assert.Equal("server", json.GetProperty("error").GetString());
+        var body = json.GetRawText();
+        Assert.DoesNotContain(" at ", body);
+        Assert.DoesNotContain("likes", body);
+        Assert.Contains(log.Lines, l => l.Level == Microsoft.Extensions.Logging.LogLevel.Error && l.Text.Contains("/like failed"));
+        Assert.Matches("^PUT /api/courses/WRG-.{4}-.{4}/like 500 ", RequestLines(log).Last());
+    }
+
+    private static List<string> RequestLines(LogCapture log) =>
+        log.Lines.Where(l => l.Category.EndsWith("RequestLog", StringComparison.Ordinal) && l.Level == Microsoft.Extensions.Logging.LogLevel.Information).Select(l => l.Text).ToList();
+
+    private static async Task BreakLikes(ServerRun server)
+    {
+        if (server.Schema is { } schema)
+        {
+            await using var connection = new Npgsql.NpgsqlConnection(ServerRun.PostgresConnection);
+            await connection.OpenAsync();
+            await using var command = new Npgsql.NpgsqlCommand($"DROP TABLE {schema}.likes", connection);
+            await command.ExecuteNonQueryAsync();
+        }
+        else
+        {
+            await using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(server.Folder, "courses.db")}");
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = "DROP TABLE likes";
+            await command.ExecuteNonQueryAsync();
+        }
+    }
+
+    [ServerFact]
     public async Task A_database_of_an_older_schema_is_upgraded_in_place_keeping_its_courses()
     {
         string code;

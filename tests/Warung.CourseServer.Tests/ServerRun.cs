@@ -36,13 +36,17 @@ public sealed class ServerRun : IAsyncDisposable
     }
 
     public WebApplication App { get; }
+    public string Folder => _folder;
+    public string? Schema => _schema;
     public Uri Address { get; }
     public HttpClient Http { get; }
     public ReplayQueue Queue => App.Services.GetRequiredService<ReplayQueue>();
 
     public static string? PostgresConnection => Environment.GetEnvironmentVariable(PostgresVariable) is { Length: > 0 } c ? c : null;
 
-    public static async Task<ServerRun> StartAsync(Database database, params string[] settings)
+    public static Task<ServerRun> StartAsync(Database database, params string[] settings) => StartAsync(database, null, settings);
+
+    public static async Task<ServerRun> StartAsync(Database database, LogCapture? log, params string[] settings)
     {
         var folder = Path.Combine(Path.GetTempPath(), "warung-courseserver-" + Guid.NewGuid().ToString("N"));
         string? schema = null;
@@ -55,15 +59,19 @@ public sealed class ServerRun : IAsyncDisposable
             await using var command = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
             await command.ExecuteNonQueryAsync();
         }
-        return await StartOn(folder, schema, settings);
+        return await StartOn(folder, schema, settings, log);
     }
 
-    private static async Task<ServerRun> StartOn(string folder, string? schema, string[] settings)
+    private static async Task<ServerRun> StartOn(string folder, string? schema, string[] settings, LogCapture? log = null)
     {
         var args = new List<string> { "--urls", "http://127.0.0.1:0", "--data", folder };
         if (schema is not null) args.Add($"--Server:Database={new NpgsqlConnectionStringBuilder(PostgresConnection) { SearchPath = schema }}");
         args.AddRange(settings.Select(s => "--Server:" + s));
-        var app = await CourseServerApp.BuildAsync(args.ToArray(), b => b.Logging.SetMinimumLevel(LogLevel.Warning));
+        var app = await CourseServerApp.BuildAsync(args.ToArray(), b =>
+        {
+            if (log is null) b.Logging.SetMinimumLevel(LogLevel.Warning);
+            else b.Logging.AddProvider(log);
+        });
         await app.StartAsync();
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new ServerRun(app, new Uri(bound), folder, schema);
