@@ -43,6 +43,8 @@ public static class CourseServerApp
             : SqlDialect.Postgres(settings.Database));
         builder.Services.AddSingleton<ICourseStore>(store);
         builder.Services.AddSingleton(new ReplayQueue(Math.Max(1, settings.QueueCapacity)));
+        if (settings.ReplayInProcess) builder.Services.AddSingleton<IReplayer, InProcessReplayer>();
+        else builder.Services.AddSingleton<IReplayer, ProcessReplayer>();
         builder.Services.AddHostedService<ReplayWorker>();
         Limits.Add(builder.Services, settings);
         adjust?.Invoke(builder);

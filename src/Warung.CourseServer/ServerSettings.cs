@@ -24,7 +24,9 @@ public sealed class ServerSettings
     public double BodySeconds { get; set; } = 10;
 
     public int QueueCapacity { get; set; } = 64;
-    public int ReplayWorkers { get; set; } = 1;
+    public int ReplayWorkers { get; set; } = 2;
+    /// <summary>Play routes inside the server process (one at a time, no hard kill) instead of a process each.</summary>
+    public bool ReplayInProcess { get; set; }
     public double ReplaySeconds { get; set; } = 60;
     public int ReplayFrames { get; set; } = 30 * 60 * 60;
     public int RetryAfterSeconds { get; set; } = 30;

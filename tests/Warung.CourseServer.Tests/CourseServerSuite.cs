@@ -69,6 +69,30 @@ public abstract class CourseServerSuite(Database database)
     }
 
     [ServerFact]
+    public async Task Routes_are_played_in_a_process_of_their_own_by_default_or_in_the_server_when_asked()
+    {
+        foreach (var inProcess in new[] { false, true })
+        {
+            await using var server = await Start($"ReplayInProcess={inProcess}");
+            var replayer = server.App.Services.GetService(typeof(IReplayer));
+            Assert.IsType(inProcess ? typeof(InProcessReplayer) : typeof(ProcessReplayer), replayer);
+            var (_, listed) = await server.UploadAndCheckAsync(Kebun, ServerRun.NewKey());
+            Assert.Equal("listed", listed.GetProperty("state").GetString());
+            var (_, refused) = await server.UploadAndCheckAsync(Fixtures.Course("jurang"), ServerRun.NewKey());
+            Assert.Contains("berhenti di langkah 1 dari 1", refused.GetProperty("reason").GetString());
+        }
+    }
+
+    [ServerFact]
+    public async Task A_replay_over_its_time_budget_is_refused_saying_so()
+    {
+        await using var server = await Start("ReplaySeconds=0");
+        var (_, course) = await server.UploadAndCheckAsync(Kebun, ServerRun.NewKey());
+        Assert.Equal("refused", course.GetProperty("state").GetString());
+        Assert.Contains("memakan waktu lebih dari 0 detik server", course.GetProperty("reason").GetString());
+    }
+
+    [ServerFact]
     public async Task Asking_with_wait_holds_the_answer_until_the_course_is_checked()
     {
         await using var server = await Start();

@@ -38,4 +38,17 @@ public class ReplayTests
         Assert.Equal(120, outcome.Frames);
         Assert.Contains("batas pemeriksaan server", outcome.Reason);
     }
+
+    [Fact]
+    public void An_outcome_crosses_between_processes_as_one_line_and_nonsense_reads_as_none()
+    {
+        var outcome = new ReplayOutcome(true, 17.6f, null, new[] { new GateMark("Checkpoint1", 0f, 13f, 4f) }, 1057);
+        var line = ReplayAnswer.Write(outcome);
+        Assert.DoesNotContain("\n", line);
+        var back = ReplayAnswer.Read(line)!;
+        Assert.Equal((outcome.Finished, outcome.Seconds, outcome.Reason, outcome.Frames), (back.Finished, back.Seconds, back.Reason, back.Frames));
+        Assert.Equal(outcome.Gates, back.Gates);
+        foreach (var bad in new[] { "", "{", "[]", "{\"finished\":1}", "{\"finished\":true,\"seconds\":1,\"reason\":null,\"gates\":\"a b c d\",\"frames\":1}" })
+            Assert.Null(ReplayAnswer.Read(bad));
+    }
 }

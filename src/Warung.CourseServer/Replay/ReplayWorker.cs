@@ -5,10 +5,10 @@ using Warung.Game;
 namespace Warung.CourseServer.Replay;
 
 /// <summary>
-/// Takes waiting courses off the queue and plays their routes, one at a time, then lists or refuses each.
+/// Takes waiting courses off the queue and plays their routes (one per worker), then lists or refuses each.
 /// At start it queues what an earlier run left waiting.
 /// </summary>
-public sealed class ReplayWorker(ReplayQueue queue, ICourseStore store, IOptions<ServerSettings> options, ILogger<ReplayWorker> log) : BackgroundService
+public sealed class ReplayWorker(ReplayQueue queue, ICourseStore store, IReplayer replayer, IOptions<ServerSettings> options, ILogger<ReplayWorker> log) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stop)
     {
@@ -56,7 +56,7 @@ public sealed class ReplayWorker(ReplayQueue queue, ICourseStore store, IOptions
             return;
         }
         var started = DateTime.UtcNow;
-        var outcome = CourseReplay.Play(course, budget, stop);
+        var outcome = await replayer.PlayAsync(body, course, budget, stop);
         log.LogInformation("replay {Code} {Result} {GameSeconds:0.0} s game in {Ms:0} ms, {Frames} frames",
             code, outcome.Finished ? "listed" : "refused", outcome.Seconds, (DateTime.UtcNow - started).TotalMilliseconds, outcome.Frames);
         if (outcome.Finished)

@@ -1,0 +1,16 @@
+using Warung.Game;
+
+namespace Warung.CourseServer.Replay;
+
+/// <summary>Plays a course's route and says how it went.</summary>
+public interface IReplayer
+{
+    Task<ReplayOutcome> PlayAsync(string courseText, LevelData course, ReplayBudget budget, CancellationToken cancel);
+}
+
+/// <summary>Plays in this process, one course at a time (the game's class-wide state allows no more).</summary>
+public sealed class InProcessReplayer : IReplayer
+{
+    public Task<ReplayOutcome> PlayAsync(string courseText, LevelData course, ReplayBudget budget, CancellationToken cancel) =>
+        Task.FromResult(CourseReplay.Play(course, budget, cancel));
+}
