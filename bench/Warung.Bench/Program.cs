@@ -9,7 +9,7 @@ if (args is ["--first-loads", ..]) { Warung.Bench.Game.FirstLoads.Run(args.Lengt
 if (args is ["--first-load", var scene, var way]) { Warung.Bench.Game.FirstLoads.One(scene, way); return; }
 if (args is ["--pair-costs"]) { Warung.Bench.Physics.PairCosts.Run(); return; }
 if (args is ["--web-load"]) { Warung.Bench.Web.WebLoad.Run(); return; }
-if (args is ["--course-server-load", ..]) { Warung.Bench.CourseServer.CourseServerLoad.Run(args.Length > 1 && int.TryParse(args[1], out var p) ? p : 64, args.Length > 2 && int.TryParse(args[2], out var s) ? Math.Clamp(s, 1, 300) : 20); return; }
+if (args is ["--course-server-load", ..]) { Warung.Bench.CourseServer.CourseServerLoad.Run(args); return; }
 
 var config = DefaultConfig.Instance.AddColumn(StatisticColumn.Median);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

@@ -24,15 +24,22 @@ internal static class CourseServerLoad
 {
     public const int MaxRequests = 2_000_000;
 
-    public static void Run(int players, int seconds) => RunAsync(players, seconds).GetAwaiter().GetResult();
+    public static void Run(string[] args)
+    {
+        int players = args.Length > 1 && int.TryParse(args[1], out var p) ? p : 64;
+        int seconds = args.Length > 2 && int.TryParse(args[2], out var s) ? Math.Clamp(s, 1, 300) : 20;
+        int at = Array.IndexOf(args, "--workers");
+        int workers = at > 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out var w) ? Math.Clamp(w, 1, 64) : 2;
+        RunAsync(players, seconds, workers, args.Contains("--in-process")).GetAwaiter().GetResult();
+    }
 
-    private static async Task RunAsync(int players, int seconds)
+    private static async Task RunAsync(int players, int seconds, int workers, bool inProcess)
     {
         var folder = Path.Combine(Path.GetTempPath(), "warung-server-load-" + Guid.NewGuid().ToString("N"));
         var app = await Warung.CourseServer.CourseServerApp.BuildAsync(new[]
         {
             "--urls", "http://127.0.0.1:0", "--data", folder, "--Server:PerKeyPerMinute=10000000", "--Server:PerAddressPerMinute=10000000",
-            "--Server:UploadsPerKeyPerHour=1000000", "--Server:QueueCapacity=256",
+            "--Server:UploadsPerKeyPerHour=1000000", "--Server:QueueCapacity=256", $"--Server:ReplayWorkers={workers}", $"--Server:ReplayInProcess={inProcess}",
         }, b => b.Logging.SetMinimumLevel(LogLevel.Warning));
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -40,22 +47,23 @@ internal static class CourseServerLoad
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Math.Max(players, 8) }) { BaseAddress = new Uri(address) };
         string Key() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
         var maker = Key();
-        Console.WriteLine($"Course server on {address} ({Environment.ProcessorCount} cores), {players} players for {seconds} s");
+        Console.WriteLine($"Course server on {address} ({Environment.ProcessorCount} cores), {players} players for {seconds} s, " +
+            $"{workers} replay workers {(inProcess ? "in the server" : "each in its own process")}");
 
         // The replay queue: the shipped levels, each a course of one to two minutes of route.
         var codes = new ConcurrentBag<string>();
         var checkWatch = Stopwatch.StartNew();
-        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime + ChildrenCpu();
         foreach (int n in LevelCatalog.Numbers)
             codes.Add(await Upload(http, maker, LevelCatalog.Text(n)));
         foreach (var code in codes) await queue.Done(code);
         var checkTime = checkWatch.Elapsed;
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime + ChildrenCpu() - cpuBefore;
         int listed = 0;
         foreach (var code in codes)
             if ((await Json(http, $"/api/courses/{code}")).GetProperty("state").GetString() == "listed") listed++;
         Console.WriteLine($"Replay: {codes.Count} levels checked in {checkTime.TotalSeconds:0.0} s ({listed} listed), " +
-            $"{codes.Count / checkTime.TotalMinutes:0} courses a minute on one worker, {cpu.TotalSeconds:0.0} s of CPU");
+            $"{codes.Count / checkTime.TotalMinutes:0} courses a minute, {cpu.TotalSeconds:0.0} s of CPU, {codes.Count / cpu.TotalMinutes:0} courses a minute per core");
 
         var kebun = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "kebun_kecil.txt"));
         var latencies = new ConcurrentDictionary<string, ConcurrentBag<double>>();
@@ -155,6 +163,21 @@ internal static class CourseServerLoad
 
     private static async Task<JsonElement> Json(HttpClient http, string path) =>
         JsonDocument.Parse(await http.GetStringAsync(path)).RootElement.Clone();
+
+    /// <summary>CPU time of this process's finished children (the replay processes), from the kernel's own count.</summary>
+    private static TimeSpan ChildrenCpu()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/self/stat").Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            // cutime and cstime, fields 16 and 17 of the line (after the name), in clock ticks of 1/100 s.
+            return TimeSpan.FromSeconds((long.Parse(fields[13], CultureInfo.InvariantCulture) + long.Parse(fields[14], CultureInfo.InvariantCulture)) / 100.0);
+        }
+        catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException or UnauthorizedAccessException)
+        {
+            return TimeSpan.Zero;
+        }
+    }
 
     private static double Percentile(double[] values, double p)
     {
