@@ -4,7 +4,7 @@ public static class ServerProgram
 {
     public static async Task<int> Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == Replay.ProcessReplayer.Flag) return Replay.ProcessReplayer.RunChild(args);
+        if (args.Length > 0 && args[0] == Replay.ProcessReplayer.Flag) return Replay.ProcessReplayer.RunWorker();
         if (args.Contains("--help"))
         {
             Console.WriteLine("""

@@ -80,6 +80,8 @@ public abstract class CourseServerSuite(Database database)
             Assert.Equal("listed", listed.GetProperty("state").GetString());
             var (_, refused) = await server.UploadAndCheckAsync(Fixtures.Course("jurang"), ServerRun.NewKey());
             Assert.Contains("berhenti di langkah 1 dari 1", refused.GetProperty("reason").GetString());
+            // One after the other, the second course went to the worker process the first one started.
+            if (replayer is ProcessReplayer processes) Assert.Equal(1, processes.Processes);
         }
     }
 

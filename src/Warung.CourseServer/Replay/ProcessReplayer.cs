@@ -1,58 +1,87 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Warung.Game;
 
 namespace Warung.CourseServer.Replay;
 
 /// <summary>
-/// Plays each course in a process of its own (this program with <c>--replay-one</c>): the route cannot reach
-/// the server's memory or state, its managed heap is capped, several play at once (one per worker), and one
-/// that overruns its budget is killed, whatever a single frame of it does.
+/// Plays courses in worker processes of their own (this program with <c>--replay-worker</c>): a route cannot
+/// reach the server's memory, state or database, a worker's managed heap is capped, several play at once (one
+/// per replay worker), and a worker that overruns a course's budget is killed, whatever a single frame of it
+/// does. A worker that finished a course is kept for the next (starting the runtime and compiling the game
+/// costs more than most replays), up to <see cref="CoursesPerProcess"/> courses.
 /// </summary>
-public sealed class ProcessReplayer(ILogger<ProcessReplayer> log) : IReplayer
+public sealed class ProcessReplayer(ILogger<ProcessReplayer> log) : IReplayer, IDisposable
 {
-    public const string Flag = "--replay-one";
-    /// <summary>Starting the runtime and compiling the game, on top of the replay's own budget.</summary>
+    public const string Flag = "--replay-worker";
+    /// <summary>Starting the runtime and compiling the game, on top of a replay's own budget.</summary>
     public static readonly TimeSpan StartAllowance = TimeSpan.FromSeconds(20);
     public const long HeapLimitBytes = 512L * 1024 * 1024;
+    public const int CoursesPerProcess = 200;
+
+    private readonly ConcurrentBag<WorkerProcess> _idle = new();
+    private readonly ConcurrentDictionary<WorkerProcess, byte> _all = new();
 
     public async Task<ReplayOutcome> PlayAsync(string courseText, LevelData course, ReplayBudget budget, CancellationToken cancel)
     {
-        var start = Command();
-        start.ArgumentList.Add(Flag);
-        start.ArgumentList.Add(budget.MaxFrames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        start.ArgumentList.Add(budget.MaxTime.TotalSeconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture));
-        start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        start.StandardInputEncoding = new UTF8Encoding(false);
-        start.Environment["DOTNET_GCHeapHardLimit"] = "0x" + HeapLimitBytes.ToString("X");
-        start.Environment.Remove(ServerSettings.DatabaseVariable);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the replay process did not start");
+        if (!_idle.TryTake(out var worker)) worker = Start();
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         limit.CancelAfter(budget.MaxTime + StartAllowance);
         try
         {
-            var output = process.StandardOutput.ReadToEndAsync(limit.Token);
-            var errors = process.StandardError.ReadToEndAsync(limit.Token);
-            await process.StandardInput.WriteAsync(courseText.AsMemory(), limit.Token);
-            process.StandardInput.Close();
-            await process.WaitForExitAsync(limit.Token);
-            var text = await output;
-            if (process.ExitCode != 0 || ReplayAnswer.Read(text) is not { } outcome)
+            var answer = await worker.PlayAsync(courseText, budget, limit.Token);
+            if (ReplayAnswer.Read(answer ?? "") is not { } outcome)
             {
-                log.LogWarning("replay process ended with {Code}: {Errors}", process.ExitCode, Cut(await errors));
+                log.LogWarning("replay process gave no answer: {Errors}", worker.Errors);
+                Retire(worker);
                 return ReplayOutcome.Refused("lintasan ini tidak bisa dimainkan di server");
             }
+            if (++worker.Uses < CoursesPerProcess) _idle.Add(worker);
+            else Retire(worker);
             return outcome;
         }
         catch (OperationCanceledException)
         {
-            try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            Retire(worker);
             if (cancel.IsCancellationRequested) return ReplayOutcome.Refused("pemeriksaan dihentikan karena server berhenti");
             return ReplayOutcome.Refused($"memainkan rute ini memakan waktu lebih dari {budget.MaxTime.TotalSeconds:0} detik server");
         }
+        catch (IOException)
+        {
+            log.LogWarning("replay process failed: {Errors}", worker.Errors);
+            Retire(worker);
+            return ReplayOutcome.Refused("lintasan ini tidak bisa dimainkan di server");
+        }
+    }
+
+    /// <summary>Worker processes alive now (idle or playing).</summary>
+    public int Processes => _all.Count;
+
+    private WorkerProcess Start()
+    {
+        var start = Command();
+        start.ArgumentList.Add(Flag);
+        start.RedirectStandardInput = start.RedirectStandardOutput = start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        start.StandardInputEncoding = new UTF8Encoding(false);
+        start.Environment["DOTNET_GCHeapHardLimit"] = "0x" + HeapLimitBytes.ToString("X", CultureInfo.InvariantCulture);
+        start.Environment.Remove(ServerSettings.DatabaseVariable);
+        var worker = new WorkerProcess(Process.Start(start) ?? throw new InvalidOperationException("the replay process did not start"));
+        _all[worker] = 0;
+        return worker;
+    }
+
+    private void Retire(WorkerProcess worker)
+    {
+        _all.TryRemove(worker, out _);
+        worker.Dispose();
+    }
+
+    public void Dispose()
+    {
+        foreach (var worker in _all.Keys) Retire(worker);
     }
 
     /// <summary>This program again: its own launcher when it runs as one, else the .NET host with its assembly.</summary>
@@ -67,24 +96,79 @@ public sealed class ProcessReplayer(ILogger<ProcessReplayer> log) : IReplayer
         return start;
     }
 
-    private static string Cut(string text) => text.Length > 300 ? text[..300] + "…" : text;
-
-    /// <summary>The child's side: reads the course from standard input, plays it, writes one JSON line.</summary>
-    public static int RunChild(string[] args)
+    /// <summary>One worker: a course goes in as "frames seconds length" and its bytes, one JSON line comes back.</summary>
+    private sealed class WorkerProcess : IDisposable
     {
-        int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : ReplayBudget.Default.MaxFrames;
-        double seconds = args.Length > 2 && double.TryParse(args[2], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s)
-            ? s : ReplayBudget.Default.MaxTime.TotalSeconds;
-        var input = new byte[CourseFile.MaxBytes + 1];
-        using var stdin = Console.OpenStandardInput();
-        int length = stdin.ReadAtLeast(input, input.Length, throwOnEndOfStream: false);
-        var reading = CourseFile.Read(input.AsSpan(0, length).ToArray());
-        var outcome = reading.Course is { } course
-            ? CourseReplay.Play(course, new ReplayBudget(frames, TimeSpan.FromSeconds(seconds)))
-            : ReplayOutcome.Refused(reading.Problem!.ToString());
-        Console.Out.Write(ReplayAnswer.Write(outcome));
-        Console.Out.Flush();
+        private readonly Process _process;
+        private readonly StringBuilder _errors = new();
+
+        public WorkerProcess(Process process)
+        {
+            _process = process;
+            process.ErrorDataReceived += (_, e) =>
+            {
+                lock (_errors) if (e.Data is not null && _errors.Length < 2000) _errors.AppendLine(e.Data);
+            };
+            process.BeginErrorReadLine();
+        }
+
+        public int Uses { get; set; }
+        public string Errors { get { lock (_errors) return _errors.ToString(); } }
+
+        public async Task<string?> PlayAsync(string courseText, ReplayBudget budget, CancellationToken cancel)
+        {
+            var bytes = Encoding.UTF8.GetBytes(courseText);
+            var header = string.Create(CultureInfo.InvariantCulture, $"{budget.MaxFrames} {budget.MaxTime.TotalSeconds:R} {bytes.Length}\n");
+            var input = _process.StandardInput.BaseStream;
+            await input.WriteAsync(Encoding.ASCII.GetBytes(header), cancel);
+            await input.WriteAsync(bytes, cancel);
+            await input.FlushAsync(cancel);
+            return await _process.StandardOutput.ReadLineAsync(cancel);
+        }
+
+        public void Dispose()
+        {
+            try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
+            catch (InvalidOperationException) { }
+            _process.Dispose();
+        }
+    }
+
+    /// <summary>The worker's side: reads courses from standard input one after another, plays each, answers each in one line.</summary>
+    public static int RunWorker()
+    {
+        using var input = Console.OpenStandardInput();
+        var output = Console.Out;
+        while (ReadHeader(input) is { } header)
+        {
+            var bytes = new byte[header.Length];
+            if (input.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) < bytes.Length) return 1;
+            var reading = CourseFile.Read(bytes);
+            var outcome = reading.Course is { } course
+                ? CourseReplay.Play(course, new ReplayBudget(header.Frames, TimeSpan.FromSeconds(header.Seconds)))
+                : ReplayOutcome.Refused(reading.Problem!.ToString());
+            output.Write(ReplayAnswer.Write(outcome) + "\n");
+            output.Flush();
+        }
         return 0;
+    }
+
+    private static (int Frames, double Seconds, int Length)? ReadHeader(Stream input)
+    {
+        var line = new StringBuilder();
+        int b;
+        while ((b = input.ReadByte()) >= 0 && b != '\n')
+        {
+            if (line.Length > 64) return null;
+            line.Append((char)b);
+        }
+        var words = line.ToString().Split(' ');
+        if (words.Length != 3
+            || !int.TryParse(words[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames)
+            || !double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+            || !int.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int length)
+            || length is < 0 or > CourseFile.MaxBytes + 1 || frames < 0 || !double.IsFinite(seconds)) return null;
+        return (frames, seconds, length);
     }
 }
 
@@ -94,7 +178,7 @@ public static class ReplayAnswer
     public static string Write(ReplayOutcome o)
     {
         var body = new MemoryStream();
-        using (var json = new Utf8JsonWriter(body))
+        using (var json = new System.Text.Json.Utf8JsonWriter(body))
         {
             json.WriteStartObject();
             json.WriteBoolean("finished", o.Finished);
@@ -111,12 +195,12 @@ public static class ReplayAnswer
     {
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
             var r = doc.RootElement;
             return new ReplayOutcome(r.GetProperty("finished").GetBoolean(), r.GetProperty("seconds").GetSingle(),
                 r.GetProperty("reason").GetString(), GateList.Read(r.GetProperty("gates").GetString() ?? ""), r.GetProperty("frames").GetInt32());
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
             return null;
         }
