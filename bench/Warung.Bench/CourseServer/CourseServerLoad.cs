@@ -53,12 +53,12 @@ internal static class CourseServerLoad
         // The replay queue: the shipped levels, each a course of one to two minutes of route.
         var codes = new ConcurrentBag<string>();
         var checkWatch = Stopwatch.StartNew();
-        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime + ChildrenCpu();
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime + WorkerCpu(app);
         foreach (int n in LevelCatalog.Numbers)
             codes.Add(await Upload(http, maker, LevelCatalog.Text(n)));
         foreach (var code in codes) await queue.Done(code);
         var checkTime = checkWatch.Elapsed;
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime + ChildrenCpu() - cpuBefore;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime + WorkerCpu(app) - cpuBefore;
         int listed = 0;
         foreach (var code in codes)
             if ((await Json(http, $"/api/courses/{code}")).GetProperty("state").GetString() == "listed") listed++;
@@ -164,20 +164,9 @@ internal static class CourseServerLoad
     private static async Task<JsonElement> Json(HttpClient http, string path) =>
         JsonDocument.Parse(await http.GetStringAsync(path)).RootElement.Clone();
 
-    /// <summary>CPU time of this process's finished children (the replay processes), from the kernel's own count.</summary>
-    private static TimeSpan ChildrenCpu()
-    {
-        try
-        {
-            var fields = File.ReadAllText("/proc/self/stat").Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            // cutime and cstime, fields 16 and 17 of the line (after the name), in clock ticks of 1/100 s.
-            return TimeSpan.FromSeconds((long.Parse(fields[13], CultureInfo.InvariantCulture) + long.Parse(fields[14], CultureInfo.InvariantCulture)) / 100.0);
-        }
-        catch (Exception e) when (e is IOException or FormatException or IndexOutOfRangeException or UnauthorizedAccessException)
-        {
-            return TimeSpan.Zero;
-        }
-    }
+    /// <summary>CPU time of the replay worker processes (none when the replays run in this process).</summary>
+    private static TimeSpan WorkerCpu(Microsoft.AspNetCore.Builder.WebApplication app) =>
+        app.Services.GetRequiredService<Warung.CourseServer.Replay.IReplayer>() is Warung.CourseServer.Replay.ProcessReplayer workers ? workers.CpuTime : TimeSpan.Zero;
 
     private static double Percentile(double[] values, double p)
     {

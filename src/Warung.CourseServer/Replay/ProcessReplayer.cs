@@ -59,6 +59,11 @@ public sealed class ProcessReplayer(ILogger<ProcessReplayer> log) : IReplayer, I
     /// <summary>Worker processes alive now (idle or playing).</summary>
     public int Processes => _all.Count;
 
+    private long _retiredCpuTicks;
+
+    /// <summary>Processor time the worker processes have used, the living and the retired.</summary>
+    public TimeSpan CpuTime => new(Interlocked.Read(ref _retiredCpuTicks) + _all.Keys.Sum(w => w.CpuTime.Ticks));
+
     private WorkerProcess Start()
     {
         var start = Command();
@@ -75,7 +80,8 @@ public sealed class ProcessReplayer(ILogger<ProcessReplayer> log) : IReplayer, I
 
     private void Retire(WorkerProcess worker)
     {
-        _all.TryRemove(worker, out _);
+        if (!_all.TryRemove(worker, out _)) return;
+        Interlocked.Add(ref _retiredCpuTicks, worker.CpuTime.Ticks);
         worker.Dispose();
     }
 
@@ -113,6 +119,15 @@ public sealed class ProcessReplayer(ILogger<ProcessReplayer> log) : IReplayer, I
         }
 
         public int Uses { get; set; }
+
+        public TimeSpan CpuTime
+        {
+            get
+            {
+                try { return _process.HasExited ? TimeSpan.Zero : _process.TotalProcessorTime; }
+                catch (InvalidOperationException) { return TimeSpan.Zero; }
+            }
+        }
         public string Errors { get { lock (_errors) return _errors.ToString(); } }
 
         public async Task<string?> PlayAsync(string courseText, ReplayBudget budget, CancellationToken cancel)
