@@ -29,6 +29,8 @@ public sealed class ServerSettings
     public bool ReplayInProcess { get; set; }
     public double ReplaySeconds { get; set; } = 60;
     public int ReplayFrames { get; set; } = 30 * 60 * 60;
+    /// <summary>When a worker process that has not answered is killed; 0: the replay's seconds plus 20 for starting up.</summary>
+    public double ReplayKillSeconds { get; set; }
     public int RetryAfterSeconds { get; set; } = 30;
 
     /// <summary>Requests per minute one player key may make, and one address.</summary>

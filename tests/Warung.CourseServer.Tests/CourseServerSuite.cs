@@ -95,6 +95,16 @@ public abstract class CourseServerSuite(Database database)
     }
 
     [ServerFact]
+    public async Task A_worker_process_that_does_not_answer_in_time_is_killed_and_the_course_refused()
+    {
+        await using var server = await Start("ReplayKillSeconds=0.001", "ReplayWorkers=1");
+        var (_, course) = await server.UploadAndCheckAsync(Kebun, ServerRun.NewKey());
+        Assert.Equal("refused", course.GetProperty("state").GetString());
+        Assert.Contains("memakan waktu lebih dari", course.GetProperty("reason").GetString());
+        Assert.Equal(0, ((ProcessReplayer)server.App.Services.GetService(typeof(IReplayer))!).Processes);
+    }
+
+    [ServerFact]
     public async Task Asking_with_wait_holds_the_answer_until_the_course_is_checked()
     {
         await using var server = await Start();

@@ -13,7 +13,7 @@ namespace Warung.CourseServer.Replay;
 /// does. A worker that finished a course is kept for the next (starting the runtime and compiling the game
 /// costs more than most replays), up to <see cref="CoursesPerProcess"/> courses.
 /// </summary>
-public sealed class ProcessReplayer(ILogger<ProcessReplayer> log) : IReplayer, IDisposable
+public sealed class ProcessReplayer(ILogger<ProcessReplayer> log, Microsoft.Extensions.Options.IOptions<ServerSettings> options) : IReplayer, IDisposable
 {
     public const string Flag = "--replay-worker";
     /// <summary>Starting the runtime and compiling the game, on top of a replay's own budget.</summary>
@@ -28,7 +28,8 @@ public sealed class ProcessReplayer(ILogger<ProcessReplayer> log) : IReplayer, I
     {
         if (!_idle.TryTake(out var worker)) worker = Start();
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        limit.CancelAfter(budget.MaxTime + StartAllowance);
+        double kill = options.Value.ReplayKillSeconds;
+        limit.CancelAfter(kill > 0 ? TimeSpan.FromSeconds(kill) : budget.MaxTime + StartAllowance);
         try
         {
             var answer = await worker.PlayAsync(courseText, budget, limit.Token);
