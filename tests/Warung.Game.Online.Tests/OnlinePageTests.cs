@@ -124,15 +124,26 @@ public class OnlinePageTests
         run.StepUntil(() => run.Loop.Scenes.ActiveScene.Name == "mainmenu", "the menu");
     }
 
-    [Fact]
-    public void A_server_answering_nonsense_is_said_to_and_nothing_is_opened()
+    public static TheoryData<string, string> Nonsense() => new()
     {
-        using var nonsense = new NonsenseServer("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 27\r\nConnection: close\r\n\r\n{\"items\": [{\"code\": 12}, 3]");
+        { "items of the wrong kinds", "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 27\r\nConnection: close\r\n\r\n{\"items\": [{\"code\": 12}, 3]" },
+        { "not JSON", "HTTP/1.1 200 OK\r\nContent-Length: 9\r\nConnection: close\r\n\r\n<html>hi<" },
+        { "an answer over the cap", "HTTP/1.1 200 OK\r\nContent-Length: 2000000\r\nConnection: close\r\n\r\n" + new string('[', 2000) },
+        { "an error with no words", "HTTP/1.1 500 Oops\r\nContent-Length: 0\r\nConnection: close\r\n\r\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Nonsense))]
+    public void A_server_answering_nonsense_is_said_to_in_one_line_and_nothing_is_opened(string what, string answer)
+    {
+        using var nonsense = new NonsenseServer(answer);
         var run = new OnlineRun(nonsense.Address);
         run.Launch(OnlineScene.Name);
         run.Settle("the first page");
-        Assert.Contains("tidak bisa dibaca", run.Page.Status);
+        Assert.True(run.Page.Status.Contains("tidak bisa dibaca") || run.Page.Status.Contains("HTTP 500"), $"{what}: {run.Page.Status}");
+        Assert.DoesNotContain("\n", run.Page.Status);
         Assert.Empty(run.Page.Courses);
+        Assert.Null(run.Loop.Find("Row1"));
     }
 
     private static bool HasOnlineButton(GameLoop loop) =>

@@ -340,8 +340,10 @@ public sealed class OnlinePage : Behaviour
                 return;
             }
             failed?.Invoke();
-            if (send.text is null || send.responseCode == 0)
+            if (send.responseCode == 0)
                 Say($"Server lintasan tidak bisa dihubungi ({Server?.Base}); permainan lain tetap jalan");
+            else if (send.text is null)
+                Say($"Jawaban server tidak bisa dibaca (HTTP {send.responseCode})");
             else if (send.responseCode is 429 or 503 && OnlineJson.Message(send.text) is null)
                 Say($"Server sedang sibuk, coba lagi dalam {send.retryAfterSeconds ?? 30} detik");
             else
