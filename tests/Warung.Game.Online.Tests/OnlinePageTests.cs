@@ -150,6 +150,39 @@ public class OnlinePageTests
         loop.FindObjectOfType<mainmenu>()!.gameObject.GetComponentsInChildren<Button>(includeInactive: true).Any(b => b.gameObject.Name == "Online");
 
     [Fact]
+    public void Keys_type_a_code_and_Enter_and_Escape_belong_to_the_typing_until_it_ends()
+    {
+        var run = new OnlineRun($"http://127.0.0.1:{LocalPort.Refusing()}");
+        run.Launch(OnlineScene.Name);
+        run.Settle("the first page");
+        void Press(params KeyCode[] keys)
+        {
+            foreach (var k in keys) run.Loop.Input.Snapshot.SetKey(k, true);
+            run.Loop.Step(OnlineRun.Frame);
+            foreach (var k in keys) run.Loop.Input.Snapshot.SetKey(k, false);
+            run.Loop.Step(OnlineRun.Frame);
+        }
+        run.Page.BeginCode();
+        foreach (var k in new[] { KeyCode.Z, KeyCode.E, KeyCode.Alpha8, KeyCode.Q, KeyCode.X }) Press(k);
+        Press(KeyCode.Backspace);
+        Assert.Equal("ZE8Q", run.Page.Typed);
+        Press(KeyCode.Escape);
+        Assert.Equal(OnlinePage.Typing.None, run.Page.TypingNow);
+        Assert.Equal(OnlineScene.Name, run.Loop.Scenes.ActiveScene.Name);
+
+        run.Page.BeginSearch();
+        foreach (var k in new[] { KeyCode.K, KeyCode.E, KeyCode.Space, KeyCode.B }) Press(k);
+        Press(KeyCode.Return);
+        Assert.Equal(OnlinePage.Typing.None, run.Page.TypingNow);
+        run.Settle("the search");
+        Assert.Equal(OnlineScene.Name, run.Loop.Scenes.ActiveScene.Name);
+
+        // Not typing, Escape is the page's own: back to the menu.
+        Press(KeyCode.Escape);
+        run.StepUntil(() => run.Loop.Scenes.ActiveScene.Name == "mainmenu", "the menu");
+    }
+
+    [Fact]
     public void The_Online_button_is_on_Buatanmu_only_when_a_server_is_set()
     {
         var with = new OnlineRun("http://127.0.0.1:9");
@@ -161,6 +194,19 @@ public class OnlinePageTests
         Assert.False(HasOnlineButton(loop));
         Assert.Null(OnlineCourses.Of(loop));
         loop.Shutdown();
+    }
+}
+
+public static class LocalPort
+{
+    /// <summary>A port on this machine that nothing listens on.</summary>
+    public static int Refusing()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
     }
 }
 

@@ -22,6 +22,8 @@ public sealed class OnlinePage : Behaviour
     public Text? status, typed, detail, pageText;
     public Button? play, like, board, delete;
     public Toggle? sendTimes;
+    /// <summary>The page's arrow/Enter/Escape keys; off while a search or a code is typed, so Enter and Escape are the typing's.</summary>
+    public MenuKeys? keys;
 
     private readonly List<OnlineCourse> _courses = new();
     private readonly HashSet<string> _liked = new(StringComparer.Ordinal);
@@ -32,6 +34,8 @@ public sealed class OnlinePage : Behaviour
     private int _page = 1, _total;
     private string? _waitingFor;
     private float _pollAt;
+    private int _typingFrom = int.MaxValue;
+    private bool _keysBackNextFrame;
 
     public Mode Showing { get; private set; }
     public Typing TypingNow { get; private set; }
@@ -94,6 +98,17 @@ public sealed class OnlinePage : Behaviour
     {
         TypingNow = what;
         Typed = "";
+        // The key that chose this (Enter on the button) is not the first key typed.
+        _typingFrom = Time.FrameCount + 1;
+        if (keys != null) keys.enabled = false;
+        ShowTyped();
+    }
+
+    private void EndTyping()
+    {
+        TypingNow = Typing.None;
+        // Back on the next frame, so this frame's Enter or Escape is not also taken by the page's keys.
+        _keysBackNextFrame = true;
         ShowTyped();
     }
 
@@ -119,8 +134,7 @@ public sealed class OnlinePage : Behaviour
     {
         var what = TypingNow;
         var text = Typed.Trim();
-        TypingNow = Typing.None;
-        ShowTyped();
+        EndTyping();
         if (Server is not { } server) return;
         if (what == Typing.Search)
         {
@@ -153,15 +167,16 @@ public sealed class OnlinePage : Behaviour
         }
     }
 
-    public void CancelTyping()
-    {
-        TypingNow = Typing.None;
-        ShowTyped();
-    }
+    public void CancelTyping() => EndTyping();
 
     protected override void Update()
     {
-        if (TypingNow != Typing.None) ReadKeys();
+        if (_keysBackNextFrame && TypingNow == Typing.None)
+        {
+            _keysBackNextFrame = false;
+            if (keys != null) keys.enabled = true;
+        }
+        else if (TypingNow != Typing.None && Time.FrameCount >= _typingFrom) ReadKeys();
         if (_waitingFor is { } code && Time.UnscaledTime >= _pollAt && Server is { } server)
         {
             _pollAt = float.PositiveInfinity;

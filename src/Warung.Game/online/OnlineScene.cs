@@ -53,5 +53,12 @@ public static class OnlineScene
         Widgets.Button(t, "Next", ">", bottom, new Vector2(-240f, 44f), new Vector2(60f, 56f), page.NextPage, Widgets.QuietButtonColor, 28);
         page.sendTimes = Widgets.Toggle(t, "SendTimes", "Kirim waktu", bottom, new Vector2(40f, 44f), page.SetSendTimes);
         Widgets.Button(t, "Back", "Kembali", bottom, new Vector2(360f, 44f), new Vector2(220f, 56f), page.Back, Widgets.QuietButtonColor);
+
+        page.keys = canvas.AddComponent<MenuKeys>(k =>
+        {
+            k.root = t;
+            k.back = page.Back;
+        });
+        page.keys.frame = MenuWidgets.Highlight(canvas.Transform);
     }
 }
