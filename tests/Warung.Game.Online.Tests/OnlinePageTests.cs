@@ -73,6 +73,10 @@ public class OnlinePageTests
         Assert.Equal(1, board.Mine?.Place);
         // Not the player's own: there is nothing to delete.
         Assert.Null(player.Loop.Find("Delete"));
+        Assert.Null(player.Loop.Find("Row1"));
+        player.Page.BoardOfChosen();
+        Assert.Equal(OnlinePage.Mode.Browse, player.Page.Showing);
+        Assert.NotNull(player.Loop.Find("Row1"));
     }
 
     [Fact]

@@ -259,8 +259,15 @@ public sealed class OnlinePage : Behaviour
         });
     }
 
+    /// <summary>Shows the chosen course's board in place of the list; pressed again, the list comes back.</summary>
     public void BoardOfChosen()
     {
+        if (Showing == Mode.Board)
+        {
+            Showing = Mode.Browse;
+            Fill();
+            return;
+        }
         if (Chosen is not { State: "listed" } course || Server is not { } server) return;
         Answer(server.Board(course.Code), r =>
         {
