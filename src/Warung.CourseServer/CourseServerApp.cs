@@ -39,7 +39,7 @@ public static class CourseServerApp
         builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
 
         var store = new SqlCourseStore(string.IsNullOrWhiteSpace(settings.Database)
-            ? SqlDialect.Sqlite(Path.Combine(settings.DataFolder, ServerSettings.DatabaseFile))
+            ? SqlDialect.Sqlite(Path.Combine(settings.ResolvedDataFolder, ServerSettings.DatabaseFile))
             : SqlDialect.Postgres(settings.Database));
         builder.Services.AddSingleton<ICourseStore>(store);
         builder.Services.AddSingleton(new ReplayQueue(Math.Max(1, settings.QueueCapacity)));

@@ -10,7 +10,8 @@ public static class ServerProgram
             Console.WriteLine("""
                 Warung.CourseServer: courses shared between players, each checked by playing its route.
 
-                  --data DIR             folder of the SQLite file (default: courseserver-data)
+                  --data DIR             folder of the SQLite file (default: courseserver in the game's data
+                                         folder, ~/.local/share/warung/courseserver on Linux)
                   --urls URL             where to listen (default: http://127.0.0.1:5080)
                   --Server:NAME=VALUE    any limit of docs/SERVER.md (QueueCapacity, PerKeyPerMinute, ...)
 

@@ -11,8 +11,14 @@ public sealed class ServerSettings
     public const string DatabaseVariable = "WARUNG_COURSES_DB";
     public const string DatabaseFile = "courses.db";
 
-    /// <summary>Folder of the SQLite file (used when no PostgreSQL connection is given).</summary>
-    public string DataFolder { get; set; } = "courseserver-data";
+    public const string DefaultFolderName = "courseserver";
+
+    /// <summary>Folder of the SQLite file (used when no PostgreSQL connection is given); empty: "courseserver" in
+    /// the user's Warung data folder (the game's, see the README), never the folder the server was started in.</summary>
+    public string? DataFolder { get; set; }
+
+    public string ResolvedDataFolder =>
+        string.IsNullOrWhiteSpace(DataFolder) ? Path.Combine(Warung.Engine.DataFolder.Resolve(), DefaultFolderName) : Path.GetFullPath(DataFolder);
     /// <summary>A PostgreSQL connection string; empty: SQLite in the data folder. Its password is never logged.</summary>
     public string? Database { get; set; }
 
