@@ -11,7 +11,11 @@ public static class CourseServerApp
 
     public static async Task<WebApplication> BuildAsync(string[] args, Action<WebApplicationBuilder>? adjust = null)
     {
-        var builder = WebApplication.CreateSlimBuilder(CommandLine.Translate(args));
+        var translated = CommandLine.Translate(args);
+        var builder = WebApplication.CreateSlimBuilder(translated);
+        // WARUNG_SERVER__QUEUECAPACITY=8 and the like, under what the command line says.
+        builder.Configuration.AddEnvironmentVariables("WARUNG_");
+        builder.Configuration.AddCommandLine(translated);
         var settings = builder.Configuration.GetSection(ServerSettings.Section).Get<ServerSettings>() ?? new ServerSettings();
         if (string.IsNullOrWhiteSpace(settings.Database)) settings.Database = Environment.GetEnvironmentVariable(ServerSettings.DatabaseVariable);
         builder.Services.Configure<ServerSettings>(builder.Configuration.GetSection(ServerSettings.Section));
