@@ -467,6 +467,15 @@ public abstract class CourseServerSuite(Database database)
     }
 
     [ServerFact]
+    public async Task Processes_starting_together_on_a_new_database_upgrade_it_one_after_the_other()
+    {
+        await using var target = await StoreAt.Empty(database);
+        var stores = Enumerable.Range(0, 4).Select(_ => target.Another()).ToList();
+        await Task.WhenAll(stores.Select(s => Task.Run(() => s.MigrateAsync(CancellationToken.None))));
+        foreach (var store in stores) Assert.Equal(Storage.Schema.Newest, await store.SchemaVersionAsync(CancellationToken.None));
+    }
+
+    [ServerFact]
     public async Task A_database_of_an_older_schema_is_upgraded_in_place_keeping_its_courses()
     {
         string code;

@@ -20,6 +20,19 @@ public sealed class StoreAt : IAsyncDisposable
 
     public static async Task<StoreAt> VersionOne(Database database)
     {
+        var made = await Empty(database);
+        await made.Store.MigrateAsync(1, CancellationToken.None);
+        return made;
+    }
+
+    /// <summary>Another store over the same file or schema, as a second server process has.</summary>
+    public SqlCourseStore Another() => new(_file is not null
+        ? SqlDialect.Sqlite(_file)
+        : SqlDialect.Postgres(new NpgsqlConnectionStringBuilder(ServerRun.PostgresConnection) { SearchPath = _schema }.ToString()));
+
+    /// <summary>A store on a database that has nothing in it yet.</summary>
+    public static async Task<StoreAt> Empty(Database database)
+    {
         StoreAt made;
         if (database == Database.Sqlite)
         {
@@ -38,7 +51,6 @@ public sealed class StoreAt : IAsyncDisposable
             }
             made = new StoreAt(new SqlCourseStore(SqlDialect.Postgres(new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ToString())), null, schema);
         }
-        await made.Store.MigrateAsync(1, CancellationToken.None);
         return made;
     }
 

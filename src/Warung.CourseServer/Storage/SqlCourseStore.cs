@@ -23,11 +23,12 @@ public sealed class SqlCourseStore : ICourseStore
     public async Task MigrateAsync(int version, CancellationToken cancel)
     {
         await using var connection = await _dialect.OpenAsync(cancel);
-        await Run(connection, null, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancel);
         for (int step = 1; step <= version; step++)
         {
             await using var tx = await connection.BeginTransactionAsync(cancel);
+            // Under the lock, so two processes starting on a new database do not both make the table.
             if (_dialect.MigrationLock is { } lockSql) await Run(connection, tx, lockSql, cancel);
+            await Run(connection, tx, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", cancel);
             int have = await Version(connection, tx, cancel);
             if (have < step)
             {
