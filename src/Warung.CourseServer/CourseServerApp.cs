@@ -51,11 +51,22 @@ public static class CourseServerApp
         else builder.Services.AddSingleton<IReplayer, ProcessReplayer>();
         builder.Services.AddHostedService<ReplayWorker>();
         Limits.Add(builder.Services, settings);
+        var proxies = Proxies(settings.TrustedProxies);
+        if (proxies.Count > 0)
+            builder.Services.Configure<Microsoft.AspNetCore.Builder.ForwardedHeadersOptions>(o =>
+            {
+                o.ForwardedHeaders = Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedFor;
+                o.ForwardLimit = 1;
+                o.KnownProxies.Clear();
+                o.KnownIPNetworks.Clear();
+                foreach (var proxy in proxies) o.KnownProxies.Add(proxy);
+            });
         adjust?.Invoke(builder);
 
         var app = builder.Build();
         await store.MigrateAsync(CancellationToken.None);
 
+        if (proxies.Count > 0) app.UseForwardedHeaders();
         app.UseMiddleware<RequestLog>();
         app.UseStatusCodePages(async context =>
         {
@@ -76,4 +87,9 @@ public static class CourseServerApp
         PlayerRoutes.Map(app);
         return app;
     }
+
+    private static List<System.Net.IPAddress> Proxies(string? list) =>
+        (list ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(a => System.Net.IPAddress.TryParse(a, out var ip) ? ip : throw new InvalidOperationException($"TrustedProxies: '{a}' is not an IP address"))
+            .ToList();
 }

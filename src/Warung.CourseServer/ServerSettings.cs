@@ -45,6 +45,10 @@ public sealed class ServerSettings
     /// <summary>Uploads per hour one key may make (on top of the per-minute limit).</summary>
     public int UploadsPerKeyPerHour { get; set; } = 20;
 
+    /// <summary>Addresses of the load balancers or proxies in front (comma-separated): from them, and only from them,
+    /// X-Forwarded-For names the player's address, for the limits and the log. Empty: the header is ignored.</summary>
+    public string? TrustedProxies { get; set; }
+
     public int PageSize { get; set; } = 20;
     public int MaxPage { get; set; } = 500;
     public int BoardSize { get; set; } = 20;

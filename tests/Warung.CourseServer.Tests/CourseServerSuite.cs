@@ -392,6 +392,31 @@ public abstract class CourseServerSuite(Database database)
     }
 
     [ServerFact]
+    public async Task Only_a_trusted_proxy_can_say_whose_address_a_request_is_from()
+    {
+        // Documentation addresses in a header only: nothing is sent to them.
+        async Task<HttpStatusCode> From(ServerRun server, string forwarded)
+        {
+            var request = ServerRun.Request(HttpMethod.Get, "/api/health", null);
+            request.Headers.Add("X-Forwarded-For", forwarded);
+            return (await server.SendAsync(request)).Response.StatusCode;
+        }
+        await using (var trusting = await Start("PerAddressPerMinute=2", "TrustedProxies=127.0.0.1,::1"))
+        {
+            Assert.Equal(HttpStatusCode.OK, await From(trusting, "192.0.2.1"));
+            Assert.Equal(HttpStatusCode.OK, await From(trusting, "192.0.2.1"));
+            Assert.Equal(HttpStatusCode.TooManyRequests, await From(trusting, "192.0.2.1"));
+            Assert.Equal(HttpStatusCode.OK, await From(trusting, "192.0.2.2"));
+        }
+        await using (var plain = await Start("PerAddressPerMinute=2"))
+        {
+            Assert.Equal(HttpStatusCode.OK, await From(plain, "192.0.2.1"));
+            Assert.Equal(HttpStatusCode.OK, await From(plain, "192.0.2.2"));
+            Assert.Equal(HttpStatusCode.TooManyRequests, await From(plain, "192.0.2.3"));
+        }
+    }
+
+    [ServerFact]
     public async Task A_full_replay_queue_turns_uploads_away_with_503_and_retry_after()
     {
         await using var server = await Start("ReplayWorkers=0", "QueueCapacity=1", "RetryAfterSeconds=12");
