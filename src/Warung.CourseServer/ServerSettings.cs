@@ -38,6 +38,9 @@ public sealed class ServerSettings
     /// <summary>When a worker process that has not answered is killed; 0: the replay's seconds plus 20 for starting up.</summary>
     public double ReplayKillSeconds { get; set; }
     public int RetryAfterSeconds { get; set; } = 30;
+    /// <summary>How often a process with workers looks for courses left waiting (by a process that went away, or
+    /// one that plays none) and takes them up.</summary>
+    public double SweepSeconds { get; set; } = 60;
 
     /// <summary>Requests per minute one player key may make, and one address.</summary>
     public int PerKeyPerMinute { get; set; } = 120;

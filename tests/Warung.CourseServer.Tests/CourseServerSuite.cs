@@ -59,7 +59,7 @@ public abstract class CourseServerSuite(Database database)
         var first = await Start("ReplayWorkers=0");
         var (_, answer) = await first.SendAsync(ServerRun.Request(HttpMethod.Post, "/api/courses", ServerRun.NewKey(), ServerRun.CourseBody(Kebun)));
         var code = answer.GetProperty("code").GetString()!;
-        Assert.Equal(1, first.Queue.Count);
+        Assert.Equal(0, first.Queue.Count);
         await using var second = await first.RestartAsync();
         // The worker queues what was left as it starts, maybe just after the first answer.
         string? state = null;
@@ -102,6 +102,18 @@ public abstract class CourseServerSuite(Database database)
         Assert.Equal("refused", course.GetProperty("state").GetString());
         Assert.Contains("memakan waktu lebih dari", course.GetProperty("reason").GetString());
         Assert.Equal(0, ((ProcessReplayer)server.App.Services.GetService(typeof(IReplayer))!).Processes);
+    }
+
+    [ServerFact]
+    public async Task A_course_taken_by_a_process_that_plays_none_is_played_by_another_process_on_the_same_store()
+    {
+        await using var player = await Start("SweepSeconds=0.1");
+        await using var front = await player.AlongsideAsync("ReplayWorkers=0");
+        var (_, answer) = await front.SendAsync(ServerRun.Request(HttpMethod.Post, "/api/courses", ServerRun.NewKey(), ServerRun.CourseBody(Kebun)));
+        var code = answer.GetProperty("code").GetString()!;
+        // Asked of the process that took it, which plays nothing: it answers once the other has played it.
+        var (_, course) = await front.SendAsync(ServerRun.Request(HttpMethod.Get, $"/api/courses/{code}?wait=20", null));
+        Assert.Equal("listed", course.GetProperty("state").GetString());
     }
 
     [ServerFact]
@@ -419,12 +431,28 @@ public abstract class CourseServerSuite(Database database)
     [ServerFact]
     public async Task A_full_replay_queue_turns_uploads_away_with_503_and_retry_after()
     {
-        await using var server = await Start("ReplayWorkers=0", "QueueCapacity=1", "RetryAfterSeconds=12");
+        await using var server = await Start("ReplayInProcess=true", "ReplayWorkers=1", "QueueCapacity=1", "RetryAfterSeconds=12", "UploadsPerKeyPerHour=100");
         var key = ServerRun.NewKey();
-        Assert.Equal(HttpStatusCode.Accepted, (await server.SendAsync(ServerRun.Request(HttpMethod.Post, "/api/courses", key, ServerRun.CourseBody(Kebun)))).Response.StatusCode);
-        var (full, json) = await server.SendAsync(ServerRun.Request(HttpMethod.Post, "/api/courses", key, ServerRun.CourseBody(Fixtures.Course("jurang"))));
-        Assert.Equal(HttpStatusCode.ServiceUnavailable, full.StatusCode);
-        Assert.Equal(TimeSpan.FromSeconds(12), full.Headers.RetryAfter?.Delta);
+        // While a course plays here, one more may wait; the next is turned away.
+        await Replay.CourseReplay.OneAtATime.WaitAsync();
+        HttpResponseMessage? full = null;
+        JsonElement json = default;
+        try
+        {
+            for (int i = 0; i < 3 && full is null; i++)
+            {
+                var course = Encoding.UTF8.GetString(Kebun).Replace("Kebun Kecil", $"Kebun Antre {i}");
+                var (response, answer) = await server.SendAsync(ServerRun.Request(HttpMethod.Post, "/api/courses", key, ServerRun.CourseBody(Encoding.UTF8.GetBytes(course))));
+                if (response.StatusCode == HttpStatusCode.ServiceUnavailable) (full, json) = (response, answer);
+                else Assert.Equal(HttpStatusCode.Accepted, response.StatusCode);
+            }
+        }
+        finally
+        {
+            Replay.CourseReplay.OneAtATime.Release();
+        }
+        Assert.NotNull(full);
+        Assert.Equal(TimeSpan.FromSeconds(12), full!.Headers.RetryAfter?.Delta);
         Assert.Equal("queue_full", json.GetProperty("error").GetString());
     }
 

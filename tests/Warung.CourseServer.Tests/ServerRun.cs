@@ -79,6 +79,14 @@ public sealed class ServerRun : IAsyncDisposable
 
     private bool _handedOver;
 
+    /// <summary>A second server on the same store, as a second process behind a load balancer; this one cleans up the store.</summary>
+    public async Task<ServerRun> AlongsideAsync(params string[] settings)
+    {
+        var other = await StartOn(_folder, _schema, settings);
+        other._handedOver = true;
+        return other;
+    }
+
     /// <summary>Stops this server and starts another over the same store, as a restart of the service does.</summary>
     public async Task<ServerRun> RestartAsync(params string[] settings)
     {

@@ -43,7 +43,9 @@ public static class CourseRoutes
         var content = Convert.ToHexStringLower(SHA256.HashData(bytes!));
         if (await store.FindByContentAsync(content, cancel) is { } known)
             return Results.Json(new UploadBody(known.Code, Answers.StateName(known.State), known.Reason), statusCode: 200);
-        if (queue.Full) return Busy(context, settings);
+        // A process that plays no routes leaves its uploads to the processes that do (they look for waiting courses).
+        bool queued = settings.ReplayWorkers > 0;
+        if (queued && queue.Full) return Busy(context, settings);
 
         var title = ShownText.Clean(course.Title, ShownText.MaxTitle);
         var maker = await store.NameAsync(player, cancel) is { Length: > 0 } name ? name : Nameless;
@@ -60,7 +62,7 @@ public static class CourseRoutes
                     return Results.Json(new UploadBody(same.Code, Answers.StateName(same.State), same.Reason), statusCode: 200);
                 continue;
             }
-            if (!queue.TryAdd(code))
+            if (queued && !queue.TryAdd(code))
             {
                 await store.RemoveAsync(code, CancellationToken.None);
                 return Busy(context, settings);
@@ -106,10 +108,15 @@ public static class CourseRoutes
         if (ShareCode.Normalize(code) is not { } key || await store.GetAsync(key, context.RequestAborted) is not { } course) return Answers.NoCourse();
         if (course.State == CourseState.Waiting && wait is > 0)
         {
-            var done = queue.Done(key);
-            await Task.WhenAny(done, Task.Delay(TimeSpan.FromSeconds(Math.Min(wait.Value, MaxWaitSeconds)), context.RequestAborted));
-            context.RequestAborted.ThrowIfCancellationRequested();
-            course = await store.GetAsync(key, context.RequestAborted) ?? course;
+            // Checked here, the queue says when; checked by another process, the store does (looked at four times a second).
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(Math.Min(wait.Value, MaxWaitSeconds));
+            while (course.State == CourseState.Waiting && DateTime.UtcNow < until)
+            {
+                await Task.WhenAny(queue.Done(key), Task.Delay(TimeSpan.FromMilliseconds(250), context.RequestAborted));
+                context.RequestAborted.ThrowIfCancellationRequested();
+                course = await store.GetAsync(key, context.RequestAborted) ?? course;
+                if (!queue.Holds(key) && course.State == CourseState.Waiting) await Task.Delay(TimeSpan.FromMilliseconds(250), context.RequestAborted);
+            }
         }
         return Results.Json(Answers.Course(course, Caller.KeyHash(context)));
     }

@@ -13,11 +13,13 @@ namespace Warung.CourseServer.Replay;
 public static class CourseReplay
 {
     public const float Frame = 1f / 60f;
-    private static readonly object OneAtATime = new();
+    /// <summary>Held while a course plays in this process.</summary>
+    internal static readonly SemaphoreSlim OneAtATime = new(1, 1);
 
     public static ReplayOutcome Play(LevelData course, ReplayBudget budget, CancellationToken cancel = default)
     {
-        lock (OneAtATime)
+        OneAtATime.Wait(cancel);
+        try
         {
             var loop = GameApp.Create(new GameAppOptions
             {
@@ -37,6 +39,10 @@ public static class CourseReplay
             {
                 loop.Shutdown();
             }
+        }
+        finally
+        {
+            OneAtATime.Release();
         }
     }
 

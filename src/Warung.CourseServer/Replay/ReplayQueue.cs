@@ -23,6 +23,9 @@ public sealed class ReplayQueue
     public int Count => Volatile.Read(ref _count);
     public bool Full => Count >= Capacity;
 
+    /// <summary>The course is queued or being played in this process.</summary>
+    public bool Holds(string code) => _done.ContainsKey(code);
+
     public bool TryAdd(string code)
     {
         _done.TryAdd(code, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));

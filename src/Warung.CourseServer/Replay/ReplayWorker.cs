@@ -10,20 +10,50 @@ namespace Warung.CourseServer.Replay;
 /// </summary>
 public sealed class ReplayWorker(ReplayQueue queue, ICourseStore store, IReplayer replayer, IOptions<ServerSettings> options, ILogger<ReplayWorker> log) : BackgroundService
 {
+    /// <summary>A claim older than the longest a replay may take (plus room to start) belongs to a process that went away.</summary>
+    private long StaleBefore(ServerSettings settings) =>
+        DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - (long)((settings.ReplaySeconds + 120) * 1000);
+
     protected override async Task ExecuteAsync(CancellationToken stop)
     {
         var settings = options.Value;
         if (settings.ReplayWorkers <= 0) return;
-        foreach (var code in await store.WaitingAsync(queue.Capacity, stop))
-            if (!queue.TryAdd(code)) break;
-
         var budget = new ReplayBudget(settings.ReplayFrames, TimeSpan.FromSeconds(settings.ReplaySeconds));
-        var workers = Enumerable.Range(0, settings.ReplayWorkers).Select(_ => Task.Run(() => Work(budget, stop), stop));
+        var workers = Enumerable.Range(0, settings.ReplayWorkers).Select(_ => Task.Run(() => Work(budget, stop), stop)).ToList();
+        workers.Add(Task.Run(() => Sweep(settings, stop), stop));
         await Task.WhenAll(workers);
+    }
+
+    /// <summary>At start and then every so often: the courses no living process is playing go on this queue.</summary>
+    private async Task Sweep(ServerSettings settings, CancellationToken stop)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromSeconds(Math.Max(0.05, settings.SweepSeconds)));
+        do
+        {
+            try
+            {
+                int room = queue.Capacity - queue.Count;
+                if (room <= 0) continue;
+                foreach (var code in await store.WaitingAsync(room, StaleBefore(settings), stop))
+                    if (!queue.Holds(code) && !queue.TryAdd(code)) break;
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                log.LogError("looking for waiting courses failed: {Kind}: {Message}", e.GetType().Name, e.Message);
+            }
+        }
+        while (await Next(timer, stop));
+    }
+
+    private static async Task<bool> Next(PeriodicTimer timer, CancellationToken stop)
+    {
+        try { return await timer.WaitForNextTickAsync(stop); }
+        catch (OperationCanceledException) { return false; }
     }
 
     private async Task Work(ReplayBudget budget, CancellationToken stop)
     {
+        var settings = options.Value;
         while (!stop.IsCancellationRequested)
         {
             string code;
@@ -31,7 +61,9 @@ public sealed class ReplayWorker(ReplayQueue queue, ICourseStore store, IReplaye
             catch (OperationCanceledException) { return; }
             try
             {
-                await Check(code, budget, stop);
+                // Another process may have it already (a sweep of its own, or the one that took the upload).
+                if (await store.ClaimAsync(code, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), StaleBefore(settings), stop))
+                    await Check(code, budget, stop);
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {

@@ -20,7 +20,10 @@ public interface ICourseStore
     Task<string?> ListedFileAsync(string code, CancellationToken cancel);
     /// <summary>The course file whatever its state (for the replay worker).</summary>
     Task<string?> FileAsync(string code, CancellationToken cancel);
-    Task<IReadOnlyList<string>> WaitingAsync(int most, CancellationToken cancel);
+    /// <summary>Waiting courses no process has claimed since <paramref name="staleBefore"/> (unix ms), oldest first.</summary>
+    Task<IReadOnlyList<string>> WaitingAsync(int most, long staleBefore, CancellationToken cancel);
+    /// <summary>Claims a waiting course for this process to play; false when it is not waiting or another holds a fresh claim.</summary>
+    Task<bool> ClaimAsync(string code, long now, long staleBefore, CancellationToken cancel);
     Task<CoursePage> BrowseAsync(BrowseQuery query, CancellationToken cancel);
 
     /// <summary>Counts a play of a listed course once per player; the plays now, or null when there is no such course.</summary>

@@ -60,5 +60,10 @@ public static class Schema
             "CREATE INDEX courses_by_owner ON courses (owner_hash)",
             "CREATE INDEX times_by_code_seconds ON times (code, seconds)",
         },
+        new[]
+        {
+            // Several server processes share one database: a waiting course is claimed by the one that plays it.
+            "ALTER TABLE courses ADD COLUMN claimed BIGINT",
+        },
     };
 }

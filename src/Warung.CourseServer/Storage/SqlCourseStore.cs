@@ -103,14 +103,24 @@ public sealed class SqlCourseStore : ICourseStore
         return await Scalar(connection, null, "SELECT body FROM courses WHERE code = @c", cancel, ("c", code)) as string;
     }
 
-    public async Task<IReadOnlyList<string>> WaitingAsync(int most, CancellationToken cancel)
+    public async Task<IReadOnlyList<string>> WaitingAsync(int most, long staleBefore, CancellationToken cancel)
     {
         await using var connection = await _dialect.OpenAsync(cancel);
-        await using var command = Command(connection, null, "SELECT code FROM courses WHERE state = 'waiting' ORDER BY created LIMIT @n", ("n", most));
+        await using var command = Command(connection, null,
+            "SELECT code FROM courses WHERE state = 'waiting' AND (claimed IS NULL OR claimed < @stale) ORDER BY created LIMIT @n",
+            ("stale", staleBefore), ("n", most));
         var codes = new List<string>();
         await using var reader = await command.ExecuteReaderAsync(cancel);
         while (await reader.ReadAsync(cancel)) codes.Add(reader.GetString(0));
         return codes;
+    }
+
+    public async Task<bool> ClaimAsync(string code, long now, long staleBefore, CancellationToken cancel)
+    {
+        await using var connection = await _dialect.OpenAsync(cancel);
+        return await Run(connection, null,
+            "UPDATE courses SET claimed = @now WHERE code = @c AND state = 'waiting' AND (claimed IS NULL OR claimed < @stale)", cancel,
+            ("now", now), ("c", code), ("stale", staleBefore)) == 1;
     }
 
     public async Task<CoursePage> BrowseAsync(BrowseQuery q, CancellationToken cancel)
