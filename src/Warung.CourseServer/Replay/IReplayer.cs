@@ -7,10 +7,3 @@ public interface IReplayer
 {
     Task<ReplayOutcome> PlayAsync(string courseText, LevelData course, ReplayBudget budget, CancellationToken cancel);
 }
-
-/// <summary>Plays in this process, one course at a time (the game's class-wide state allows no more).</summary>
-public sealed class InProcessReplayer : IReplayer
-{
-    public Task<ReplayOutcome> PlayAsync(string courseText, LevelData course, ReplayBudget budget, CancellationToken cancel) =>
-        Task.FromResult(CourseReplay.Play(course, budget, cancel));
-}
