@@ -24,6 +24,10 @@ public sealed class GameAppOptions
 
     /// <summary>A page server's base address (<c>--pages</c>): the settings pages come from there.</summary>
     public string? PagesBase { get; init; }
+    /// <summary>A course server's base address (<c>--courses</c>): Buatanmu gets its Online page.</summary>
+    public string? CoursesBase { get; init; }
+    /// <summary>Where the player key for the course server is kept; null: the data folder, or memory without one.</summary>
+    public IDataFiles? KeyFiles { get; init; }
     /// <summary>Let the developer keys work (off for players).</summary>
     public bool DeveloperKeys { get; init; }
 
@@ -55,6 +59,8 @@ public static class GameApp
             ?? (options.DataFolder is null ? new MemoryDataFiles() : new FolderDataFiles(options.DataFolder, log, clock)));
         PlayerCourses.Attach(loop, options.CourseFiles
             ?? (options.DataFolder is null ? new MemoryDataFiles() : new FolderDataFiles(Path.Combine(options.DataFolder, PlayerCourses.FolderName), log, clock)));
+        if (options.CoursesBase is { } coursesBase)
+            OnlineCourses.Attach(loop, coursesBase, options.KeyFiles ?? (options.DataFolder is null ? new MemoryDataFiles() : new FolderDataFiles(options.DataFolder, log, clock)));
         PadScheme.Attach(loop);
         HouseAdService.Attach(loop, options.HouseAds ?? new Warung.Ads.HouseAdNetworks(() => loop.Clock.Now));
         var deployment = options.Deployment ?? DeploymentSettings.Load(options.DataFolder, log);

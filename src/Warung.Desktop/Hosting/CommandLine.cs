@@ -33,6 +33,8 @@ public static class CommandLine
           --size WxH          open the window at this size (default 1280x720), e.g. --size 800x600
           --fps               show the frame time on screen
           --pages BASE        read the remote settings pages from a page server at BASE (http://127.0.0.1:8080)
+          --courses BASE      share courses through the course server at BASE (http://127.0.0.1:5080): Buatanmu
+                              gets an Online page
           --autoplay          course levels play their stored route by themselves, to watch
           --dev               developer keys on: Keypad 0 and P give money, Z fills the skills, Q clears best times
           --house-ad KIND     put a house advert on screen at once, to look at it: interstitial, rewarded,
@@ -81,6 +83,12 @@ public static class CommandLine
                     if (!Warung.Game.Deployment.DeploymentSettings.IsPagesBase(pages))
                         return Fail($"--pages needs an http or https address with no path, like http://127.0.0.1:8080, got '{pages}'.");
                     options = options with { PagesBase = pages };
+                    break;
+                case "--courses":
+                    if (!TakeValue(args, ref i, flag, out var courses, out var coursesError)) return Fail(coursesError);
+                    if (!Warung.Game.OnlineCourses.IsBase(courses))
+                        return Fail($"--courses needs an http or https address with no path, like http://127.0.0.1:5080, got '{courses}'.");
+                    options = options with { CoursesBase = courses };
                     break;
                 case "--scene":
                     if (!TakeValue(args, ref i, flag, out var scene, out var error)) return Fail(error);

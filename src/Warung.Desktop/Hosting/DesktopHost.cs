@@ -84,7 +84,7 @@ public sealed class DesktopHost
         GameLoop loop;
         try
         {
-            loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys, PagesBase = _options.PagesBase });
+            loop = GameApp.Create(new GameAppOptions { DataFolder = folder, DeveloperKeys = _options.DeveloperKeys, PagesBase = _options.PagesBase, CoursesBase = _options.CoursesBase });
             BenchScene.Register(loop.Scenes);
             loop.Application.AddressOpener = new SystemAddressOpener(loop.Log);
             loop.Application.FolderOpener = new SystemFolderOpener();

@@ -12,6 +12,8 @@ public sealed record DesktopOptions
 
     /// <summary>Base address of a page server to read the remote settings pages from.</summary>
     public string? PagesBase { get; init; }
+    /// <summary>A course server's base address (<c>--courses</c>).</summary>
+    public string? CoursesBase { get; init; }
 
     /// <summary>Render <see cref="Frames"/> frames at a fixed step, write this PNG and exit.</summary>
     public string? ScreenshotPath { get; init; }

@@ -24,7 +24,7 @@ public static class DesktopProgram
             stdout.WriteLine(CommandLine.Help(SceneCatalog.Names));
             return 0;
         }
-        if (options.Scene is not null && !SceneNames().Contains(options.Scene))
+        if (options.Scene is not null && !SceneNames().Contains(options.Scene) && !(options.Scene == Warung.Game.OnlineScene.Name && options.CoursesBase is not null))
         {
             stderr.WriteLine($"Warung: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", SceneCatalog.Names)}.");
             return CommandLine.UsageExitCode;

@@ -88,7 +88,8 @@ public abstract class WebRequest : IRoutineRequest
         responseCode = outcome.StatusCode;
         result = outcome.Result;
         error = outcome.Error;
-        if (succeeded) ApplyBody(outcome);
+        // A send keeps the text of any answer (an API says why it refused); a GET's refusal carries none.
+        if (succeeded || outcome.Text is not null) ApplyBody(outcome);
         isDone = true;
         _cancel?.Dispose();
         _cancel = null;

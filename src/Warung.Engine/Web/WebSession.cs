@@ -20,7 +20,7 @@ namespace Warung.Engine.Web;
 /// be prepared (cut into lines, say) in the background too. Outcomes reach the main thread through
 /// <see cref="GameLoop.MainThread"/>.
 /// </summary>
-public sealed class WebSession
+public sealed partial class WebSession
 {
     public const int MaxRedirects = 5;
     public const int DefaultMaxTextBytes = 1 << 20;

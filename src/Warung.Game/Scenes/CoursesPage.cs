@@ -55,15 +55,20 @@ public static class CoursesPage
         list.pageText = Widgets.Label(t, "CoursesPage", "", 20, bottom, new Vector2(400f, 116f), new Vector2(90f, 36f));
         list.next = Widgets.Button(t, "CoursesNext", ">", bottom, new Vector2(470f, 114f), new Vector2(50f, 40f), list.NextPage, Widgets.QuietButtonColor, 26);
 
-        (string Name, string Label, Action Act, Color Color)[] buttons =
+        var buttons = new List<(string Name, string Label, Action Act, Color Color)>
         {
             ("MakeCourse", "Buat lintasan", list.MakeCourse, Widgets.GoButtonColor),
             ("NewCourse", "Lintasan baru", list.NewCourse, Widgets.ButtonColor),
             ("PasteCourse", "Tempel kode", list.Paste, Widgets.ButtonColor),
-            ("Back", "Kembali", back, Widgets.QuietButtonColor),
         };
-        for (int i = 0; i < buttons.Length; i++)
-            Widgets.Button(t, buttons[i].Name, buttons[i].Label, bottom, new Vector2(-375f + i * 250f, 44f), new Vector2(235f, 64f), buttons[i].Act, buttons[i].Color, 24);
+        // The shared courses of a course server, when the game was given one.
+        if (OnlineCourses.Of(screen.Loop) is not null)
+            buttons.Add(("Online", "Online", () => OnlineScene.Open(screen.Loop), Widgets.GoButtonColor));
+        buttons.Add(("Back", "Kembali", back, Widgets.QuietButtonColor));
+        float step = 1000f / buttons.Count, width = step - 15f;
+        for (int i = 0; i < buttons.Count; i++)
+            Widgets.Button(t, buttons[i].Name, buttons[i].Label, bottom, new Vector2((i - (buttons.Count - 1) / 2f) * step, 44f), new Vector2(width, 64f),
+                buttons[i].Act, buttons[i].Color, buttons.Count > 4 ? 22 : 24);
 
         list.actions = Dialog(t);
         list.actions.gameObject.SetActive(false);
