@@ -32,14 +32,15 @@ public static class RunFixtures
         float end = run.Duration;
         yield return ("ten times too fast", With(run, s => s with { Time = s.Time * 0.1f }, end * 0.1f,
             run.Splits.Select(x => x with { Time = x.Time * 0.1f })).Encode(), "lebih cepat");
-        yield return ("duration not its samples'", With(run, duration: end + 3f).Encode(), "tidak cocok");
+        // A best-run file checks its own time, end and gaps now, so these three never get as far as the plausibility check.
+        yield return ("duration not its samples'", With(run, duration: end + 3f).Encode(), "tidak bisa dibaca");
         yield return ("around the first gate", With(run, s => s with { Position = s.Position + new Vector3(12f * MathF.Max(0f, 1f - MathF.Abs(s.Position.Z - 13f) / 10f), 0f, 0f) }).Encode(), "checkpoint");
         yield return ("first gate not in the splits", With(run, splits: run.Splits.Where(x => x.Checkpoint != "Checkpoint1")).Encode(), "checkpoint");
         yield return ("gates the other way round", With(run, splits: run.Splits.Reverse()).Encode(), "checkpoint");
         yield return ("somewhere else", With(run, s => s with { Position = s.Position + new Vector3(0f, 0f, 20f) }).Encode(), "awal");
-        yield return ("stops short", With(run, duration: run.Samples[run.Samples.Count / 2].Time, samples: s => s.Take(s.Count / 2 + 1)).Encode(), "garis finis");
+        yield return ("stops short", With(run, duration: run.Samples[run.Samples.Count / 2].Time, samples: s => s.Take(s.Count / 2 + 1)).Encode(), "tidak bisa dibaca");
         yield return ("one leap", With(run, samples: s => s.Select((x, i) => i == s.Count / 3 ? x with { Position = x.Position + new Vector3(15f, 0f, 0f) } : x)).Encode(), "lebih cepat");
-        yield return ("a hole", With(run, samples: s => s.Where((_, i) => i < s.Count / 3 || i > s.Count / 3 + 20)).Encode(), "berlubang");
+        yield return ("a hole", With(run, samples: s => s.Where((_, i) => i < s.Count / 3 || i > s.Count / 3 + 20)).Encode(), "tidak bisa dibaca");
         yield return ("not a run", "WRBR not really a run at all"u8.ToArray(), "tidak bisa dibaca");
     }
 }

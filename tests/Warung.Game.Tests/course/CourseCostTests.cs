@@ -54,7 +54,8 @@ public class CourseCostTests(ITestOutputHelper output)
     {
         // A line of each kind, another like it elsewhere, and the objects and colliders the second one builds.
         { "score 30 -4 8 4 16", "score 30 -4 40 4 48", 61, 30 },
-        { "ghost 3 10 1 3", "ghost 3 40 1 3", 7, 3 },
+        // A ghost: its body, eyes, hem and trailing wisp, its drop shadow and its wake and attack zones.
+        { "ghost 3 10 1 3", "ghost 3 40 1 3", 9, 3 },
         { "spinner S1 3 10 4 60", "spinner S2 3 40 4 60", 4, 1 },
         { "platform P1 4 3 10 3 12 2", "platform P2 4 3 40 3 42 2", 2, 2 },
         { "checkpoint 3 10 6", "checkpoint 3 40 6", 6, 5 },
