@@ -172,14 +172,21 @@ public partial class PlayerControlFps
 
     private void MakeRewardCooldown() => _rewardCooldown = new TimedAction(this, "aktifkanbool", () => sudahkenaCHECKPOINT = false);
 
-    /// <summary>Checkpoint panels and effects come from the scene's pools and go back to them when they close,
-    /// so a gate does not build a new one each time (about 8 KB each); one of each is built with the level.</summary>
-    private void PrefillCheckpointFeedback()
+    /// <summary>Checkpoint panels and effects, the notices and the finish panel come from the scene's pools and
+    /// go back to them when they close, so an event does not build its panel each time (3–15 KB each). They are
+    /// built with the level, as many as can be up at once: two coin offers (one lasts longer than the pause
+    /// before the next gate may offer) and two notices (the newest is taken before the one it replaces is back).</summary>
+    private void PrefillFeedback()
     {
         if (efekCHECKPOINT != null) Loop.Pools.Prefill(efekCHECKPOINT, 1);
-        if (CANVAS_CHECKPOINT_REWARD != null) Loop.Pools.Prefill(CANVAS_CHECKPOINT_REWARD, 1);
+        if (CANVAS_CHECKPOINT_REWARD != null) Loop.Pools.Prefill(CANVAS_CHECKPOINT_REWARD, OffersUpAtOnce);
+        if (PANELWIN != null) Loop.Pools.Prefill(PANELWIN, 1);
+        Loop.Pools.Prefill(Notice.Template, NoticesUpAtOnce);
         _keys = new CheckpointKeys(SceneName);
     }
+
+    private const int OffersUpAtOnce = 2;
+    private const int NoticesUpAtOnce = 2;
 
     /// <summary>
     /// The reward panel says the checkpoint is saved and offers its coins; an offer that comes to nothing
@@ -234,7 +241,7 @@ public partial class PlayerControlFps
         // Where a fall after the finish brings the player back: the finish line's own ground.
         var at = line.transform.Position;
         _finishGround = new Vector3(at.X, at.Y - line.transform.LossyScale.Y / 2f + CheckpointGround.StandingHeight, at.Z);
-        HoldUntilClosed(Instantiate(PANELWIN));
+        HoldUntilClosed(Show(PANELWIN));
         Sound(Sounds.Finish);
     }
 
@@ -295,7 +302,7 @@ public partial class PlayerControlFps
     /// <summary>A new run began from the level's start (the best-run recorder starts over with it).</summary>
     public event Action? RunRestarted;
 
-    public void VICTORY() => Instantiate(PANELWIN);
+    public void VICTORY() => Show(PANELWIN);
 
     /// <summary>
     /// A stored respawn point counts only where the game itself saves one: on one of the level's gates, or at
@@ -361,11 +368,16 @@ public partial class PlayerControlFps
 
     private void ReleaseWhenPanelClosed()
     {
-        if (!_heldAtFinish || _winPanel is { IsDestroyed: false, IsDestroying: false }) return;
+        if (!_heldAtFinish || IsOpen(_winPanel)) return;
         _heldAtFinish = false;
         _winPanel = null;
         if (!animmatisekali) bisajalan = true;
     }
+
+    /// <summary>Still up: neither gone nor put back into its pool (a pooled panel closed in this frame goes at
+    /// its end).</summary>
+    private static bool IsOpen(GameObject? panel) =>
+        panel is { IsDestroyed: false, IsDestroying: false, ActiveInHierarchy: true } && panel.GetComponent<FinishPanel>() is not { Closing: true };
 
     /// <summary>How far under the player a checkpoint without its own ground looks for ground to save.</summary>
     public const float GroundReach = 4f;
