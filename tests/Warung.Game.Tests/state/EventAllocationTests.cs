@@ -140,6 +140,40 @@ public class EventAllocationTests
         Assert.Null(run.Loop.Find("PanelWin"));
     }
 
+    [Fact]
+    public void A_fall_after_the_first_shows_the_game_over_panel_again_and_the_revive_puts_it_away()
+    {
+        var run = new LevelRun().Launch(8, Difficulty.Medium);
+        run.Seconds(2f);
+        var start = run.Position;
+        var ravine = run.Object("Ravine").Transform.Position;
+        GameObject? panel = null;
+        long Fall()
+        {
+            run.Teleport(ravine with { X = start.X, Z = start.Z });
+            // The fall's frame and the next, in which the panel starts.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Frames(2);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            panel = run.Loop.Find("PanelGameOver");
+            Assert.True(panel is { ActiveInHierarchy: true }, "the game-over panel is up");
+            Assert.Equal("revive in 4", Line(panel!, "Revive"));
+            Press(panel!, "TryAgain");
+            run.Seconds(1f);
+            Assert.Null(run.Loop.Find("PanelGameOver"));
+            Assert.False(run.Player.animmatisekali);
+            return bytes;
+        }
+        Fall();
+        var first = panel;
+        long allocated = Math.Min(Fall(), Fall());
+
+        // Building the panel at every fall cost about 11 KB.
+        Assert.InRange(allocated, 0, GateFrameBytes);
+        Assert.Same(first, panel);
+        Assert.Equal(3, PlayerSave.saveDEAD);
+    }
+
     private static void Press(GameObject panel, string button) =>
         panel.GetComponentsInChildren<Button>().Single(b => b.name == button).onClick.Invoke();
 

@@ -46,13 +46,13 @@ public partial class PlayerControlFps
     {
         if (animmatisekali) return;
         Sound(Sounds.Fall);
-        Instantiate(PANELGAMEOVER);
+        Show(PANELGAMEOVER);
         PANELNATIVEADS?.SetActive(true);
         bisajalan = false;
         anim?.SetTrigger("dead");
         highjump = false;
         PlayerSave.saveDEAD = Counts.Plus(PlayerSave.saveDEAD, 1);
-        Settings.SetInt("saveDEAD" + SceneName, PlayerSave.saveDEAD);
+        Settings.SetInt(Keys.Deaths, PlayerSave.saveDEAD);
         animmatisekali = true;
     }
 
@@ -155,11 +155,12 @@ public partial class PlayerControlFps
         return false;
     }
 
-    /// <summary>The stored keys a checkpoint writes, made once for the level's scene.</summary>
+    /// <summary>The stored keys a checkpoint or a fall writes, made once for the level's scene.</summary>
     private sealed class CheckpointKeys(string scene)
     {
         public readonly string X = "saveposX" + scene, Y = "saveposY" + scene, Z = "saveposZ" + scene, TurnY = "saverotY" + scene;
         public readonly string Offered = OfferedKey(scene);
+        public readonly string Deaths = "saveDEAD" + scene;
     }
 
     // Made at Start: a player lives in one scene.
@@ -172,8 +173,9 @@ public partial class PlayerControlFps
 
     private void MakeRewardCooldown() => _rewardCooldown = new TimedAction(this, "aktifkanbool", () => sudahkenaCHECKPOINT = false);
 
-    /// <summary>Checkpoint panels and effects, the notices and the finish panel come from the scene's pools and
-    /// go back to them when they close, so an event does not build its panel each time (3–15 KB each). They are
+    /// <summary>Checkpoint panels and effects, the notices, the game-over and the finish panel come from the
+    /// scene's pools and go back to them when they close, so an event does not build its panel each time (3–15 KB
+    /// each). They are
     /// built with the level, as many as can be up at once: two coin offers (one lasts longer than the pause
     /// before the next gate may offer) and two notices (the newest is taken before the one it replaces is back).</summary>
     private void PrefillFeedback()
@@ -181,6 +183,7 @@ public partial class PlayerControlFps
         if (efekCHECKPOINT != null) Loop.Pools.Prefill(efekCHECKPOINT, 1);
         if (CANVAS_CHECKPOINT_REWARD != null) Loop.Pools.Prefill(CANVAS_CHECKPOINT_REWARD, OffersUpAtOnce);
         if (PANELWIN != null) Loop.Pools.Prefill(PANELWIN, 1);
+        if (PANELGAMEOVER != null) Loop.Pools.Prefill(PANELGAMEOVER, 1);
         Loop.Pools.Prefill(Notice.Template, NoticesUpAtOnce);
         _keys = new CheckpointKeys(SceneName);
     }
