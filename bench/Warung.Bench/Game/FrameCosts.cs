@@ -86,11 +86,12 @@ internal static class FrameCosts
     {
         if (_only is not null && !name.Contains(_only, StringComparison.OrdinalIgnoreCase)) return;
         var times = new double[frames];
-        int rounds = RealTimeWarmup.Run(warmupSeconds, () => Round(build(), times));
+        // Warmed without the cache sweep: it would slow each round many times over and leave code unoptimised.
+        int rounds = RealTimeWarmup.Run(warmupSeconds, () => Round(build(), times, sweep: false));
 
         var state = build();
         long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
-        long allocated = Round(state, times);
+        long allocated = Round(state, times, sweep: true);
         compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - compiled;
         Array.Sort(times);
         Console.WriteLine(FormattableString.Invariant(
@@ -98,7 +99,7 @@ internal static class FrameCosts
     }
 
     /// <summary>A second of play, then the timed frames; the bytes the main thread allocated over them.</summary>
-    private static long Round((GameLoop Loop, Action? Drive, Func<string> State) state, double[] times)
+    private static long Round((GameLoop Loop, Action? Drive, Func<string> State) state, double[] times, bool sweep)
     {
         var (loop, drive, _) = state;
         for (int i = 0; i < 60; i++) { drive?.Invoke(); loop.Step(1f / 60f); }
@@ -106,7 +107,7 @@ internal static class FrameCosts
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < times.Length; i++)
         {
-            Sweep();
+            if (sweep) Sweep();
             timer.Restart();
             drive?.Invoke();
             loop.Step(1f / 60f);
