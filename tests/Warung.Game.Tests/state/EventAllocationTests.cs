@@ -174,6 +174,33 @@ public class EventAllocationTests
         Assert.Equal(3, PlayerSave.saveDEAD);
     }
 
+    [Fact]
+    public void A_restart_writes_its_stored_values_under_keys_made_once()
+    {
+        var run = new GameRun();
+        string scene = OpenCourse(run);
+        FrameOf(run, scene, () => run.Loop.FindObjectOfType<Notice>() is not null, "notice");
+        long Restart()
+        {
+            run.Loop.RunFor(1f);
+            PlayerControlFps.PLAYER_RESTARTGAME = true;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Loop.Step(GameRun.Frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(PlayerControlFps.PLAYER_RESTARTGAME);
+            Assert.Equal(0, run.StoredInt("saveDEAD" + scene));
+            Assert.Equal(0, run.StoredInt("detik" + scene));
+            return bytes;
+        }
+        Restart();
+        long allocated = Math.Min(Restart(), Restart());
+        // Each of its nine keys was a new string at every restart: about 800 B.
+        Assert.InRange(allocated, 0, RestartFrameBytes);
+    }
+
+    /// <summary>The best-run recorder and its rival starting over with the new run.</summary>
+    private const long RestartFrameBytes = 256;
+
     private static void Press(GameObject panel, string button) =>
         panel.GetComponentsInChildren<Button>().Single(b => b.name == button).onClick.Invoke();
 

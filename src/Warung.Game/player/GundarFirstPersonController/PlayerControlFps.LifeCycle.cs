@@ -155,12 +155,16 @@ public partial class PlayerControlFps
         return false;
     }
 
-    /// <summary>The stored keys a checkpoint or a fall writes, made once for the level's scene.</summary>
+    /// <summary>The stored keys a checkpoint, a fall, the finish or a restart writes, made once for the level's scene.</summary>
     private sealed class CheckpointKeys(string scene)
     {
         public readonly string X = "saveposX" + scene, Y = "saveposY" + scene, Z = "saveposZ" + scene, TurnY = "saverotY" + scene;
+        public readonly string StartX = "posxAWAL" + scene, StartY = "posyAWAL" + scene, StartZ = "poszAWAL" + scene;
         public readonly string Offered = OfferedKey(scene);
         public readonly string Deaths = "saveDEAD" + scene;
+        public readonly string Seconds = "detik" + scene, Minutes = "saveSCOREtimer" + scene;
+        public readonly string Finished = "save" + scene, RunOver = RunOverKey(scene);
+        public readonly string BestMinutes = "saveHIGHSCOREtimer" + scene, BestSeconds = "saveHIGHSCOREdetik" + scene, BestDeaths = "saveHIGHSCOREDEAD" + scene;
     }
 
     // Made at Start: a player lives in one scene.
@@ -215,14 +219,14 @@ public partial class PlayerControlFps
             Say(FinishedAlreadyText, Sounds.Empty);
             return;
         }
-        string scene = SceneName;
+        var keys = Keys;
         if (bayarKoin)
         {
             if (iniEASY) PayFinish(10);
             if (iniMEDIUM) PayFinish(25);
             if (iniHARD) PayFinish(50);
         }
-        Settings.SetInt("save" + scene, 100);
+        Settings.SetInt(keys.Finished, 100);
 
         // The run time is compared as a whole, and both of its parts are kept together: two separate minima
         // could put together a best time that nobody ran (a best of 01:30 and a run of 02:05 would make 01:05).
@@ -230,17 +234,17 @@ public partial class PlayerControlFps
         {
             PlayerSave.saveHIGHSCOREtimer = PlayerSave.saveSCOREtimer;
             PlayerSave.saveHIGHSCOREdetik = PlayerSave.detik;
-            Settings.SetInt("saveHIGHSCOREtimer" + scene, PlayerSave.saveHIGHSCOREtimer);
-            Settings.SetInt("saveHIGHSCOREdetik" + scene, PlayerSave.saveHIGHSCOREdetik);
+            Settings.SetInt(keys.BestMinutes, PlayerSave.saveHIGHSCOREtimer);
+            Settings.SetInt(keys.BestSeconds, PlayerSave.saveHIGHSCOREdetik);
         }
         if (PlayerSave.saveDEAD < PlayerSave.saveHIGHSCOREDEAD)
         {
             PlayerSave.saveHIGHSCOREDEAD = PlayerSave.saveDEAD;
-            Settings.SetInt("saveHIGHSCOREDEAD" + scene, PlayerSave.saveHIGHSCOREDEAD);
+            Settings.SetInt(keys.BestDeaths, PlayerSave.saveHIGHSCOREDEAD);
         }
 
         PLAYERSUDAHFINISH = true;
-        Settings.SetInt(RunOverKey(scene), 1);
+        Settings.SetInt(keys.RunOver, 1);
         // Where a fall after the finish brings the player back: the finish line's own ground.
         var at = line.transform.Position;
         _finishGround = new Vector3(at.X, at.Y - line.transform.LossyScale.Y / 2f + CheckpointGround.StandingHeight, at.Z);
@@ -266,26 +270,26 @@ public partial class PlayerControlFps
     /// <summary>Back to the level's start: a fresh run with no deaths and the timer at zero.</summary>
     public void PLAYERrestartgame()
     {
-        string scene = SceneName;
-        posxAWAL = Settings.GetFloat("posxAWAL" + scene, posxAWAL);
-        posyAWAL = Settings.GetFloat("posyAWAL" + scene, posyAWAL);
-        poszAWAL = Settings.GetFloat("poszAWAL" + scene, poszAWAL);
+        var keys = Keys;
+        posxAWAL = Settings.GetFloat(keys.StartX, posxAWAL);
+        posyAWAL = Settings.GetFloat(keys.StartY, posyAWAL);
+        poszAWAL = Settings.GetFloat(keys.StartZ, poszAWAL);
         transform.Position = new Vector3(posxAWAL, posyAWAL, poszAWAL);
 
         var p = transform.Position;
         (saveposX, saveposY, saveposZ) = (p.X, p.Y, p.Z);
-        Settings.SetFloat("saveposX" + scene, saveposX);
-        Settings.SetFloat("saveposY" + scene, saveposY);
-        Settings.SetFloat("saveposZ" + scene, saveposZ);
+        Settings.SetFloat(keys.X, saveposX);
+        Settings.SetFloat(keys.Y, saveposY);
+        Settings.SetFloat(keys.Z, saveposZ);
 
         PlayerSave.saveDEAD = 0;
         PlayerSave.saveSCOREtimer = 0;
         PlayerSave.detik = 0;
-        Settings.SetInt("detik" + scene, PlayerSave.detik);
-        Settings.SetInt("saveSCOREtimer" + scene, PlayerSave.saveSCOREtimer);
-        Settings.SetInt("saveDEAD" + scene, PlayerSave.saveDEAD);
-        Settings.DeleteKey(RunOverKey(scene));
-        Settings.DeleteKey(OfferedKey(scene));
+        Settings.SetInt(keys.Seconds, PlayerSave.detik);
+        Settings.SetInt(keys.Minutes, PlayerSave.saveSCOREtimer);
+        Settings.SetInt(keys.Deaths, PlayerSave.saveDEAD);
+        Settings.DeleteKey(keys.RunOver);
+        Settings.DeleteKey(keys.Offered);
         PLAYERSUDAHFINISH = false;
         RunRestarted?.Invoke();
     }
