@@ -22,6 +22,14 @@ public class LevelBenchmarks
     private RoutePilot _pilot = null!;
     private string _scene = "";
 
+    /// <summary>The measured code is the optimised code: the same run played for a few seconds of real time first.</summary>
+    [GlobalSetup(Target = nameof(LevelFrame))]
+    public void WarmUp() => RealTimeWarmup.Run(RealTimeWarmup.DefaultSeconds, () =>
+    {
+        StartRun();
+        for (int i = 0; i < FramesPerIteration; i++) LevelFrame();
+    });
+
     [IterationSetup(Target = nameof(LevelFrame))]
     public void StartRun()
     {

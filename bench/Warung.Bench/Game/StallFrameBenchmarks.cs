@@ -18,6 +18,14 @@ public class StallFrameBenchmarks
     [Params(16, 32, 48)]
     public int Customers { get; set; }
 
+    /// <summary>The measured code is the optimised code: the same stall played for a few seconds of real time first.</summary>
+    [GlobalSetup]
+    public void WarmUp() => RealTimeWarmup.Run(RealTimeWarmup.DefaultSeconds, () =>
+    {
+        Setup();
+        for (int i = 0; i < FramesPerIteration; i++) StallFrame();
+    });
+
     [IterationSetup]
     public void Setup() => _loop = BusyStall.Start(Customers);
 

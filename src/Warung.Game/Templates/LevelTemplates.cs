@@ -202,16 +202,14 @@ public static class LevelTemplates
         });
     });
 
-    /// <summary>A level's win panel: the run's time and deaths, the level's best, and what to do next.</summary>
+    /// <summary>A level's win panel: the run's time and deaths, the level's best, and what to do next. The
+    /// scene keeps it in a pool and shows it again at every finish (<see cref="FinishPanel"/> writes the run's
+    /// lines each time it opens).</summary>
     public static Template WinPanel(int level, Difficulty difficulty) => new("PanelWin", go =>
     {
         go.AddComponent<Canvas>(c => c.sortingOrder = 20);
         go.AddComponent<RectTransform>(r => r.Stretch());
         BannerPlacement.BottomWhileOpen(go);
-        // The last checkpoint's coin offer is often still up at the finish; under this panel it could not be
-        // pressed and its text would show around the panel's edges, so the finish ends it.
-        foreach (var offer in go.Loop.FindObjectsOfType<Reward_Checkpoint>())
-            if (!offer.gameObject.IsDestroying) go.Loop.Recycle(offer.gameObject);
         Widgets.Backdrop(go.Transform, "Shade", new Color(0.02f, 0.2f, 0.08f, 0.45f));
         var box = Widgets.Panel(go.Transform, "Box", Centre, Vector2.Zero, new Vector2(600, 420), Widgets.PanelColor);
         Widgets.Label(box.transform, "Title", "Finish!", 56, new Vector2(0.5f, 1f), new Vector2(0, -56), new Vector2(560, 76), color: Coin);
@@ -220,17 +218,20 @@ public static class LevelTemplates
         // A player's course (level 0) pays nothing: it could be made a step long.
         if (level > 0) reward.gameObject.AddComponent<UItext>(u => u.ini_totalreward_finish = true);
         else reward.text = "Lintasan buatan: tanpa koin";
-        string time = UItexttimerscore.TimeText(PlayerSave.saveSCOREtimer, PlayerSave.detik);
-        string best = PlayerSave.saveHIGHSCOREtimer >= PlayerSave.NoBestYet ? "--:--"
-            : UItexttimerscore.TimeText(PlayerSave.saveHIGHSCOREtimer, PlayerSave.saveHIGHSCOREdetik);
-        Widgets.Label(box.transform, "Run", $"Waktu {time}    Mati {PlayerSave.saveDEAD}", 28, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(560, 40));
-        Widgets.Label(box.transform, "Best", $"Terbaik {best}    Mati paling sedikit {PlayerSave.saveHIGHSCOREDEAD}", 22,
+        var run = Widgets.Label(box.transform, "Run", "", 28, new Vector2(0.5f, 1f), new Vector2(0, -160), new Vector2(560, 40));
+        var best = Widgets.Label(box.transform, "Best", "", 22,
             new Vector2(0.5f, 1f), new Vector2(0, -204), new Vector2(560, 34), color: new Color(1f, 1f, 1f, 0.85f));
+        // Before the panel's other behaviours: its lines are written as it opens, before anything reads them.
+        var panel = go.AddComponent<FinishPanel>(f =>
+        {
+            f.run = run;
+            f.best = best;
+        });
         Rival.FinishLine(box.transform, new Vector2(0, -244));
         Widgets.Button(box.transform, "PlayAgain", "Main lagi", new Vector2(0.5f, 0f), new Vector2(-190, 56), new Vector2(170, 64), () =>
         {
             PlayerControlFps.PLAYER_RESTARTGAME = true;
-            go.Loop.Destroy(go);
+            panel.Close();
         });
         string next = LevelCatalog.SceneName(level + 1, difficulty);
         var nextButton = Widgets.Button(box.transform, "Next", "Level berikut", new Vector2(0.5f, 0f), new Vector2(0, 56), new Vector2(190, 64),
@@ -244,7 +245,7 @@ public static class LevelTemplates
         // A player's course (level 0) has no level after it.
         nextButton.interactable = level > 0 && go.Loop.Scenes.Contains(next);
         Widgets.Button(box.transform, "Close", "Tutup", new Vector2(0.5f, 0f), new Vector2(190, 56), new Vector2(170, 64),
-            () => go.Loop.Destroy(go), new Color(0.3f, 0.36f, 0.5f, 0.95f));
+            panel.Close, new Color(0.3f, 0.36f, 0.5f, 0.95f));
         // The player stands still until this panel is closed: the arrows and Enter work it as well as the mouse.
         var keys = go.AddComponent<MenuKeys>(k => k.root = box.transform);
         keys.frame = Scenes.MenuWidgets.Highlight(go.Transform);

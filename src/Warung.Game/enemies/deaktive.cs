@@ -10,10 +10,13 @@ public class deaktive : Behaviour
     public GameObject? target;
     public bool destroysaja;
 
-    // Made at the first showing and kept: a panel shown again from a pool waits again without new garbage.
-    private TimedAction? _wait;
+    // Made with the behaviour and kept: a panel built spare into a pool, or shown again from it, waits
+    // without new garbage from its first showing on.
+    private readonly TimedAction _wait;
 
-    protected override void OnEnable() => (_wait ??= new TimedAction(this, "Nonaktif", Nonaktif)).Start(berapadetik);
+    public deaktive() => _wait = new TimedAction(this, "Nonaktif", Nonaktif);
+
+    protected override void OnEnable() => _wait.Start(berapadetik);
 
     private void Nonaktif()
     {

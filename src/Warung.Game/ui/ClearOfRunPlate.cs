@@ -18,8 +18,16 @@ public class ClearOfRunPlate : Behaviour
 
     protected override void Start()
     {
-        _plate = Loop.FindObjectsOfType<RectTransform>().FirstOrDefault(r => r.gameObject.Name == plateName && r.gameObject.ActiveInHierarchy);
+        // Found once: a panel shown again from its pool stays in the scene whose plate it keeps clear of.
+        if (_plate is null || _plate.IsDestroyed) _plate = FindPlate();
         Place();
+    }
+
+    private RectTransform? FindPlate()
+    {
+        foreach (var r in Loop.FindObjectsOfType<RectTransform>())
+            if (r.gameObject.Name == plateName && r.gameObject.ActiveInHierarchy) return r;
+        return null;
     }
 
     protected override void LateUpdate() => Place();

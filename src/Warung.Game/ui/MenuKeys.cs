@@ -8,7 +8,7 @@ namespace Warung.Game;
 /// sliders under <see cref="root"/>, Enter presses the highlighted one, left and right move a slider,
 /// and Escape calls <see cref="back"/>. The highlight shows after the first key and hides when the mouse is used.
 /// </summary>
-public class MenuKeys : Behaviour
+public class MenuKeys : Behaviour, IReusable
 {
     public Transform? root;
     /// <summary>More widgets worked together with <see cref="root"/>'s (a column beside the screen).</summary>
@@ -28,6 +28,14 @@ public class MenuKeys : Behaviour
     private Vector2 _lastMouse;
     private readonly List<Selectable> _found = new();
     private bool _onDialog;
+
+    /// <summary>A panel shown again from its pool starts with no highlight, as a new one does.</summary>
+    public void ResetForReuse()
+    {
+        focus = null;
+        _armedRoot = null;
+        _lastMouse = default;
+    }
 
     protected override void OnEnable()
     {

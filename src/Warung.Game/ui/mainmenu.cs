@@ -97,7 +97,7 @@ public class mainmenu : Behaviour
     public void KLIK_TRYAGAIN_BANGKIT()
     {
         PlayerControlFps.BANGKIT = true;
-        Destroy(gameObject);
+        Recycle(gameObject);
     }
 
     public void KLIK_DESTROY_THIS() => Destroy(gameObject);

@@ -46,13 +46,13 @@ public partial class PlayerControlFps
     {
         if (animmatisekali) return;
         Sound(Sounds.Fall);
-        Instantiate(PANELGAMEOVER);
+        Show(PANELGAMEOVER);
         PANELNATIVEADS?.SetActive(true);
         bisajalan = false;
         anim?.SetTrigger("dead");
         highjump = false;
         PlayerSave.saveDEAD = Counts.Plus(PlayerSave.saveDEAD, 1);
-        Settings.SetInt("saveDEAD" + SceneName, PlayerSave.saveDEAD);
+        Settings.SetInt(Keys.Deaths, PlayerSave.saveDEAD);
         animmatisekali = true;
     }
 
@@ -155,11 +155,16 @@ public partial class PlayerControlFps
         return false;
     }
 
-    /// <summary>The stored keys a checkpoint writes, made once for the level's scene.</summary>
+    /// <summary>The stored keys a checkpoint, a fall, the finish or a restart writes, made once for the level's scene.</summary>
     private sealed class CheckpointKeys(string scene)
     {
         public readonly string X = "saveposX" + scene, Y = "saveposY" + scene, Z = "saveposZ" + scene, TurnY = "saverotY" + scene;
+        public readonly string StartX = "posxAWAL" + scene, StartY = "posyAWAL" + scene, StartZ = "poszAWAL" + scene;
         public readonly string Offered = OfferedKey(scene);
+        public readonly string Deaths = "saveDEAD" + scene;
+        public readonly string Seconds = "detik" + scene, Minutes = "saveSCOREtimer" + scene;
+        public readonly string Finished = "save" + scene, RunOver = RunOverKey(scene);
+        public readonly string BestMinutes = "saveHIGHSCOREtimer" + scene, BestSeconds = "saveHIGHSCOREdetik" + scene, BestDeaths = "saveHIGHSCOREDEAD" + scene;
     }
 
     // Made at Start: a player lives in one scene.
@@ -172,14 +177,23 @@ public partial class PlayerControlFps
 
     private void MakeRewardCooldown() => _rewardCooldown = new TimedAction(this, "aktifkanbool", () => sudahkenaCHECKPOINT = false);
 
-    /// <summary>Checkpoint panels and effects come from the scene's pools and go back to them when they close,
-    /// so a gate does not build a new one each time (about 8 KB each); one of each is built with the level.</summary>
-    private void PrefillCheckpointFeedback()
+    /// <summary>Checkpoint panels and effects, the notices, the game-over and the finish panel come from the
+    /// scene's pools and go back to them when they close, so an event does not build its panel each time (3–15 KB
+    /// each). They are
+    /// built with the level, as many as can be up at once: two coin offers (one lasts longer than the pause
+    /// before the next gate may offer) and two notices (the newest is taken before the one it replaces is back).</summary>
+    private void PrefillFeedback()
     {
         if (efekCHECKPOINT != null) Loop.Pools.Prefill(efekCHECKPOINT, 1);
-        if (CANVAS_CHECKPOINT_REWARD != null) Loop.Pools.Prefill(CANVAS_CHECKPOINT_REWARD, 1);
+        if (CANVAS_CHECKPOINT_REWARD != null) Loop.Pools.Prefill(CANVAS_CHECKPOINT_REWARD, OffersUpAtOnce);
+        if (PANELWIN != null) Loop.Pools.Prefill(PANELWIN, 1);
+        if (PANELGAMEOVER != null) Loop.Pools.Prefill(PANELGAMEOVER, 1);
+        Loop.Pools.Prefill(Notice.Template, NoticesUpAtOnce);
         _keys = new CheckpointKeys(SceneName);
     }
+
+    private const int OffersUpAtOnce = 2;
+    private const int NoticesUpAtOnce = 2;
 
     /// <summary>
     /// The reward panel says the checkpoint is saved and offers its coins; an offer that comes to nothing
@@ -205,14 +219,14 @@ public partial class PlayerControlFps
             Say(FinishedAlreadyText, Sounds.Empty);
             return;
         }
-        string scene = SceneName;
+        var keys = Keys;
         if (bayarKoin)
         {
             if (iniEASY) PayFinish(10);
             if (iniMEDIUM) PayFinish(25);
             if (iniHARD) PayFinish(50);
         }
-        Settings.SetInt("save" + scene, 100);
+        Settings.SetInt(keys.Finished, 100);
 
         // The run time is compared as a whole, and both of its parts are kept together: two separate minima
         // could put together a best time that nobody ran (a best of 01:30 and a run of 02:05 would make 01:05).
@@ -220,21 +234,21 @@ public partial class PlayerControlFps
         {
             PlayerSave.saveHIGHSCOREtimer = PlayerSave.saveSCOREtimer;
             PlayerSave.saveHIGHSCOREdetik = PlayerSave.detik;
-            Settings.SetInt("saveHIGHSCOREtimer" + scene, PlayerSave.saveHIGHSCOREtimer);
-            Settings.SetInt("saveHIGHSCOREdetik" + scene, PlayerSave.saveHIGHSCOREdetik);
+            Settings.SetInt(keys.BestMinutes, PlayerSave.saveHIGHSCOREtimer);
+            Settings.SetInt(keys.BestSeconds, PlayerSave.saveHIGHSCOREdetik);
         }
         if (PlayerSave.saveDEAD < PlayerSave.saveHIGHSCOREDEAD)
         {
             PlayerSave.saveHIGHSCOREDEAD = PlayerSave.saveDEAD;
-            Settings.SetInt("saveHIGHSCOREDEAD" + scene, PlayerSave.saveHIGHSCOREDEAD);
+            Settings.SetInt(keys.BestDeaths, PlayerSave.saveHIGHSCOREDEAD);
         }
 
         PLAYERSUDAHFINISH = true;
-        Settings.SetInt(RunOverKey(scene), 1);
+        Settings.SetInt(keys.RunOver, 1);
         // Where a fall after the finish brings the player back: the finish line's own ground.
         var at = line.transform.Position;
         _finishGround = new Vector3(at.X, at.Y - line.transform.LossyScale.Y / 2f + CheckpointGround.StandingHeight, at.Z);
-        HoldUntilClosed(Instantiate(PANELWIN));
+        HoldUntilClosed(Show(PANELWIN));
         Sound(Sounds.Finish);
     }
 
@@ -256,26 +270,26 @@ public partial class PlayerControlFps
     /// <summary>Back to the level's start: a fresh run with no deaths and the timer at zero.</summary>
     public void PLAYERrestartgame()
     {
-        string scene = SceneName;
-        posxAWAL = Settings.GetFloat("posxAWAL" + scene, posxAWAL);
-        posyAWAL = Settings.GetFloat("posyAWAL" + scene, posyAWAL);
-        poszAWAL = Settings.GetFloat("poszAWAL" + scene, poszAWAL);
+        var keys = Keys;
+        posxAWAL = Settings.GetFloat(keys.StartX, posxAWAL);
+        posyAWAL = Settings.GetFloat(keys.StartY, posyAWAL);
+        poszAWAL = Settings.GetFloat(keys.StartZ, poszAWAL);
         transform.Position = new Vector3(posxAWAL, posyAWAL, poszAWAL);
 
         var p = transform.Position;
         (saveposX, saveposY, saveposZ) = (p.X, p.Y, p.Z);
-        Settings.SetFloat("saveposX" + scene, saveposX);
-        Settings.SetFloat("saveposY" + scene, saveposY);
-        Settings.SetFloat("saveposZ" + scene, saveposZ);
+        Settings.SetFloat(keys.X, saveposX);
+        Settings.SetFloat(keys.Y, saveposY);
+        Settings.SetFloat(keys.Z, saveposZ);
 
         PlayerSave.saveDEAD = 0;
         PlayerSave.saveSCOREtimer = 0;
         PlayerSave.detik = 0;
-        Settings.SetInt("detik" + scene, PlayerSave.detik);
-        Settings.SetInt("saveSCOREtimer" + scene, PlayerSave.saveSCOREtimer);
-        Settings.SetInt("saveDEAD" + scene, PlayerSave.saveDEAD);
-        Settings.DeleteKey(RunOverKey(scene));
-        Settings.DeleteKey(OfferedKey(scene));
+        Settings.SetInt(keys.Seconds, PlayerSave.detik);
+        Settings.SetInt(keys.Minutes, PlayerSave.saveSCOREtimer);
+        Settings.SetInt(keys.Deaths, PlayerSave.saveDEAD);
+        Settings.DeleteKey(keys.RunOver);
+        Settings.DeleteKey(keys.Offered);
         PLAYERSUDAHFINISH = false;
         RunRestarted?.Invoke();
     }
@@ -295,7 +309,7 @@ public partial class PlayerControlFps
     /// <summary>A new run began from the level's start (the best-run recorder starts over with it).</summary>
     public event Action? RunRestarted;
 
-    public void VICTORY() => Instantiate(PANELWIN);
+    public void VICTORY() => Show(PANELWIN);
 
     /// <summary>
     /// A stored respawn point counts only where the game itself saves one: on one of the level's gates, or at
@@ -361,11 +375,16 @@ public partial class PlayerControlFps
 
     private void ReleaseWhenPanelClosed()
     {
-        if (!_heldAtFinish || _winPanel is { IsDestroyed: false, IsDestroying: false }) return;
+        if (!_heldAtFinish || IsOpen(_winPanel)) return;
         _heldAtFinish = false;
         _winPanel = null;
         if (!animmatisekali) bisajalan = true;
     }
+
+    /// <summary>Still up: neither gone nor put back into its pool (a pooled panel closed in this frame goes at
+    /// its end).</summary>
+    private static bool IsOpen(GameObject? panel) =>
+        panel is { IsDestroyed: false, IsDestroying: false, ActiveInHierarchy: true } && panel.GetComponent<FinishPanel>() is not { Closing: true };
 
     /// <summary>How far under the player a checkpoint without its own ground looks for ground to save.</summary>
     public const float GroundReach = 4f;

@@ -123,7 +123,7 @@ public partial class PlayerControlFps : Behaviour
         cameranomor = 1;
         sudahkenaCHECKPOINT = true;
         _rewardCooldown.Start(CheckpointRewardCooldown);
-        PrefillCheckpointFeedback();
+        PrefillFeedback();
 
         interval_checkpoint = Settings.GetInt("interval_checkpoint", 1);
         // What a skill can use is its stored count, 0 until one is bought: the counts here, the skill buttons
