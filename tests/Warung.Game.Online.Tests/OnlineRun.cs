@@ -43,6 +43,22 @@ public sealed class OnlineRun
         Assert.True(done(), $"{what} did not happen within {maxFrames} frames; the page says: {Loop.FindObjectOfType<OnlinePage>()?.Status}");
     }
 
+    /// <summary>Types text into whichever box has the keyboard, as the window hands typed characters over.</summary>
+    public void Type(string text)
+    {
+        Loop.Input.Snapshot.AddText(text);
+        Loop.Step(Frame);
+    }
+
+    /// <summary>Holds keys down for a frame, then lets go for a frame.</summary>
+    public void Press(params KeyCode[] keys)
+    {
+        foreach (var k in keys) Loop.Input.Snapshot.SetKey(k, true);
+        Loop.Step(Frame);
+        foreach (var k in keys) Loop.Input.Snapshot.SetKey(k, false);
+        Loop.Step(Frame);
+    }
+
     /// <summary>Steps until no request is out (the answer to what was just asked has been taken).</summary>
     public void Settle(string what) => StepUntil(() => Loop.Web.InFlightCount == 0, what);
 }
