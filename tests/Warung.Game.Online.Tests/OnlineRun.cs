@@ -8,9 +8,10 @@ public sealed class OnlineRun
 {
     public const float Frame = 1f / 60f;
 
-    public OnlineRun(string coursesBase) => CoursesBase = coursesBase;
+    /// <param name="coursesBase">What <c>--courses</c> gives, or null when the game is started without it.</param>
+    public OnlineRun(string? coursesBase) => CoursesBase = coursesBase;
 
-    public string CoursesBase { get; }
+    public string? CoursesBase { get; }
     public MemorySettingsBackend Store { get; } = new();
     public MemoryDataFiles Files { get; } = new();
     public MemoryDataFiles Courses { get; } = new();

@@ -62,7 +62,7 @@ public sealed class OnlinePage : Behaviour
         Fill();
         if (Server is null)
         {
-            Say("Tidak ada server lintasan: jalankan permainan dengan --courses ALAMAT");
+            Say("Tidak ada server lintasan: isi Server lintasan di Pengaturan, atau jalankan permainan dengan --courses ALAMAT");
             Fill();
             return;
         }
