@@ -59,7 +59,8 @@ public static class GameApp
             ?? (options.DataFolder is null ? new MemoryDataFiles() : new FolderDataFiles(options.DataFolder, log, clock)));
         PlayerCourses.Attach(loop, options.CourseFiles
             ?? (options.DataFolder is null ? new MemoryDataFiles() : new FolderDataFiles(Path.Combine(options.DataFolder, PlayerCourses.FolderName), log, clock)));
-        if (options.CoursesBase is { } coursesBase)
+        // The command line's server wins over the one stored in Pengaturan.
+        if ((options.CoursesBase ?? OnlineCourses.StoredBase(loop.Settings, log)) is { } coursesBase)
             OnlineCourses.Attach(loop, coursesBase, options.KeyFiles ?? (options.DataFolder is null ? new MemoryDataFiles() : new FolderDataFiles(options.DataFolder, log, clock)));
         PadScheme.Attach(loop);
         HouseAdService.Attach(loop, options.HouseAds ?? new Warung.Ads.HouseAdNetworks(() => loop.Clock.Now));

@@ -36,8 +36,9 @@ public class OnlinePageTests
         player.Settle("the first page");
         Assert.Contains(player.Page.Courses, c => c.Code == code && c.Maker == "Budi" && c.Title == "Kebun Kecil" && !c.Mine);
         player.Page.BeginCode();
-        player.Page.Type(code[4..].Replace("-", "").ToLowerInvariant());
-        player.Page.Commit();
+        player.Loop.Step(OnlineRun.Frame);
+        player.Type(code[4..].Replace("-", "").ToLowerInvariant());
+        player.Press(KeyCode.Return);
         player.Settle("the course by its code");
         Assert.Equal(code, player.Page.Chosen?.Code);
         player.Page.SetSendTimes(true);
@@ -154,36 +155,149 @@ public class OnlinePageTests
         loop.FindObjectOfType<mainmenu>()!.gameObject.GetComponentsInChildren<Button>(includeInactive: true).Any(b => b.gameObject.Name == "Online");
 
     [Fact]
-    public void Keys_type_a_code_and_Enter_and_Escape_belong_to_the_typing_until_it_ends()
+    public void Boxes_take_Enter_and_Escape_while_typed_in_and_the_page_keys_come_back_after()
     {
         var run = new OnlineRun($"http://127.0.0.1:{LocalPort.Refusing()}");
         run.Launch(OnlineScene.Name);
         run.Settle("the first page");
-        void Press(params KeyCode[] keys)
-        {
-            foreach (var k in keys) run.Loop.Input.Snapshot.SetKey(k, true);
-            run.Loop.Step(OnlineRun.Frame);
-            foreach (var k in keys) run.Loop.Input.Snapshot.SetKey(k, false);
-            run.Loop.Step(OnlineRun.Frame);
-        }
-        run.Page.BeginCode();
-        foreach (var k in new[] { KeyCode.Z, KeyCode.E, KeyCode.Alpha8, KeyCode.Q, KeyCode.X }) Press(k);
-        Press(KeyCode.Backspace);
-        Assert.Equal("ZE8Q", run.Page.Typed);
-        Press(KeyCode.Escape);
-        Assert.Equal(OnlinePage.Typing.None, run.Page.TypingNow);
+        var page = run.Page;
+        page.BeginCode();
+        run.Loop.Step(OnlineRun.Frame);
+        Assert.True(run.Loop.Ui.IsTyping);
+        run.Type("ze8qx");
+        run.Press(KeyCode.Backspace);
+        Assert.Equal("ze8q", page.codeBox!.text);
+        // Escape puts back what the box held and stays on the page.
+        run.Press(KeyCode.Escape);
+        Assert.False(page.codeBox.isFocused);
+        Assert.Equal("", page.codeBox.text);
         Assert.Equal(OnlineScene.Name, run.Loop.Scenes.ActiveScene.Name);
 
-        run.Page.BeginSearch();
-        foreach (var k in new[] { KeyCode.K, KeyCode.E, KeyCode.Space, KeyCode.B }) Press(k);
-        Press(KeyCode.Return);
-        Assert.Equal(OnlinePage.Typing.None, run.Page.TypingNow);
+        // Characters a code never has are turned away, in words.
+        page.BeginCode();
+        run.Loop.Step(OnlineRun.Frame);
+        run.Type("ab#cd");
+        Assert.Equal("abcd", page.codeBox.text);
+        Assert.Contains("huruf, angka dan tanda -", page.Status);
+        run.Press(KeyCode.Return);
+        Assert.Contains("8 huruf/angka", page.Status);
+
+        page.BeginSearch();
+        run.Loop.Step(OnlineRun.Frame);
+        run.Type("ke b");
+        run.Press(KeyCode.Return);
+        Assert.False(page.searchBox!.isFocused);
+        Assert.Equal("ke b", page.searchBox.text);
         run.Settle("the search");
         Assert.Equal(OnlineScene.Name, run.Loop.Scenes.ActiveScene.Name);
 
         // Not typing, Escape is the page's own: back to the menu.
-        Press(KeyCode.Escape);
+        run.Press(KeyCode.Escape);
         run.StepUntil(() => run.Loop.Scenes.ActiveScene.Name == "mainmenu", "the menu");
+    }
+
+    [Theory]
+    [InlineData("WRG-{0}-{1}")]
+    [InlineData("  wrg-{0}-{1}  ")]
+    [InlineData("{0}{1}\nsecond line")]
+    public void A_share_code_pasted_from_the_clipboard_opens_its_course(string pasted)
+    {
+        using var server = ServerProcess.Start();
+        var maker = new OnlineRun(server.Address);
+        maker.Launch(Scenes.SceneCatalog.Stall);
+        PlayerCourses.Of(maker.Loop).Save("kebun_kecil", Fixture("kebun_kecil"));
+        maker.Launch(OnlineScene.Name);
+        maker.Settle("the first page");
+        maker.Page.ShowUpload();
+        maker.Page.Upload(0);
+        maker.StepUntil(() => maker.Page.Status.Contains("terdaftar"), "the course listed");
+        var code = maker.Page.Status.Split(' ')[0];
+        maker.Loop.Shutdown();
+
+        var player = new OnlineRun(server.Address);
+        player.Launch(OnlineScene.Name);
+        player.Settle("the first page");
+        player.Loop.Application.Clipboard.SetText(string.Format(pasted, code[4..8], code[9..]));
+        player.Page.BeginCode();
+        player.Loop.Step(OnlineRun.Frame);
+        player.Press(KeyCode.LeftControl, KeyCode.V);
+        player.Press(KeyCode.Return);
+        player.Settle("the course by its code");
+        Assert.Equal(code, player.Page.Chosen?.Code);
+        Assert.Equal(code, player.Page.codeBox!.text);
+        Assert.NotNull(player.Loop.Find("Play"));
+    }
+
+    public static TheoryData<string, string> Names() => new()
+    {
+        { "Budi", "Budi" },
+        { "  Siti   Aminah  ", "Siti Aminah" },
+        { "Ana\u00ADbel\u0007", "Anabel" },
+        { "Bakso\u00A0Mang", "Bakso Mang" },
+        { "Warung 🍜 Pak Joko", "Warung Pak Joko" },
+        { "Café Ñoño", "Café Ñoño" },
+        { "abcdefghijklmnopqrstuvwxyz0123", "abcdefghijklmnopqrstuvwx" },
+        { "abcdefghijklmnopqrstuvw yz", "abcdefghijklmnopqrstuvw" },
+        { "\u202Eevil\u202C", "evil" },
+        { "", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_name_is_kept_as_the_font_can_draw_it_and_no_longer_than_the_server_keeps(string typed, string kept)
+    {
+        Assert.Equal(kept, OnlineName.Clean(typed));
+    }
+
+    [Fact]
+    public void The_name_typed_in_the_box_is_stored_shown_next_time_and_sent_to_the_server()
+    {
+        using var server = ServerProcess.Start();
+        var run = new OnlineRun(server.Address);
+        run.Launch(OnlineScene.Name);
+        run.Settle("the first page");
+        var box = run.Page.nameBox!;
+        Assert.Equal("", box.text);
+        Assert.True(run.Loop.Find("NameBox")!.GetComponentInChildren<Text>(includeInactive: true) is not null);
+        box.ActivateInputField();
+        run.Loop.Step(OnlineRun.Frame);
+        run.Type("Budi 🍜  Warung");
+        Assert.Contains("tidak bisa ditampilkan", run.Page.Status);
+        run.Type(" dari Kampung Sebelah Sana");
+        Assert.Equal(OnlineName.MaxLength, box.text.Length);
+        Assert.Contains("Paling banyak 24", run.Page.Status);
+        run.Press(KeyCode.Return);
+        run.Settle("the name sent");
+        // The emoji was turned away; the spaces left around it are one in the name kept.
+        const string kept = "Budi Warung dari Kampu";
+        Assert.Equal(kept, run.Loop.Settings.GetString(OnlineCourses.NameKey, ""));
+        Assert.Equal(kept, box.text);
+        Assert.Contains("Nama disimpan", run.Page.Status);
+        Assert.Equal(kept, NameOnServer(server.Address, run));
+
+        // Escape puts the old name back and sends nothing new.
+        run.Launch(OnlineScene.Name);
+        run.Settle("the first page");
+        Assert.Equal(kept, run.Page.nameBox!.text);
+        run.Page.nameBox.ActivateInputField();
+        run.Loop.Step(OnlineRun.Frame);
+        run.Type("Orang Lain");
+        run.Press(KeyCode.Escape);
+        Assert.Equal(kept, run.Page.nameBox.text);
+        Assert.Equal(kept, run.Loop.Settings.GetString(OnlineCourses.NameKey, ""));
+        Assert.Equal(0, run.Loop.Web.InFlightCount);
+        Assert.Equal(OnlineScene.Name, run.Loop.Scenes.ActiveScene.Name);
+    }
+
+    private static string? NameOnServer(string address, OnlineRun run)
+    {
+        using var http = new HttpClient { BaseAddress = new Uri(address) };
+        var key = Encoding.ASCII.GetString(run.Keys.Read(OnlineCourses.KeyFile, 256)!).Trim();
+        using var ask = new HttpRequestMessage(HttpMethod.Get, "/api/me");
+        ask.Headers.Add(OnlineCourses.KeyHeader, key);
+        using var answer = http.Send(ask);
+        using var json = System.Text.Json.JsonDocument.Parse(answer.Content.ReadAsStream());
+        return json.RootElement.GetProperty("name").GetString();
     }
 
     [Fact]

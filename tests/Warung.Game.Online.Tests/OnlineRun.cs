@@ -8,9 +8,10 @@ public sealed class OnlineRun
 {
     public const float Frame = 1f / 60f;
 
-    public OnlineRun(string coursesBase) => CoursesBase = coursesBase;
+    /// <param name="coursesBase">What <c>--courses</c> gives, or null when the game is started without it.</param>
+    public OnlineRun(string? coursesBase) => CoursesBase = coursesBase;
 
-    public string CoursesBase { get; }
+    public string? CoursesBase { get; }
     public MemorySettingsBackend Store { get; } = new();
     public MemoryDataFiles Files { get; } = new();
     public MemoryDataFiles Courses { get; } = new();
@@ -41,6 +42,22 @@ public sealed class OnlineRun
             Loop.Step(Frame);
         }
         Assert.True(done(), $"{what} did not happen within {maxFrames} frames; the page says: {Loop.FindObjectOfType<OnlinePage>()?.Status}");
+    }
+
+    /// <summary>Types text into whichever box has the keyboard, as the window hands typed characters over.</summary>
+    public void Type(string text)
+    {
+        Loop.Input.Snapshot.AddText(text);
+        Loop.Step(Frame);
+    }
+
+    /// <summary>Holds keys down for a frame, then lets go for a frame.</summary>
+    public void Press(params KeyCode[] keys)
+    {
+        foreach (var k in keys) Loop.Input.Snapshot.SetKey(k, true);
+        Loop.Step(Frame);
+        foreach (var k in keys) Loop.Input.Snapshot.SetKey(k, false);
+        Loop.Step(Frame);
     }
 
     /// <summary>Steps until no request is out (the answer to what was just asked has been taken).</summary>

@@ -104,7 +104,7 @@ public static class MenuWidgets
 
     /// <summary>
     /// The settings: look sensitivity and walking speed (stored as they move), roller-coaster speed, shadows and
-    /// sound (for this run only). Its own <see cref="mainmenu"/> carries the shadow and sound operations.
+    /// sound (for this run only), and the course server's address (stored, used from the next start). Its own <see cref="mainmenu"/> carries the shadow and sound operations.
     /// </summary>
     /// <summary>What the settings page keeps: the two sliders are stored, the rest lasts until the game closes.</summary>
     public const string StoredNote = "Kepekaan kamera dan kecepatan jalan selalu diingat.\nRoller coaster, bayangan dan suara berlaku sampai game ditutup.";
@@ -115,27 +115,40 @@ public static class MenuWidgets
         var t = screen.Transform;
         var menu = screen.AddComponent<mainmenu>();
 
-        var look = Slider(t, "Sensitivity", "Kepekaan kamera", new Vector2(0f, -80f), 560f, 0f, PlayerSave.MaxSensitivityBonus);
+        var look = Slider(t, "Sensitivity", "Kepekaan kamera", new Vector2(0f, -72f), 560f, 0f, PlayerSave.MaxSensitivityBonus);
         look.gameObject.AddComponent<UItext>(u => u.iniSENSITIVE = true);
-        var speed = Slider(t, "PlayerSpeed", "Kecepatan jalan", new Vector2(0f, -170f), 560f, 0f, PlayerSave.MaxSpeedBonus);
+        var speed = Slider(t, "PlayerSpeed", "Kecepatan jalan", new Vector2(0f, -160f), 560f, 0f, PlayerSave.MaxSpeedBonus);
         speed.gameObject.AddComponent<UItext>(u => u.iniPLAYERSPEED = true);
-        var coaster = Slider(t, "RollerCoasterSpeed", "Kecepatan roller coaster", new Vector2(0f, -260f), 560f, 0f, 1f);
+        var coaster = Slider(t, "RollerCoasterSpeed", "Kecepatan roller coaster", new Vector2(0f, -248f), 560f, 0f, 1f);
         coaster.gameObject.AddComponent<UItext>(u => u.iniROLLERCOASTERSPEED = true);
 
-        var shadow = Widgets.Toggle(t, "Shadow", "Bayangan", Top, new Vector2(-150f, -380f), menu.boolSHADOW);
+        var shadow = Widgets.Toggle(t, "Shadow", "Bayangan", Top, new Vector2(-205f, -344f), menu.boolSHADOW);
         shadow.gameObject.AddComponent<UItext>(u => u.iniTOOGLESHADOW = true);
-        var sound = Widgets.Toggle(t, "Sound", "Suara", Top, new Vector2(150f, -380f), on =>
+        var sound = Widgets.Toggle(t, "Sound", "Suara", Top, new Vector2(0f, -344f), on =>
         {
             if (on) menu.PLAY_SOUND();
             else menu.MUTE_SOUND();
         });
         sound.SetIsOnWithoutNotify(!DontDestroyAudio.MUTE_SOUND_VOLUME);
         // The best run as a see-through rival in the levels (the split times stay either way).
-        var rival = Widgets.Toggle(t, "RivalShown", "Rekor kamu", Top, new Vector2(0f, -450f), on =>
+        var rival = Widgets.Toggle(t, "RivalShown", "Rekor kamu", Top, new Vector2(205f, -344f), on =>
             screen.Loop.Settings.SetInt(BestRunFiles.RivalShownKey, on ? 1 : 0));
         rival.gameObject.AddComponent<RivalToggle>(r => r.toggle = rival);
+        // The three switches share one row, so the server line below has room of its own.
+        foreach (var row in new[] { shadow, sound, rival }) row.GetComponent<RectTransform>()!.sizeDelta = new Vector2(200f, 56f);
 
-        Widgets.Label(t, "Note", StoredNote, 18, new Vector2(0.5f, 0f), new Vector2(0f, 106f), new Vector2(600f, 52f),
+        // The course server: a line of its own between the switches and the note.
+        Widgets.Label(t, "ServerLabel", "Server lintasan", 22, Top, new Vector2(-205f, -414f), new Vector2(190f, 42f), TextAnchor.MiddleLeft);
+        var server = Templates.TextBoxes.Place(t, "ServerBox", "http://alamat:port", OnlineCourses.MaxBaseLength, Top, new Vector2(100f, -414f), new Vector2(400f, 42f), 20);
+        server.acceptsCharacter = c => c is > ' ' and <= '~';
+        var said = Widgets.Label(t, "ServerSaid", "", 16, Top, new Vector2(0f, -460f), new Vector2(600f, 26f), color: new Color(1f, 1f, 1f, 0.75f));
+        screen.AddComponent<OnlineServerLine>(l =>
+        {
+            l.box = server;
+            l.said = said;
+        });
+
+        Widgets.Label(t, "Note", StoredNote, 18, new Vector2(0.5f, 0f), new Vector2(0f, 114f), new Vector2(600f, 52f),
             color: new Color(1f, 1f, 1f, 0.75f));
         if (close != null)
             Widgets.Button(t, "Close", "Kembali", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(240f, 60f), close, Widgets.QuietButtonColor);

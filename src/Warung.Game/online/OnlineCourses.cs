@@ -19,6 +19,10 @@ public sealed class OnlineCourses
     public const string SendTimesKey = "onlineKIRIMWAKTU";
     /// <summary>Stored setting: the name the server shows for this player (until a text box sets it).</summary>
     public const string NameKey = "onlineNAMA";
+    /// <summary>Stored setting: the course server's address set in Pengaturan (<c>--courses</c> wins over it).</summary>
+    public const string ServerKey = "onlineSERVER";
+    /// <summary>The longest address the settings line takes.</summary>
+    public const int MaxBaseLength = 200;
     /// <summary>Downloaded courses are kept in the courses folder under this prefix and the share code's letters.</summary>
     public const string DownloadPrefix = "online_";
 
@@ -54,6 +58,16 @@ public sealed class OnlineCourses
     public static bool IsBase(string? text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && uri.Host.Length > 0 && uri.AbsolutePath == "/" && uri.Query.Length == 0 && uri.UserInfo.Length == 0;
+
+    /// <summary>The address stored in Pengaturan when it is one the game accepts, else null (a hand-edited one is logged and left unused).</summary>
+    public static string? StoredBase(StoredSettings settings, Log log)
+    {
+        var stored = settings.GetString(ServerKey, "").Trim();
+        if (stored.Length == 0) return null;
+        if (stored.Length <= MaxBaseLength && IsBase(stored)) return stored;
+        log.Warning("The stored course server address is not an http or https address with no path; it is not used.");
+        return null;
+    }
 
     /// <summary>This player's key: read from the data folder, or made and kept there the first time.</summary>
     public string Key

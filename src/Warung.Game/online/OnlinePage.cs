@@ -13,16 +13,18 @@ namespace Warung.Game;
 public sealed class OnlinePage : Behaviour
 {
     public enum Mode { Browse, Upload, Board }
-    public enum Typing { None, Search, Code }
-
     public const float PollSeconds = 1.5f;
-    public const int MaxTyped = 24;
+    public const int MaxSearch = 24;
+    /// <summary>Room for a share code with the spaces a pasted one may carry around it.</summary>
+    public const int MaxCode = 20;
 
     public readonly List<Button> rows = new();
-    public Text? status, typed, detail, pageText;
+    public Text? status, detail, pageText;
+    /// <summary>Part of a title to look for, a share code to open, and the name the server shows for this player.</summary>
+    public InputField? searchBox, codeBox, nameBox;
     public Button? play, like, board, delete;
     public Toggle? sendTimes;
-    /// <summary>The page's arrow/Enter/Escape keys; off while a search or a code is typed, so Enter and Escape are the typing's.</summary>
+    /// <summary>The page's arrow/Enter/Escape keys; they stand aside while a box is typed in, so Enter and Escape are the box's.</summary>
     public MenuKeys? keys;
 
     private readonly List<OnlineCourse> _courses = new();
@@ -34,12 +36,8 @@ public sealed class OnlinePage : Behaviour
     private int _page = 1, _total;
     private string? _waitingFor;
     private float _pollAt;
-    private int _typingFrom = int.MaxValue;
-    private bool _keysBackNextFrame;
 
     public Mode Showing { get; private set; }
-    public Typing TypingNow { get; private set; }
-    public string Typed { get; private set; } = "";
     public int Selected { get; private set; } = -1;
     public IReadOnlyList<OnlineCourse> Courses => _courses;
     public IReadOnlyList<CourseEntry> Local => _local;
@@ -52,10 +50,19 @@ public sealed class OnlinePage : Behaviour
     protected override void Start()
     {
         if (sendTimes != null) sendTimes.isOn = Settings.GetInt(OnlineCourses.SendTimesKey, 0) == 1;
+        Listen(searchBox, MaxSearch, Search);
+        Listen(codeBox, MaxCode, OpenCode);
+        Listen(nameBox, OnlineName.MaxLength, null);
+        if (nameBox != null)
+        {
+            nameBox.text = OnlineName.Clean(Settings.GetString(OnlineCourses.NameKey, ""));
+            // Kept however the box is left: Enter, a click elsewhere, or Escape (which put the old name back).
+            nameBox.onEndEdit.AddListener(KeepName);
+        }
         Fill();
         if (Server is null)
         {
-            Say("Tidak ada server lintasan: jalankan permainan dengan --courses ALAMAT");
+            Say("Tidak ada server lintasan: isi Server lintasan di Pengaturan, atau jalankan permainan dengan --courses ALAMAT");
             Fill();
             return;
         }
@@ -88,95 +95,74 @@ public sealed class OnlinePage : Behaviour
         Fetch();
     }
 
-    /// <summary>Starts typing a title to look for (letters, digits and spaces; Enter looks, Escape stops).</summary>
-    public void BeginSearch() => BeginTyping(Typing.Search);
+    /// <summary>Gives the search box the keyboard (Enter looks, Escape stops).</summary>
+    public void BeginSearch() => searchBox?.ActivateInputField();
 
-    /// <summary>Starts typing a share code (WRG- is already there).</summary>
-    public void BeginCode() => BeginTyping(Typing.Code);
+    /// <summary>Gives the share-code box the keyboard (typed or pasted; Enter opens, Escape stops).</summary>
+    public void BeginCode() => codeBox?.ActivateInputField();
 
-    private void BeginTyping(Typing what)
+    private void Listen(InputField? box, int limit, Action<string>? submit)
     {
-        TypingNow = what;
-        Typed = "";
-        // The key that chose this (Enter on the button) is not the first key typed.
-        _typingFrom = Time.FrameCount + 1;
-        if (keys != null) keys.enabled = false;
-        ShowTyped();
+        if (box is null) return;
+        box.onRefused.AddListener(r => Say(r == InputRefusal.Full ? $"Paling banyak {limit} huruf." : Refusal(box)));
+        if (submit != null) box.onSubmit.AddListener(submit);
     }
 
-    private void EndTyping()
+    private string Refusal(InputField box) => box == codeBox
+        ? "Kode hanya berisi huruf, angka dan tanda -, seperti WRG-7K3Q-9PX2"
+        : Templates.TextBoxes.Why(InputRefusal.CannotDraw, 0);
+
+    /// <summary>Lists the courses whose title holds <paramref name="text"/>; an empty search lists the newest.</summary>
+    public void Search(string text)
     {
-        TypingNow = Typing.None;
-        // Back on the next frame, so this frame's Enter or Escape is not also taken by the page's keys.
-        _keysBackNextFrame = true;
-        ShowTyped();
+        if (Server is null) return;
+        text = OnlineJson.Shown(text, MaxSearch);
+        _search = text.Length == 0 ? null : text;
+        _page = 1;
+        Fetch();
     }
 
-    /// <summary>Adds text as if typed on the keys (what tests and the keys both use).</summary>
-    public void Type(string text)
+    /// <summary>Opens the course of a share code, with or without its WRG- and dashes, in either case.</summary>
+    public void OpenCode(string text)
     {
-        foreach (char c in text)
-        {
-            if (Typed.Length >= MaxTyped) break;
-            if (char.IsAsciiLetterOrDigit(c) || (c == ' ' && TypingNow == Typing.Search)) Typed += TypingNow == Typing.Code ? char.ToUpperInvariant(c) : c;
-        }
-        ShowTyped();
-    }
-
-    public void Erase()
-    {
-        if (Typed.Length > 0) Typed = Typed[..^1];
-        ShowTyped();
-    }
-
-    /// <summary>Enter: looks for the title typed, or opens the course of the code typed.</summary>
-    public void Commit()
-    {
-        var what = TypingNow;
-        var text = Typed.Trim();
-        EndTyping();
         if (Server is not { } server) return;
-        if (what == Typing.Search)
+        var letters = new string(text.Where(char.IsAsciiLetterOrDigit).Select(char.ToUpperInvariant).ToArray());
+        if (letters.Length == 11 && letters.StartsWith("WRG", StringComparison.Ordinal)) letters = letters[3..];
+        if (letters.Length != 8)
         {
-            _search = text.Length == 0 ? null : text;
-            _page = 1;
-            Fetch();
+            Say("Kode lintasan punya 8 huruf/angka, seperti WRG-7K3Q-9PX2");
+            return;
         }
-        else if (what == Typing.Code)
+        string code = $"WRG-{letters[..4]}-{letters[4..]}";
+        if (codeBox != null) codeBox.text = code;
+        Say($"Mencari {code}…");
+        Answer(server.Course(code), r =>
         {
-            var letters = new string(text.Where(char.IsAsciiLetterOrDigit).ToArray());
-            if (letters.StartsWith("WRG", StringComparison.Ordinal)) letters = letters[3..];
-            if (letters.Length != 8)
-            {
-                Say("Kode lintasan punya 8 huruf/angka, seperti WRG-7K3Q-9PX2");
-                return;
-            }
-            string code = $"WRG-{letters[..4]}-{letters[4..]}";
-            Say($"Mencari {code}…");
-            Answer(server.Course(code), r =>
-            {
-                if (OnlineJson.Course(r.text) is not { } course) { Say("Jawaban server tidak bisa dibaca"); return; }
-                Showing = Mode.Browse;
-                _courses.Clear();
-                _courses.Add(course);
-                _total = 1;
-                Selected = 0;
-                Say(course.State == "listed" ? $"{course.Code}: {course.Title}" : Describe(course));
-                Fill();
-            });
-        }
+            if (OnlineJson.Course(r.text) is not { } course) { Say("Jawaban server tidak bisa dibaca"); return; }
+            Showing = Mode.Browse;
+            _courses.Clear();
+            _courses.Add(course);
+            _total = 1;
+            Selected = 0;
+            Say(course.State == "listed" ? $"{course.Code}: {course.Title}" : Describe(course));
+            Fill();
+        });
     }
 
-    public void CancelTyping() => EndTyping();
+    /// <summary>Keeps the name typed (cleaned as the server would) and tells the server when it changed.</summary>
+    public void KeepName(string typed)
+    {
+        var name = OnlineName.Clean(typed);
+        if (nameBox != null && nameBox.text != name) nameBox.text = name;
+        if (name == Settings.GetString(OnlineCourses.NameKey, "")) return;
+        Settings.SetString(OnlineCourses.NameKey, name);
+        if (name.Length == 0) { Say("Nama dikosongkan: lintasan barumu tampil tanpa nama"); return; }
+        if (Server is not { } server) { Say($"Nama disimpan: {name}"); return; }
+        Answer(server.SetName(name), _ => Say($"Nama disimpan: {name}"));
+    }
 
     protected override void Update()
     {
-        if (_keysBackNextFrame && TypingNow == Typing.None)
-        {
-            _keysBackNextFrame = false;
-            if (keys != null) keys.enabled = true;
-        }
-        else if (TypingNow != Typing.None && Time.FrameCount >= _typingFrom) ReadKeys();
         if (_waitingFor is { } code && Time.UnscaledTime >= _pollAt && Server is { } server)
         {
             _pollAt = float.PositiveInfinity;
@@ -188,21 +174,6 @@ public sealed class OnlinePage : Behaviour
                 Say(Describe(course));
             }, () => _waitingFor = null);
         }
-    }
-
-    private void ReadKeys()
-    {
-        var input = Input;
-        for (var k = KeyCode.A; k <= KeyCode.Z; k++)
-            if (input.GetKeyDown(k)) Type(((char)('a' + (k - KeyCode.A))).ToString());
-        for (var k = KeyCode.Alpha0; k <= KeyCode.Alpha9; k++)
-            if (input.GetKeyDown(k)) Type(((char)('0' + (k - KeyCode.Alpha0))).ToString());
-        for (var k = KeyCode.Keypad0; k <= KeyCode.Keypad9; k++)
-            if (input.GetKeyDown(k)) Type(((char)('0' + (k - KeyCode.Keypad0))).ToString());
-        if (input.GetKeyDown(KeyCode.Space)) Type(" ");
-        if (input.GetKeyDown(KeyCode.Backspace)) Erase();
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)) Commit();
-        else if (input.GetKeyDown(KeyCode.Escape)) CancelTyping();
     }
 
     public void Select(int row)
@@ -311,7 +282,7 @@ public sealed class OnlinePage : Behaviour
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { bytes = null; }
         if (bytes is null) { Say($"{entry.Name} tidak bisa dibaca"); return; }
         Say($"Mengunggah {entry.Name}…");
-        string name = Settings.GetString(OnlineCourses.NameKey, "");
+        string name = OnlineName.Clean(Settings.GetString(OnlineCourses.NameKey, ""));
         void Send() => Answer(server.Upload(bytes), r =>
         {
             var code = OnlineJson.Field(r.text, "code", 20);
@@ -320,7 +291,7 @@ public sealed class OnlinePage : Behaviour
             _waitingFor = code;
             _pollAt = Time.UnscaledTime + PollSeconds;
         });
-        if (name.Trim().Length > 0) Answer(server.SetName(name), _ => Send(), Send);
+        if (name.Length > 0) Answer(server.SetName(name), _ => Send(), Send);
         else Send();
     }
 
@@ -383,17 +354,6 @@ public sealed class OnlinePage : Behaviour
     private void Say(string line)
     {
         if (status != null) status.text = OnlineJson.Shown(line, 150);
-    }
-
-    private void ShowTyped()
-    {
-        if (typed == null) return;
-        typed.text = TypingNow switch
-        {
-            Typing.Search => $"Cari judul: {Typed}_   (Enter cari, Esc batal)",
-            Typing.Code => $"Kode: WRG-{(Typed.Length > 4 ? Typed[..4] + "-" + Typed[4..] : Typed)}_   (Enter buka, Esc batal)",
-            _ => "",
-        };
     }
 
     private void Fill()
