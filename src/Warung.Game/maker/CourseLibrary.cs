@@ -113,6 +113,9 @@ public sealed class CourseLibrary
         if (why is not null) return null;
         title = CleanTitle(title);
         var to = NameFor(title, keep: name);
+        // A name that changes only in case stays as it is: on a disk that ignores case the new file would be
+        // the old one, and deleting the old would take the course with it.
+        if (string.Equals(to, name, StringComparison.OrdinalIgnoreCase)) to = name;
         foreach (var extension in new[] { PlayerCourses.Extension, DraftExtension })
             if (Bytes(name + extension) is { } bytes)
             {

@@ -142,4 +142,21 @@ public class CourseRecordsTests
         Assert.DoesNotContain(run.Loop.Settings.Keys, k => k.EndsWith("lintasan_kebun", StringComparison.Ordinal));
         Assert.False(run.Files.Files.ContainsKey(BestRunFiles.FileName("lintasan_kebun")));
     }
+
+    [Fact]
+    public void A_course_whose_new_title_changes_its_name_only_in_case_keeps_its_file_and_records()
+    {
+        var run = new GameRun();
+        run.Courses.Put("Kebun.txt", Encoding.UTF8.GetBytes(CourseFileTests.HandWritten));
+        run.Files.Put(BestRunFiles.FileName("lintasan_Kebun"), new byte[] { 4, 5 });
+        run.Launch(Scenes.SceneCatalog.MainMenu);
+        run.Loop.Settings.SetInt("saveHIGHSCOREtimerlintasan_Kebun", 2);
+
+        Assert.Equal("Kebun", CourseLibrary.Of(run.Loop).Rename("Kebun", "KEBUN", out var why));
+        Assert.Null(why);
+        Assert.Equal(new[] { "Kebun.txt" }, run.Courses.Files.Keys.ToArray());
+        Assert.Contains("title KEBUN\n", Encoding.UTF8.GetString(run.Courses.Files["Kebun.txt"]));
+        Assert.Equal(2, run.StoredInt("saveHIGHSCOREtimerlintasan_Kebun"));
+        Assert.Equal(new byte[] { 4, 5 }, run.Files.Files[BestRunFiles.FileName("lintasan_Kebun")]);
+    }
 }
