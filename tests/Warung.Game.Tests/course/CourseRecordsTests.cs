@@ -159,4 +159,28 @@ public class CourseRecordsTests
         Assert.Equal(2, run.StoredInt("saveHIGHSCOREtimerlintasan_Kebun"));
         Assert.Equal(new byte[] { 4, 5 }, run.Files.Files[BestRunFiles.FileName("lintasan_Kebun")]);
     }
+
+    [Fact]
+    public void On_the_disk_the_best_run_file_moves_with_a_renamed_course_and_goes_with_a_deleted_one()
+    {
+        using var save = new SaveFolderRun();
+        string courses = Path.Combine(save.Folder, PlayerCourses.FolderName);
+        Directory.CreateDirectory(courses);
+        File.WriteAllText(Path.Combine(courses, "kebun.txt"), CourseFileTests.HandWritten);
+        File.WriteAllBytes(Path.Combine(save.Folder, BestRunFiles.FileName("lintasan_kebun")), new byte[] { 7, 8, 9 });
+        save.Launch(Scenes.SceneCatalog.MainMenu);
+
+        var library = CourseLibrary.Of(save.Loop);
+        Assert.Equal("pagi", library.Rename("kebun", "Pagi", out _));
+        PlayerCourses.Of(save.Loop).Files.Flush();
+        Assert.Equal(new byte[] { 7, 8, 9 }, File.ReadAllBytes(Path.Combine(save.Folder, BestRunFiles.FileName("lintasan_pagi"))));
+        Assert.False(File.Exists(Path.Combine(save.Folder, BestRunFiles.FileName("lintasan_kebun"))));
+        Assert.True(File.Exists(Path.Combine(courses, "pagi.txt")));
+
+        library.Delete("pagi");
+        BestRunFiles.Of(save.Loop).Files.Flush();
+        PlayerCourses.Of(save.Loop).Files.Flush();
+        Assert.Empty(Directory.GetFiles(save.Folder, "rekor-*"));
+        Assert.Empty(Directory.GetFiles(courses));
+    }
 }
