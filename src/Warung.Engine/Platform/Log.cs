@@ -7,9 +7,9 @@ public enum LogPlace { File, StandardError, Nowhere }
 
 /// <summary>
 /// The game's log: info, warning and error lines to the console and, when a file is given, to a log file.
-/// When the file cannot be made or written (a read-only folder, a full disk), warnings and errors go to
-/// standard error instead, and <see cref="DetailsPlace"/> says so. The most recent lines stay in memory so
-/// tests and the debug panel can read them.
+/// When the file cannot be made or written (a read-only folder, a full disk, a pipe or a folder in its place),
+/// warnings and errors go to standard error instead, and <see cref="DetailsPlace"/> says so. The most recent
+/// lines stay in memory so tests and the debug panel can read them.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -30,7 +30,9 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            _file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            // Opened without waiting, and only as a plain file: a named pipe there would hold the start up until
+            // something read from it.
+            _file = new StreamWriter(PlainFile.OpenAppend(FilePath)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

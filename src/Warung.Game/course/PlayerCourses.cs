@@ -14,7 +14,8 @@ public sealed record CourseEntry(string Name, string FileName, LevelData? Course
 /// <summary>
 /// The players' own courses: the files of the <c>courses</c> folder inside the data folder, and the course
 /// scenes opened from them. A course plays as the scene "lintasan_" + its name, so its best times, deaths,
-/// checkpoint markers and best run are kept under its own name like a level's.
+/// checkpoint markers and best run are kept under its own name like a level's (and follow it when it is
+/// renamed: <see cref="CourseRecords"/>).
 /// </summary>
 public sealed class PlayerCourses
 {

@@ -32,10 +32,15 @@ public sealed class CourseLibrary
     private const string Plain = "AAAAAAaaaaaaCcEEEEeeeeIIIIiiiiNnOOOOOoooooUUUUuuuuYyy";
 
     private readonly PlayerCourses _courses;
+    private readonly CourseRecords _records;
 
-    private CourseLibrary(PlayerCourses courses) => _courses = courses;
+    private CourseLibrary(GameLoop loop)
+    {
+        _courses = PlayerCourses.Of(loop);
+        _records = new CourseRecords(loop.Settings, BestRunFiles.Of(loop), Names);
+    }
 
-    public static CourseLibrary Of(GameLoop loop) => new(PlayerCourses.Of(loop));
+    public static CourseLibrary Of(GameLoop loop) => new(loop);
 
     private IDataFiles Files => _courses.Files;
 
@@ -86,7 +91,8 @@ public sealed class CourseLibrary
         return true;
     }
 
-    /// <summary>Moves a course (and its waiting change) to another name, keeping every byte.</summary>
+    /// <summary>Moves a course (and its waiting change) to another name, keeping every byte, and its best
+    /// times and best run with it.</summary>
     public void Move(string from, string to)
     {
         if (from == to) return;
@@ -96,25 +102,31 @@ public sealed class CourseLibrary
                 Files.Write(to + extension, bytes);
                 Files.Delete(from + extension);
             }
+        _records.Move(from, to);
     }
 
-    /// <summary>Gives a course a new title; its file name follows. The new name, or null with why in <paramref name="why"/>.</summary>
+    /// <summary>Gives a course a new title; its file name follows, and its best times and best run go along.
+    /// The new name, or null with why in <paramref name="why"/>.</summary>
     public string? Rename(string name, string title, out string? why)
     {
         why = TitleProblem(title);
         if (why is not null) return null;
         title = CleanTitle(title);
         var to = NameFor(title, keep: name);
+        // A name that changes only in case stays as it is: on a disk that ignores case the new file would be
+        // the old one, and deleting the old would take the course with it.
+        if (string.Equals(to, name, StringComparison.OrdinalIgnoreCase)) to = name;
         foreach (var extension in new[] { PlayerCourses.Extension, DraftExtension })
             if (Bytes(name + extension) is { } bytes)
             {
                 Files.Write(to + extension, Encoding.UTF8.GetBytes(WithTitle(Encoding.UTF8.GetString(bytes), title)));
                 if (to != name) Files.Delete(name + extension);
             }
+        _records.Move(name, to);
         return to;
     }
 
-    /// <summary>A copy of a course (and of its waiting change) under a new name; the copy's name.</summary>
+    /// <summary>A copy of a course (and of its waiting change) under a new name, with no records yet; the copy's name.</summary>
     public string? Copy(string name)
     {
         var course = Find(name);
@@ -124,13 +136,16 @@ public sealed class CourseLibrary
         foreach (var extension in new[] { PlayerCourses.Extension, DraftExtension })
             if (Bytes(name + extension) is { } bytes)
                 Files.Write(to + extension, Encoding.UTF8.GetBytes(WithTitle(Encoding.UTF8.GetString(bytes), title)));
+        _records.Forget(to);
         return to;
     }
 
+    /// <summary>Removes a course, its waiting change and everything kept of it (best times, best run).</summary>
     public void Delete(string name)
     {
         Files.Delete(name + PlayerCourses.Extension);
         Files.Delete(name + DraftExtension);
+        _records.Forget(name);
     }
 
     /// <summary>The published course as one line to paste elsewhere, or null with why.</summary>
@@ -177,6 +192,7 @@ public sealed class CourseLibrary
         }
         var to = NameFor(reading.Course!.Title);
         Files.Write(to + PlayerCourses.Extension, shared.Bytes!);
+        _records.Forget(to);
         why = null;
         return to;
     }
@@ -185,10 +201,8 @@ public sealed class CourseLibrary
     /// "-2", "-3" … when another course has it already. <paramref name="keep"/> is the course's own name.</summary>
     public string NameFor(string title, string? keep = null)
     {
-        var taken = Files.List()
-            .Select(f => f.EndsWith(PlayerCourses.Extension, StringComparison.OrdinalIgnoreCase) ? f[..^PlayerCourses.Extension.Length]
-                : f.EndsWith(DraftExtension, StringComparison.OrdinalIgnoreCase) ? f[..^DraftExtension.Length] : null)
-            .Where(n => n is not null && !string.Equals(n, keep, StringComparison.OrdinalIgnoreCase))
+        var taken = Names()
+            .Where(n => !string.Equals(n, keep, StringComparison.OrdinalIgnoreCase))
             .ToHashSet(StringComparer.OrdinalIgnoreCase);
         var stem = Stem(title);
         if (!taken.Contains(stem)) return stem;
@@ -199,6 +213,12 @@ public sealed class CourseLibrary
             if (!taken.Contains(name)) return name;
         }
     }
+
+    /// <summary>The names of the courses in the folder, published or waiting.</summary>
+    private IEnumerable<string> Names() => Files.List()
+        .Select(f => f.EndsWith(PlayerCourses.Extension, StringComparison.OrdinalIgnoreCase) ? f[..^PlayerCourses.Extension.Length]
+            : f.EndsWith(DraftExtension, StringComparison.OrdinalIgnoreCase) ? f[..^DraftExtension.Length] : null)
+        .OfType<string>();
 
     /// <summary>The letters and digits of a title as a file name (never empty, never a device name).</summary>
     public static string Stem(string title)

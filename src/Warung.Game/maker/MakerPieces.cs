@@ -4,7 +4,8 @@ using Warung.Game.Templates;
 
 namespace Warung.Game;
 
-/// <summary>What the course maker shows of a draft: each piece as a plain shape, and the selected one marked.
+/// <summary>What the course maker shows of a draft: each piece as a simple shape under the name the course gives
+/// it (so it gets its look in play), and the selected one marked.
 /// Nothing here is solid or alive; the test play builds the real course.</summary>
 public static class MakerPieces
 {
@@ -27,9 +28,9 @@ public static class MakerPieces
             var at = CourseDraft.PositionOf(p);
             switch (p.Kind)
             {
-                case "ground": Block(loop, root, at, n[2], n[3], Sand, solids++); break;
-                case "ledge": Block(loop, root, at, n[2], n[3], Wood, solids++); break;
-                case "stone": Block(loop, root, at, n[2], n[2], StoneColor, solids++); break;
+                case "ground": Block(loop, root, "Ground" + (i + 1), at, n[2], n[3], Sand, solids++); break;
+                case "ledge": Block(loop, root, "Ledge" + (i + 1), at, n[2], n[3], Wood, solids++); break;
+                case "stone": Block(loop, root, "Stone" + (i + 1), at, n[2], n[2], StoneColor, solids++); break;
                 case "wall": Piece(loop, root, "Wall", PrimitiveShape.Cube, at + new Vector3(0f, n[4] / 2f, 0f), new Vector3(n[2], n[4], n[3]), new Color(0.5f, 0.5f, 0.56f)); break;
                 case "platform":
                     Piece(loop, root, "Platform", PrimitiveShape.Cube, at - new Vector3(0f, 0.25f, 0f), new Vector3(n[0], 0.5f, n[0]), LevelTemplates.Moves);
@@ -81,11 +82,12 @@ public static class MakerPieces
         _ => (1.5f, 1.5f),
     };
 
-    // Nudged apart as the course builds them, so overlapping blocks do not flicker here either.
-    private static void Block(GameLoop loop, Transform root, Vector3 at, float width, float length, Color color, int block)
+    // Named as the course names them (the picture gives each kind its surface by name) and nudged apart as the
+    // course builds them, so the maker's ground, ledges and stones look as they will in play and do not flicker.
+    private static void Block(GameLoop loop, Transform root, string name, Vector3 at, float width, float length, Color color, int block)
     {
         float n = Scenes.LevelScene.Nudge(block);
-        Piece(loop, root, "Block", PrimitiveShape.Cube, at + new Vector3(0f, n - 0.5f, 0f), new Vector3(width + n, 1f, length + n), color);
+        Piece(loop, root, name, PrimitiveShape.Cube, at + new Vector3(0f, n - 0.5f, 0f), new Vector3(width + n, 1f, length + n), color);
     }
 
     private static GameObject Piece(GameLoop loop, Transform root, string name, PrimitiveShape shape, Vector3 at, Vector3 size, Color color)
