@@ -159,7 +159,7 @@ public sealed class LitShader : IDisposable
             light += vec3(1.0, 0.42, 0.1) * lavaGlow.w * above * above * (0.55 + 0.45 * max(-normal.y, 0.0));
             vec3 lit = min(base * light, vec3(1.0));
             // The ravine's floor (kind 2): far below, seen through its own thick haze.
-            lit = mix(lit, vec3(0.16, 0.18, 0.27) * (0.4 + 0.6 * ambientColor), step(1.5, surface.z) * 0.7);
+            lit = mix(lit, vec3(0.16, 0.18, 0.27) * (0.4 + 0.6 * ambientColor), step(1.5, surface.z) * 0.85);
         #endif
             float fog = fogColor.a * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             lit = mix(lit, fogColor.rgb, fog);
