@@ -167,7 +167,7 @@ internal sealed unsafe class BarePicture : IDisposable
         _shader.SetLamps(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lamps));
         _shader.SetFog(false, Vector3.Zero, 0, 1, _camera.Position);
         _shader.SetHaze(_horizon, _haze);
-        _shader.SetShadow(shadowed ? _shadowStrength : 0f, _shadowMap.LightMatrix, ShadowMap.Texel, _shadowMap.TexelMetres * 1.5f, 0.0006f, _shadowMap.Centre, WorldRenderer.ShadowReach);
+        _shader.SetShadow(shadowed ? _shadowStrength : 0f, _shadowMap.LightMatrix, ShadowMap.Texel, _shadowMap.TexelMetres * 1.5f, _shadowMap.DepthBias, _shadowMap.Centre, WorldRenderer.ShadowReach);
         _shader.SetLavaGlow(_lavaTop, _lavaTop > float.MinValue ? 0.9f : 0f);
         Rlgl.SetClipPlanes(_near, _far);
         Raylib.BeginMode3D(_camera);

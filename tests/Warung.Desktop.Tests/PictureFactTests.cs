@@ -56,6 +56,52 @@ public class PictureFactTests
     }
 
     [NeedsDisplayFact]
+    public void A_stools_sun_shadow_in_the_menu_is_one_even_patch_that_meets_its_leg()
+    {
+        var with = View("menu");
+        var without = View("menu", "--without", "sunshadow");
+        // The street round the left stool, clear of the cart's shadow; its leg stands on the street at about (590, 553).
+        var area = new Rectangle(545, 495, 145, 95);
+        var ratios = new List<double>();
+        for (int y = (int)area.Y; y < area.Y + area.Height; y++)
+            for (int x = (int)area.X; x < area.X + area.Width; x++)
+                ratios.Add(Ratio(with, without, x, y));
+        ratios.Sort();
+        double deepest = ratios[ratios.Count / 100];
+        Assert.True(deepest < 0.75, $"the stool casts hardly any shadow (darkest share of light {deepest:F2})");
+
+        // A row across the shadow's core goes dark once; light gaps inside it are stripes.
+        double core = 1 - 0.7 * (1 - deepest);
+        int gaps = 0;
+        for (int y = (int)area.Y; y < area.Y + area.Height; y++)
+        {
+            bool inside = false;
+            int light = 0;
+            for (int x = (int)area.X; x < area.X + area.Width; x++)
+            {
+                if (Ratio(with, without, x, y) >= core)
+                {
+                    light++;
+                    continue;
+                }
+                if (inside && light >= 2) gaps++;
+                inside = true;
+                light = 0;
+            }
+        }
+        Assert.True(gaps <= 6, $"{gaps} light gaps across the stool's shadow");
+
+        double atFoot = 1;
+        for (int y = 546; y < 560; y++)
+            for (int x = 585; x < 602; x++)
+                atFoot = Math.Min(atFoot, Ratio(with, without, x, y));
+        Assert.True(atFoot < 0.8, $"the shadow does not reach the stool's leg (share of light beside its foot {atFoot:F2})");
+    }
+
+    private static double Ratio(Picture with, Picture without, int x, int y) =>
+        Brightness(with.At(x, y)) / (double)Math.Max(Brightness(without.At(x, y)), 1);
+
+    [NeedsDisplayFact]
     public void Fog_brings_the_far_end_of_the_course_toward_the_sky()
     {
         var with = View("level1-awal");

@@ -100,13 +100,20 @@ public sealed class LitShader : IDisposable
             vec4 p = lightMatrix * vec4(at, 1.0);
             vec3 c = p.xyz / p.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float bias = shadowInfo.w * (1.0 + 3.0 * clamp(sqrt(1.0 - facing * facing) / max(facing, 0.05), 0.0, 4.0));
-            // Four taps a texel and a half apart: soft edges at a cost the software renderer can pay.
+            float bias = shadowInfo.w * (1.0 + clamp(sqrt(1.0 - facing * facing) / max(facing, 0.05), 0.0, 4.0));
+            // The four texels round the point, each compared, then blended by where the point lies between them:
+            // edges shade smoothly across a texel instead of stepping in squares, at four taps the software
+            // renderer can pay.
             float d = c.z - bias;
-            vec2 o = vec2(shadowInfo.y * 0.75);
-            float lit = step(d, texture(shadowMap, c.xy - o).r) + step(d, texture(shadowMap, c.xy + vec2(o.x, -o.y)).r)
-                + step(d, texture(shadowMap, c.xy + vec2(-o.x, o.y)).r) + step(d, texture(shadowMap, c.xy + o).r);
-            lit *= 0.25;
+            float texel = shadowInfo.y;
+            vec2 t = c.xy / texel - 0.5;
+            vec2 f = fract(t);
+            vec2 at00 = (floor(t) + 0.5) * texel;
+            float s00 = step(d, texture(shadowMap, at00).r);
+            float s10 = step(d, texture(shadowMap, at00 + vec2(texel, 0.0)).r);
+            float s01 = step(d, texture(shadowMap, at00 + vec2(0.0, texel)).r);
+            float s11 = step(d, texture(shadowMap, at00 + vec2(texel)).r);
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
             // The map covers the view out to a distance; beyond it the shadow fades rather than stopping at a line.
             float fade = clamp((distance(fragPosition, shadowReach.xyz) - shadowReach.w * 0.8) / (shadowReach.w * 0.2), 0.0, 1.0);
             return mix(1.0 - shadowInfo.x * (1.0 - lit), 1.0, fade);
@@ -152,7 +159,7 @@ public sealed class LitShader : IDisposable
             light += vec3(1.0, 0.42, 0.1) * lavaGlow.w * above * above * (0.55 + 0.45 * max(-normal.y, 0.0));
             vec3 lit = min(base * light, vec3(1.0));
             // The ravine's floor (kind 2): far below, seen through its own thick haze.
-            lit = mix(lit, vec3(0.16, 0.18, 0.27) * (0.4 + 0.6 * ambientColor), step(1.5, surface.z) * 0.7);
+            lit = mix(lit, vec3(0.16, 0.18, 0.27) * (0.4 + 0.6 * ambientColor), step(1.5, surface.z) * 0.85);
         #endif
             float fog = fogColor.a * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             lit = mix(lit, fogColor.rgb, fog);

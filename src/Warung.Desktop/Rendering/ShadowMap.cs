@@ -69,6 +69,14 @@ public sealed class ShadowMap : IDisposable
     /// <summary>One texel's width in metres for the last fit.</summary>
     public float TexelMetres { get; private set; }
 
+    /// <summary>The depth bias for the last fit, in the map's own depth units: a fixed share of a texel in metres.
+    /// The map's depth reaches far back toward the sun, so a bias fixed in depth units would be most of a metre
+    /// at a low sun and lift shadows off what casts them (a stool's would float beside it, striped).</summary>
+    public float DepthBias { get; private set; }
+
+    /// <summary>How much of a texel's width the depth bias is, before the shader scales it up for slanting faces.</summary>
+    public const float BiasTexels = 0.5f;
+
     /// <summary>The centre and radius of the last fit, in Raylib's space.</summary>
     public Vector3 Centre { get; private set; }
     public float Radius { get; private set; }
@@ -100,7 +108,10 @@ public sealed class ShadowMap : IDisposable
         // Far enough back toward the sun to take in the tall towers and trees that throw shadows into the view.
         float back = radius + 80f;
         var lightView = new Camera3D(centre - l * back, centre, up, 2 * radius, CameraProjection.Orthographic);
-        Rlgl.SetClipPlanes(1.0, back + radius + 20.0);
+        const float near = 1f;
+        float far = back + radius + 20f;
+        DepthBias = BiasTexels * texel / (far - near);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginTextureMode(_target);
         Rlgl.Viewport(0, 0, Size, Size);
         Raylib.ClearBackground(Color.White);

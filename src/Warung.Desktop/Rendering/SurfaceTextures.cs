@@ -136,7 +136,20 @@ public sealed class SurfaceTextures : IDisposable
 
     private static float Blades(int x, int y) => Noise.Hash(x, y / 3, 21) > 0.8f ? 1f : 0f;
 
-    private static float Pebbles(float u, float v) => Noise.Hash((int)(u * 40), (int)(v * 40), 22) > 0.92f ? -1f : 0f;
+    /// <summary>Round pebbles, one in about every fifth cell of a 20 × 20 lattice, each inside its own cell so the
+    /// tile still repeats seamlessly; their edges soften over a pixel, so up close they are stones, not squares.</summary>
+    private static float Pebbles(float u, float v)
+    {
+        const int cells = 20;
+        float cu = u * cells, cv = v * cells;
+        int i = (int)cu, j = (int)cv;
+        if (Noise.Hash(i, j, 22) <= 0.8f) return 0f;
+        float r = 0.22f + 0.16f * Noise.Hash(i, j, 23);
+        float cx = r + (1 - 2 * r) * Noise.Hash(i, j, 24), cy = r + (1 - 2 * r) * Noise.Hash(i, j, 25);
+        float d = MathF.Sqrt((cu - i - cx) * (cu - i - cx) + (cv - j - cy) * (cv - j - cy));
+        float pixel = cells / (float)Size;
+        return -Math.Clamp((r - d) / pixel + 0.5f, 0f, 1f);
+    }
 
     private static float Planks(float u, float v)
     {

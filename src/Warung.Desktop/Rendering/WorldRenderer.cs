@@ -113,7 +113,7 @@ public sealed class WorldRenderer : IDisposable
         _shader.SetLamps(GatherLamps(render));
         _shader.SetFog(settings.fog, Rgb(settings.fogColor), settings.fogStartDistance, settings.fogEndDistance, view.Position);
         _shader.SetHaze(Rgb(horizon), (Without & PictureParts.Fog) == 0 ? HazeDensity(far) : 0f);
-        _shader.SetShadow(shadowStrength, _shadowMap.LightMatrix, ShadowMap.Texel, _shadowMap.TexelMetres * 1.5f, 0.0006f, _shadowMap.Centre, ShadowReach);
+        _shader.SetShadow(shadowStrength, _shadowMap.LightMatrix, ShadowMap.Texel, _shadowMap.TexelMetres * 1.5f, _shadowMap.DepthBias, _shadowMap.Centre, ShadowReach);
         _shader.SetLavaGlow(_lavaTop, _lavaTop > float.MinValue ? 0.9f : 0f);
 
         Rlgl.SetClipPlanes(near, far);

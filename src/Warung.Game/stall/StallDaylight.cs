@@ -33,6 +33,11 @@ public class StallDaylight : Behaviour
         return new Vector3(height, -35f + 140f * t, 0f);
     }
 
+    /// <summary>How strongly the sun casts at an hour: fully while it is up, fading in over the half hour after
+    /// sunrise and out over the half hour before sunset, not at all at night.</summary>
+    public static float ShadowAt(float hour) =>
+        Math.Clamp((hour - Sunrise) / 0.5f, 0f, 1f) * Math.Clamp((Sunset - hour) / 0.5f, 0f, 1f);
+
     protected override void Update()
     {
         float level = Math.Clamp(PlayerInventory.intensitascahaya, 0f, 1f);
@@ -42,8 +47,9 @@ public class StallDaylight : Behaviour
             _sun.color = Color.Lerp(nightColor, dayColor, level);
             float hour = PlayerInventory.JAM + PlayerInventory.MENIT / 60f;
             transform.EulerAngles = SunAngles(hour);
-            // Shadows fade out with the evening light and are gone once the lamps take over.
-            _sun.shadowStrength = Math.Clamp((level - LampsBelow) / 0.25f, 0f, 1f);
+            // The sun casts as long as it is up (its light is what a shadow takes away), fading over its last
+            // half hour; once the lamps take over it casts nothing.
+            _sun.shadowStrength = level < LampsBelow ? 0f : ShadowAt(hour);
         }
         bool dark = PlayerInventory.intensitascahaya < LampsBelow;
         if (lamps != null && lamps.ActiveSelf != dark) lamps.SetActive(dark);

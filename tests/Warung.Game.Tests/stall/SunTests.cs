@@ -33,14 +33,26 @@ public class SunTests
     [Theory]
     [InlineData(10, 12, 1f)]
     [InlineData(12, 12, 1f)]
+    [InlineData(18, 6, 1f)]
+    [InlineData(6, 6, 0f)]
     [InlineData(19, 5, 0f)]
     [InlineData(22, 2, 0f)]
-    public void Shadows_are_full_by_day_and_gone_after_dark(int hour, int evening, float strength)
+    public void Shadows_are_full_while_the_sun_is_up_and_gone_after_dark(int hour, int evening, float strength)
     {
         var stall = new StallRun().Launch();
         At(stall, hour, evening);
         Assert.Equal(strength, Sun(stall).shadowStrength, 2);
     }
+
+    [Theory]
+    [InlineData(6f, 0f)]
+    [InlineData(6.25f, 0.5f)]
+    [InlineData(17.9f, 1f)]
+    [InlineData(18.25f, 0.5f)]
+    [InlineData(18.5f, 0f)]
+    [InlineData(23f, 0f)]
+    public void The_low_sun_fades_its_shadows_in_and_out_over_half_an_hour(float hour, float strength) =>
+        Assert.Equal(strength, StallDaylight.ShadowAt(hour), 3);
 
     [Fact]
     public void The_stand_in_shadows_go_at_night_too()
