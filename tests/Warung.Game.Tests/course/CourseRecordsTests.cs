@@ -172,6 +172,8 @@ public class CourseRecordsTests
 
         var library = CourseLibrary.Of(save.Loop);
         Assert.Equal("pagi", library.Rename("kebun", "Pagi", out _));
+        // The old best-run file is removed once the new one is kept, on the best runs' own writer.
+        BestRunFiles.Of(save.Loop).Files.Flush();
         PlayerCourses.Of(save.Loop).Files.Flush();
         Assert.Equal(new byte[] { 7, 8, 9 }, File.ReadAllBytes(Path.Combine(save.Folder, BestRunFiles.FileName("lintasan_pagi"))));
         Assert.False(File.Exists(Path.Combine(save.Folder, BestRunFiles.FileName("lintasan_kebun"))));
