@@ -28,6 +28,16 @@ public class OnlineJsonTests
     }
 
     [Theory]
+    [InlineData("Kebun 🌴 Kecil", "Kebun · Kecil")]
+    [InlineData("庭 Kebun", "· Kebun")]
+    [InlineData("Café", "Café")]
+    public void Texts_the_font_cannot_draw_never_show_as_question_marks(string title, string shown)
+    {
+        var page = OnlineJson.Page($$"""{"total": 1, "items": [{"code": "WRG-AAAA-BBBB", "title": "{{title}}", "maker": "Budi"}]}""", out _)!;
+        Assert.Equal(shown, page.Single().Title);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[]")]

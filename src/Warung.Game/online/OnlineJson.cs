@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Warung.Engine;
 
 namespace Warung.Game;
 
@@ -96,7 +97,8 @@ public static class OnlineJson
         e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d)
             ? (float)Math.Clamp(d, 0d, 1e7) : null;
 
-    /// <summary>Text fit for one line on screen: no control or formatting characters, at most so many characters.</summary>
+    /// <summary>Text fit for one line on screen: no control or formatting characters, at most so many characters,
+    /// and what the font cannot draw (an emoji, another script) shown as course titles show it, never as "?".</summary>
     public static string Shown(string? text, int most)
     {
         if (string.IsNullOrEmpty(text)) return "";
@@ -105,11 +107,11 @@ public static class OnlineJson
         {
             if (kept.Length >= most) break;
             var kind = char.GetUnicodeCategory(c);
-            if (kind is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse
+            if (kind is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.PrivateUse
                 or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator) continue;
             kept.Append(c);
         }
-        return kept.ToString().Trim();
+        return FontCharacters.Drawable(kept.ToString().Trim());
     }
 
     public static string Time(float seconds)
